@@ -1,0 +1,9 @@
+namespace Blockwise.Desktop;
+
+public static class Program
+{
+    public static int Main()
+    {
+        return 0;
+    }
+}
