@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Quorvex;
 
@@ -11,7 +12,11 @@ namespace Quorvex;
 /// </summary>
 internal static class RecordJson
 {
-    private static readonly JsonSerializerOptions options = new() { IncludeFields = true };
+    private static readonly JsonSerializerOptions options = new()
+    {
+        IncludeFields = true,
+        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
+    };
 
     public static string Write<T>(T data) => JsonSerializer.Serialize(data, options);
 
@@ -48,6 +53,22 @@ internal static class RecordJson
             else
             {
                 field.SetValue(to, incoming);
+            }
+        }
+    }
+
+    // A record is its public fields; properties are code, not data.
+    private static void FieldsOnly(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object)
+        {
+            return;
+        }
+        for (var i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is PropertyInfo)
+            {
+                info.Properties.RemoveAt(i);
             }
         }
     }
