@@ -1,0 +1,25 @@
+namespace Blockwise.Platform;
+
+/// <summary>
+/// The persistent key-value store of integers and texts. One key holds one entry of either
+/// kind; setting a key replaces whatever it held.
+/// </summary>
+public interface IPreferenceStore
+{
+    /// <summary>The integer under key, or defaultValue when the key is absent or holds text.</summary>
+    int GetInt(string key, int defaultValue = 0);
+
+    void SetInt(string key, int value);
+
+    /// <summary>The text under key, or defaultValue when the key is absent or holds an integer.</summary>
+    string GetString(string key, string defaultValue = "");
+
+    void SetString(string key, string value);
+
+    bool HasKey(string key);
+
+    void DeleteKey(string key);
+
+    /// <summary>Persists the entries now, if the store keeps them anywhere.</summary>
+    void Save();
+}

@@ -1,0 +1,105 @@
+namespace Blockwise.Platform;
+
+/// <summary>
+/// The game's log: every line goes to stderr (unless switched off), to the log file once one
+/// is attached, and to every added sink. Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock gate = new();
+    private static readonly List<Action<LogLevel, string>> sinks = [];
+    private static StreamWriter? file;
+
+    /// <summary>Whether lines are written to standard error; hosts and tests may turn it off.</summary>
+    public static bool WriteToStderr { get; set; } = true;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var line = $"[{Tag(level)}] {message}";
+        Action<LogLevel, string>[] targets;
+        lock (gate)
+        {
+            if (WriteToStderr)
+            {
+                Console.Error.WriteLine(line);
+            }
+            try
+            {
+                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            }
+            catch (IOException)
+            {
+                // A full disk must not stop the game; stderr still has the line.
+            }
+            targets = [.. sinks];
+        }
+        foreach (var sink in targets)
+        {
+            sink(level, message);
+        }
+    }
+
+    /// <summary>Adds a sink for every later line; disposing the result removes it again.</summary>
+    public static IDisposable AddSink(Action<LogLevel, string> sink)
+    {
+        lock (gate)
+        {
+            sinks.Add(sink);
+        }
+        return new Removal(sink);
+    }
+
+    /// <summary>Appends every later line to the file "blockwise.log" in the given directory.</summary>
+    public static void AttachFile(string directory)
+    {
+        var path = Path.Combine(directory, "blockwise.log");
+        try
+        {
+            Directory.CreateDirectory(directory);
+            var writer = new StreamWriter(path, append: true) { AutoFlush = true };
+            lock (gate)
+            {
+                file?.Dispose();
+                file = writer;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Error($"cannot open the log file {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Stops writing to the log file, if one is attached.</summary>
+    public static void DetachFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning",
+        LogLevel.Error => "error",
+        _ => "info",
+    };
+
+    private sealed class Removal(Action<LogLevel, string> sink) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (gate)
+            {
+                sinks.Remove(sink);
+            }
+        }
+    }
+}

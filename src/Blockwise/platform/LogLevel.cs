@@ -1,0 +1,8 @@
+namespace Blockwise.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,52 @@
+using Blockwise.Platform;
+using Blockwise.Save;
+using Blockwise.Tests.Support;
+
+namespace Blockwise.Tests.Save;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class SettingDataTests : IDisposable
+{
+    private readonly IPreferenceStore previous = PreferenceStore.Current;
+    private readonly MemoryPreferenceStore store = new();
+
+    public SettingDataTests() => PreferenceStore.Current = store;
+
+    public void Dispose() => PreferenceStore.Current = previous;
+
+    [Fact]
+    public void AFreshStoreReadsEverySwitchAsOn()
+    {
+        Assert.True(SettingData.SoundEnabled);
+        Assert.True(SettingData.MusicEnabled);
+        Assert.True(SettingData.ShowHintTip);
+        Assert.True(SettingData.ShowPreviewTip);
+    }
+
+    [Fact]
+    public void SwitchesAreStoredAsOneOrZero()
+    {
+        SettingData.MusicEnabled = false;
+        Assert.Equal(0, store.GetInt("MusicEnabled", -9));
+        Assert.False(SettingData.MusicEnabled);
+        Assert.True(SettingData.SoundEnabled);
+        SettingData.MusicEnabled = true;
+        Assert.Equal(1, store.GetInt("MusicEnabled", -9));
+
+        SettingData.ShowPreviewTip = false;
+        SettingData.ShowHintTip = false;
+        SettingData.SoundEnabled = false;
+        Assert.Equal((0, 0, 0), (store.GetInt("ShowPreviewTip", -9), store.GetInt("ShowHintTip", -9), store.GetInt("SoundEnabled", -9)));
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(-1, false)]
+    public void AnyPositiveEntryIsOn(int stored, bool expected)
+    {
+        store.SetInt("ShowHintTip", stored);
+        Assert.Equal(expected, SettingData.ShowHintTip);
+    }
+}

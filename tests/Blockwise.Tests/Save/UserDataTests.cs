@@ -1,0 +1,172 @@
+using System.Text.Json;
+using Blockwise.Platform;
+using Blockwise.Save;
+using Blockwise.Tests.Support;
+using Quorvex;
+
+namespace Blockwise.Tests.Save;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class UserDataTests : IDisposable
+{
+    private readonly TempStore temp = new();
+    private readonly Func<float> realClock = AnalysisData.RealTimeSinceStartup;
+    private float now = 100f;
+
+    public UserDataTests() => AnalysisData.RealTimeSinceStartup = () => now;
+
+    public void Dispose()
+    {
+        AnalysisData.RealTimeSinceStartup = realClock;
+        temp.Dispose();
+    }
+
+    private static void SaveProgress()
+    {
+        var user = UserData.Load();
+        user.SetMoveCount(1, 7);
+        user.SetMoveCount(60, 23);
+        user.fullHint = 3;
+        user.lastLevelPlayed = 60;
+        user.analysisData.hintUsed = 2;
+        user.Save();
+    }
+
+    private static void AssertProgress(UserData user)
+    {
+        Assert.Equal((7, 23, 0), (user.GetMoveCount(1), user.GetMoveCount(60), user.GetMoveCount(2)));
+        Assert.Equal((3, 60, 2, 1), (user.fullHint, user.lastLevelPlayed, user.analysisData.hintUsed, user.theme));
+    }
+
+    [Fact]
+    public void AFreshStoreGivesTheDefaults()
+    {
+        var user = UserData.Cache;
+        Assert.Equal((0, 0, 1), (user.fullHint, user.lastLevelPlayed, user.theme));
+        Assert.Empty(user.ownedTheme);
+        for (var n = -1; n <= 200; n++)
+        {
+            Assert.Equal(0, user.GetMoveCount(n));
+        }
+        Assert.False(temp.Store.HasKey("QuorvexUserData"));
+    }
+
+    [Fact]
+    public void ProgressSurvivesRestartsAndResaves()
+    {
+        SaveProgress();
+
+        temp.NewRun();
+        var second = UserData.Load();
+        AssertProgress(second);
+        second.Save();
+
+        temp.NewRun();
+        AssertProgress(UserData.Cache);
+    }
+
+    [Fact]
+    public void ProgressFromAnotherDeviceLoadsAsAbsent()
+    {
+        SaveProgress();
+        var copied = File.ReadAllText(temp.FilePath);
+
+        temp.NewRun("another-device");
+        var user = UserData.Load();
+        Assert.Equal((0, 0, 0), (user.fullHint, user.lastLevelPlayed, (int)user.GetMoveCount(1)));
+        Assert.Equal(copied, File.ReadAllText(temp.FilePath));
+    }
+
+    [Fact]
+    public void AGarbagePreferenceFileIsKeptAndPlayStartsFresh()
+    {
+        File.WriteAllText(temp.FilePath, "\u0001garbage{{{");
+        using var log = new LogCapture();
+
+        temp.NewRun();
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains(temp.FilePath, StringComparison.Ordinal));
+        Assert.Equal(0, UserData.Load().fullHint);
+        Assert.True(SettingData.MusicEnabled);
+        SaveProgress();
+
+        var aside = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.bad-*"));
+        Assert.Equal("\u0001garbage{{{", File.ReadAllText(aside));
+        temp.NewRun();
+        AssertProgress(UserData.Load());
+    }
+
+    [Fact]
+    public void ADamagedRecordIsLoggedAndTheSharedInstanceKept()
+    {
+        SaveProgress();
+        var garbage = "AAAA";
+        temp.Store.SetString("QuorvexUserData", garbage.Insert(2, LocalData.Uid));
+        temp.NewRun();
+        using var log = new LogCapture();
+
+        var user = UserData.Load();
+        Assert.Equal(0, user.fullHint);
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void TheBestMoveTableGrowsByHundredBytes()
+    {
+        var user = new UserData();
+        user.SetMoveCount(1, 7);
+        Assert.Equal(102, user.moveCountRaw!.Length);
+        Assert.Equal((7, 0), (user.moveCountRaw[2], user.moveCountRaw[3]));
+        Assert.Equal((7, 0), (user.GetMoveCount(1), user.GetMoveCount(51)));
+
+        user.SetMoveCount(60, 12);
+        user.SetMoveCount(50, -2);
+        Assert.Equal(220, user.moveCountRaw.Length);
+        Assert.Equal((7, 12, -2), (user.GetMoveCount(1), user.GetMoveCount(60), user.GetMoveCount(50)));
+        Assert.Equal(Convert.ToBase64String(user.moveCountRaw), user.moveCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => user.SetMoveCount(0, 1));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(-5)]
+    public void AThemeOutOfRangeLoadsAsOne(int theme)
+    {
+        LocalData.Save(new UserData { theme = theme, fullHint = 4 }, encrypt: true);
+        temp.NewRun();
+        Assert.Equal((1, 4), (UserData.Load().theme, UserData.Cache.fullHint));
+    }
+
+    [Fact]
+    public void EverySaveAddsTheRealTimeSinceTheLastOne()
+    {
+        var user = UserData.Load();
+        user.Save();
+        Assert.Equal(100f, user.analysisData.timePlayed);
+        now = 101f;
+        UserData.Load().Save();
+        Assert.Equal(101f, UserData.Cache.analysisData.timePlayed);
+
+        // A new run starts counting from its own start-up again.
+        temp.NewRun();
+        now = 5f;
+        UserData.Load().Save();
+        Assert.Equal(106f, UserData.Cache.analysisData.timePlayed);
+    }
+
+    [Fact]
+    public void StoredFieldsAreWrittenInTheirOrder()
+    {
+        var user = UserData.Load();
+        user.SetMoveCount(1, 3);
+        user.Save();
+        var stored = temp.Store.GetString("QuorvexUserData");
+        var at = 2 * ((stored.Length - LocalData.UID_LENGTH) / 3);
+        var json = Security.Decrypt(stored.Remove(at, LocalData.UID_LENGTH)).TrimEnd('\0');
+        using var doc = JsonDocument.Parse(json);
+        Assert.Equal(
+            ["ownedTheme", "fullHint", "preview", "unlockAllLevel", "theme", "lastLevelPlayed", "moveCount", "analysisData"],
+            doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["timePlayed", "hintUsed"], doc.RootElement.GetProperty("analysisData").EnumerateObject().Select(p => p.Name));
+    }
+}
