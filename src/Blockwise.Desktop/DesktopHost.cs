@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Blockwise.Build;
+
 using Blockwise.Level;
 using Blockwise.Platform;
 using Raylib_cs;
@@ -51,7 +51,7 @@ internal sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        BoardView.Build(scene, StartLevel());
+        _ = StartLevel();
 
         var last = clock.Elapsed.TotalSeconds;
         var start = last;

@@ -26,6 +26,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
     public RaylibAudio()
     {
+        if (!AudioDeviceMayExist())
+        {
+            return;
+        }
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
@@ -108,6 +112,27 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
         sounds.Clear();
         Raylib.CloseAudioDevice();
+    }
+
+    // Opening audio with no device at all makes the sound libraries print pages of errors;
+    // on Linux a missing sound card and sound server are easy to see first.
+    private static bool AudioDeviceMayExist()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return true;
+        }
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcm*").Any())
+        {
+            return true;
+        }
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     private static Sound Load(SoundClipData clip)
