@@ -20,6 +20,9 @@ public sealed class BoardPlay : Component, IAssistPlay
 
     public bool isShowing = true;
 
+    /// <summary>The hint to report finished moves to, if any.</summary>
+    public ItemManager? items;
+
     public BoardState Board => board!;
 
     public LevelData? LD { get; private set; }
@@ -76,11 +79,11 @@ public sealed class BoardPlay : Component, IAssistPlay
         if (Board.CheckWin(index))
         {
             IsWin = true;
-            ItemManager.I.StopHint();
+            items?.StopHint();
         }
-        else if (ItemManager.I.IsShowingHint && moves.Count > 0)
+        else if (items is { IsShowingHint: true } && moves.Count > 0)
         {
-            ItemManager.I.CheckAndNextHint(moves[^1]);
+            items.CheckAndNextHint(moves[^1]);
         }
         return true;
     }

@@ -29,6 +29,7 @@ internal sealed class HintScene : IDisposable
         play.Load(level);
         items = new GameObject("ItemManager").AddComponent<ItemManager>();
         items.play = play;
+        play.items = items;
         mark = new GameObject("HintMark").AddComponent<HintMark>();
         mark.blocks = [.. Enumerable.Range(0, 4).Select(i => new GameObject("Mark" + i, mark.transform).AddComponent<MarkProbe>())];
         mark.Hide();
