@@ -1,5 +1,6 @@
 using Blockwise.Build;
 using Blockwise.Level;
+using Blockwise.Pieces;
 using Blockwise.Platform;
 
 namespace Blockwise.Assist;
@@ -10,7 +11,7 @@ public sealed class HintMark : Component
     private const int DEFAULT_BLOCK_COUNT = 4;
 
     /// <summary>The marker's cell drawings; entries may be empty.</summary>
-    public IBlockDrawing?[] blocks = new IBlockDrawing?[DEFAULT_BLOCK_COUNT];
+    public Block?[] blocks = new Block?[DEFAULT_BLOCK_COUNT];
 
     public void Show(CellPos[] blockPosList, Coordinate coor)
     {

@@ -1,4 +1,6 @@
 using Blockwise.Assist;
+using Blockwise.Content;
+using Blockwise.Pieces;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Play;
@@ -6,14 +8,6 @@ using Blockwise.Save;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
-
-/// <summary>A mark block that only records the sprite it was given.</summary>
-public sealed class MarkProbe : Component, IBlockDrawing
-{
-    public int sprite = -1;
-
-    public void SetSprite(int spriteIdx) => sprite = spriteIdx;
-}
 
 internal sealed class HintScene : IDisposable
 {
@@ -31,7 +25,7 @@ internal sealed class HintScene : IDisposable
         items.play = play;
         play.items = items;
         mark = new GameObject("HintMark").AddComponent<HintMark>();
-        mark.blocks = [.. Enumerable.Range(0, 4).Select(i => new GameObject("Mark" + i, mark.transform).AddComponent<MarkProbe>())];
+        mark.blocks = [.. Enumerable.Range(0, 4).Select(i => BlockTemplates.Block.Instantiate(mark.transform).GetComponent<Block>())];
         mark.Hide();
         items.hintMark = mark;
     }
