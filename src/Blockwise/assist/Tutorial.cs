@@ -1,0 +1,129 @@
+using System.Collections;
+using Blockwise.Core;
+using Blockwise.Level;
+using Blockwise.Platform;
+
+namespace Blockwise.Assist;
+
+/// <summary>The tutorial hand that demonstrates a drag, and the pop-ups that introduce new piece kinds.</summary>
+public sealed partial class Tutorial : Singleton<Tutorial>
+{
+    public const float PRESS_TIME = 0.4f;
+    public const float HAND_SPEED = 2f;
+    public const float RETURN_TIME = 0.05f;
+    public const string TWO_WAY_POPUP = "Tutorial2Way";
+    public const string ROTATABLE_POPUP = "TutorialRotatable";
+
+    /// <summary>The hand, with a <see cref="KeyframeAnimator"/> holding an animation named "animation".</summary>
+    public GameObject? hand;
+
+    /// <summary>Play as the scene wires it; otherwise <see cref="AssistPlay.Current"/>.</summary>
+    public IAssistPlay? play;
+
+    private Coordinate? coordinate;
+    private Tween? moveTween;
+    private FrameTask? moveCoroutine;
+    private FrameTask? handTask;
+
+    /// <summary>True while a hand task waits or its loop runs.</summary>
+    public bool IsHandRunning => handTask is { IsRunning: true };
+
+    private IAssistPlay Play => play ?? AssistPlay.Current ?? throw new InvalidOperationException("no play controller for the tutorial");
+
+    private KeyframeAnimator? Animator => hand?.GetComponent<KeyframeAnimator>();
+
+    /// <summary>Levels 19 and 28 open their pop-up; others run their hand record, or stop the hand when they have none.</summary>
+    public void StartTutorial(int levelNumber, float delay)
+    {
+        if (levelNumber == 19)
+        {
+            this.Delay(delay, () => GameScreenHooks.OpenPopup?.Invoke(TWO_WAY_POPUP));
+            return;
+        }
+        if (levelNumber == 28)
+        {
+            this.Delay(delay, () => GameScreenHooks.OpenPopup?.Invoke(ROTATABLE_POPUP));
+            return;
+        }
+        if (FindRecord(levelNumber) is { } r)
+        {
+            StartHand(r.startPos, r.endPos, delay);
+        }
+        else
+        {
+            StopHand();
+        }
+    }
+
+    /// <summary>After the delay the hand drags from one cell to the other until the first move or the board hides.</summary>
+    public void StartHand(CellPos startPos, CellPos endPos, float delay)
+    {
+        StopHand();
+        handTask = StartCoroutine(HandTask(startPos, endPos, delay));
+    }
+
+    /// <summary>Ends a hand task still waiting from an earlier level, so one loop at most drives the hand.</summary>
+    private void StopHand()
+    {
+        StopCoroutine(handTask);
+        handTask = null;
+        StopMoveHand();
+    }
+
+    private IEnumerator HandTask(CellPos startPos, CellPos endPos, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        var p = Play;
+        coordinate = p.Coor;
+        hand?.SetActive(true);
+        moveCoroutine = StartCoroutine(MoveHandRepeat(startPos, endPos));
+        yield return new WaitUntil(() => p.MoveCount >= 1 || !p.IsShowing);
+        StopMoveHand();
+    }
+
+    private IEnumerator MoveHandRepeat(CellPos startPos, CellPos endPos)
+    {
+        if (hand == null || coordinate == null)
+        {
+            yield break;
+        }
+        var tr = hand.transform;
+        var s = ToScene(coordinate.GamePosToRealPos(startPos));
+        var e = ToScene(coordinate.GamePosToRealPos(endPos));
+        tr.position = s;
+        Animator?.Play(HandAnimation.NAME);
+        yield return new WaitForSeconds(PRESS_TIME);
+        while (true)
+        {
+            SetTimeScale(0f);
+            moveTween = tr.MoveTo(e, Vector3.Distance(s, e) / HAND_SPEED);
+            yield return moveTween;
+            SetTimeScale(1f);
+            yield return new WaitForSeconds(PRESS_TIME);
+            moveTween = tr.MoveTo(s, RETURN_TIME);
+            yield return moveTween;
+            Animator?.Play(HandAnimation.NAME);
+            yield return new WaitForSeconds(PRESS_TIME);
+        }
+    }
+
+    private void StopMoveHand()
+    {
+        moveTween?.Kill(true);
+        moveTween = null;
+        StopCoroutine(moveCoroutine);
+        moveCoroutine = null;
+        SetTimeScale(1f);
+        hand?.SetActive(false);
+    }
+
+    private void SetTimeScale(float scale)
+    {
+        if (Animator is { } a)
+        {
+            a.timeScale = scale;
+        }
+    }
+
+    private static Vector3 ToScene(ScenePos p) => new(p.x, p.y, 0f);
+}

@@ -1,0 +1,36 @@
+using Blockwise.Level;
+using Blockwise.Pieces;
+using Blockwise.Platform;
+
+namespace Blockwise.Build;
+
+/// <summary>Builds the solved layout of a level under a parent; the level builder clears the parent first.</summary>
+public static class HiddenPieceBuilder
+{
+    public static List<HiddenPiece> Build(LevelData ld, Coordinate coor, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var built = new List<HiddenPiece>();
+        foreach (var plan in HiddenPieceLayout.Plan(ld, coor))
+        {
+            var go = HiddenPieceTemplates.Piece.Instantiate(parent);
+            go.name = plan.Name;
+            go.transform.position = new Vector3(plan.rootPosition.x, plan.rootPosition.y, 0f);
+            go.transform.eulerAngles = Vector3.zero;
+            foreach (var b in plan.blocks)
+            {
+                var blockObject = HiddenPieceTemplates.Block.Instantiate(go.transform);
+                blockObject.name = plan.BlockName;
+                blockObject.transform.position = new Vector3(b.position.x, b.position.y, 0f);
+                blockObject.transform.eulerAngles = new Vector3(0f, 0f, b.turns * 90f);
+                var block = blockObject.GetComponent<Block>()!;
+                block.SetSprite(b.spriteIdx);
+                block.ChangeColor(plan.colorIndex, 0f);
+            }
+            var piece = go.GetComponent<HiddenPiece>()!;
+            piece.SetIcon(plan.solved, [.. plan.blocks.Select(b => b.position)]);
+            built.Add(piece);
+        }
+        return built;
+    }
+}
