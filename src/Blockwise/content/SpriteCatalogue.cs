@@ -8,7 +8,7 @@ namespace Blockwise.Content;
 /// The game's procedural sprites. Each is one scene unit square; the host asks <see cref="Draw"/> for its
 /// pixels at the size it will be shown, and again when that size changes.
 /// </summary>
-public sealed class SpriteCatalogue
+public sealed partial class SpriteCatalogue
 {
     /// <summary>The nominal pixel size; only the host's drawn size matters.</summary>
     public const int NominalPixels = 128;
@@ -30,6 +30,7 @@ public sealed class SpriteCatalogue
         }
         boardCell = Add("BoardCell", SpriteArt.BoardCell);
         hole = Add("Hole", SpriteArt.Hole);
+        AddPlayIcons();
     }
 
     public static SpriteCatalogue Shared => shared.Value;

@@ -7,29 +7,55 @@ internal static class LevelBytes
 {
     public static byte Cell(int x, int y) => (byte)(((y + 8) << 4) | (x + 8));
 
-    public static LevelData Build(int width, int height, (PieceType type, CellPos[] blocks, byte center)[] pieces, CellPos[][] goals, MoveData[] moves)
+    /// <summary>A level with pieces, goal records and a stored solution, no holes.</summary>
+    public static LevelData Build(int width, int height, (PieceType type, CellPos[] blocks, byte center)[] pieces, CellPos[][] goals, MoveData[] moves) =>
+        Encode(width, height, [], pieces, goals, moves);
+
+    /// <summary>A level with holes, pieces and goal records, no stored moves.</summary>
+    public static LevelData Build(int width, int height, CellPos[] holes, (PieceType type, CellPos[] cells, byte center)[] pieces, params CellPos[][] goals) =>
+        Encode(width, height, holes, pieces, goals, []);
+
+    private static LevelData Encode(int width, int height, CellPos[] holes, (PieceType type, CellPos[] cells, byte center)[] pieces, CellPos[][] goals, MoveData[] moves)
     {
-        var raw = new List<byte> { (byte)width, (byte)height, 0, (byte)pieces.Length };
-        foreach (var (type, blocks, center) in pieces)
+        var b = new List<byte> { (byte)width, (byte)height };
+        if (holes.Length > 0)
         {
-            raw.Add((byte)type);
-            raw.Add((byte)blocks.Length);
-            raw.AddRange(blocks.Select(b => Cell(b.x, b.y)));
-            raw.Add(center);
+            b.Add(1);
+            b.Add((byte)CellType.None);
+            Positions(b, holes);
         }
-        raw.Add((byte)goals.Length);
-        foreach (var goal in goals)
+        else
         {
-            raw.Add((byte)goal.Length);
-            raw.AddRange(goal.Select(b => Cell(b.x, b.y)));
+            b.Add(0);
         }
-        raw.Add((byte)moves.Length);
+        b.Add((byte)pieces.Length);
+        foreach (var (type, cells, center) in pieces)
+        {
+            b.Add((byte)type);
+            Positions(b, cells);
+            b.Add(center);
+        }
+        b.Add((byte)goals.Length);
+        foreach (var g in goals)
+        {
+            Positions(b, g);
+        }
+        b.Add((byte)moves.Length);
         foreach (var m in moves)
         {
-            raw.Add(Cell(m.root.x, m.root.y));
-            raw.Add(Cell(m.dPos.x, m.dPos.y));
-            raw.Add(m.dRot);
+            b.Add(Cell(m.root.x, m.root.y));
+            b.Add(Cell(m.dPos.x, m.dPos.y));
+            b.Add(m.dRot);
         }
-        return new LevelData([.. raw], false, false);
+        return new LevelData([.. b], false, false);
+    }
+
+    private static void Positions(List<byte> b, CellPos[] cells)
+    {
+        b.Add((byte)cells.Length);
+        foreach (var c in cells)
+        {
+            b.Add(Cell(c.x, c.y));
+        }
     }
 }
