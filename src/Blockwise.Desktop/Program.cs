@@ -2,8 +2,29 @@ namespace Blockwise.Desktop;
 
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
-        return 0;
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("Blockwise: " + e.Message);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        if (options.dataDir != null)
+        {
+            // The data directory is read through this variable by everything that stores or logs.
+            Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.dataDir));
+        }
+        using var host = new DesktopHost(options);
+        return host.Run();
     }
 }

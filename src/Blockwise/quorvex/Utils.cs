@@ -3,7 +3,7 @@ using Blockwise.Level;
 
 namespace Quorvex;
 
-public static class Utils
+public static partial class Utils
 {
     /// <summary>A uniformly random integer from 0 to 999999.</summary>
     public static int RandomInt => Random.Shared.Next(0, 1000000);

@@ -1,0 +1,169 @@
+using System.Diagnostics;
+
+using Blockwise.Level;
+using Blockwise.Platform;
+using Raylib_cs;
+
+namespace Blockwise.Desktop;
+
+/// <summary>
+/// The window: feeds the scene the mouse, the back key, the window's size, focus and close, runs one
+/// scene frame per window frame and draws it. While nothing moves it sleeps until the next input event.
+/// </summary>
+internal sealed class DesktopHost : IDisposable
+{
+    private const int TargetFps = 60;
+    // Frames drawn after the last change, so the final state of an animation reaches the screen.
+    private const int SettleFrames = 2;
+
+    private readonly HostOptions options;
+    private readonly Scene scene;
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly FrameStats stats = new();
+    private RaylibAudio? audio;
+    private SceneRenderer? renderer;
+    private bool paused;
+    private bool windowOpen;
+    private int awakeFrames = SettleFrames;
+
+    public DesktopHost(HostOptions options)
+    {
+        this.options = options;
+        scene = new Scene(options.width, options.height);
+    }
+
+    public int Run()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.width, options.height, "Blockwise");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
+            return 1;
+        }
+        windowOpen = true;
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape is the game's back key, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(TargetFps);
+        audio = new RaylibAudio();
+        renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
+
+        scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ = StartLevel();
+
+        var last = clock.Elapsed.TotalSeconds;
+        var start = last;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            var cpu0 = CpuClock.ProcessSeconds();
+            var now = clock.Elapsed.TotalSeconds;
+            var changed = FeedWindowAndInput();
+            Scene.Current = scene;
+            scene.RunFrame((float)(now - last), now);
+            last = now;
+
+            var busy = changed || scene.runningTaskCount > 0 || scene.tweens.activeCount > 0 || scene.input.buttonHeld;
+            awakeFrames = busy ? SettleFrames : Math.Max(0, awakeFrames - 1);
+            // With --frames every frame is drawn, so the figures measure the full cost.
+            var sleepAfter = options.frames == null && awakeFrames == 0;
+            if (sleepAfter)
+            {
+                Raylib.EnableEventWaiting();
+            }
+            else
+            {
+                Raylib.DisableEventWaiting();
+            }
+
+            frames++;
+            var lastFrame = options.frames is int n && frames >= n;
+            Raylib.BeginDrawing();
+            renderer.Draw(scene);
+            if (lastFrame && options.screenshot != null)
+            {
+                renderer.SaveScreenshot(options.screenshot);
+            }
+            // CPU is read before EndDrawing, which waits for the frame's time slot (and, asleep, for input).
+            Rlgl.DrawRenderBatchActive();
+            stats.Add(CpuClock.ProcessSeconds() - cpu0);
+            Raylib.EndDrawing();
+            if (lastFrame)
+            {
+                Console.WriteLine(stats.Summary(clock.Elapsed.TotalSeconds - start));
+                break;
+            }
+        }
+        scene.SendApplicationQuit();
+        return 0;
+    }
+
+    private static int StartLevelFallback => 1;
+
+    private LevelData StartLevel()
+    {
+        var pack = LevelResource.Shipped;
+        var number = options.level ?? StartLevelFallback;
+        return pack.GetLevel(Math.Clamp(number, 1, pack.LevelCount))!;
+    }
+
+    /// <summary>Hands the frame's window events to the scene; true when something the player sees changed.</summary>
+    private bool FeedWindowAndInput()
+    {
+        var changed = false;
+        if (Raylib.IsWindowResized())
+        {
+            scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            changed = true;
+        }
+        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (away != paused)
+        {
+            paused = away;
+            scene.SendApplicationPause(paused);
+            changed = true;
+        }
+
+        var mouse = Raylib.GetMousePosition();
+        // Raylib's y runs down; the scene's screen points run up from the lower left.
+        var pos = new Platform.Vector2(mouse.X, scene.screen.height - mouse.Y);
+        if (Raylib.GetMouseDelta() != System.Numerics.Vector2.Zero)
+        {
+            scene.input.PointerMove(pos);
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            scene.input.PointerPress(pos);
+            changed = true;
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            scene.input.PointerRelease(pos);
+            changed = true;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            scene.input.KeyPress(KeyCode.Escape);
+            changed = true;
+        }
+        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
+        {
+            scene.input.KeyRelease(KeyCode.Escape);
+        }
+        return changed;
+    }
+
+    public void Dispose()
+    {
+        scene.Dispose();
+        renderer?.Dispose();
+        audio?.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+}

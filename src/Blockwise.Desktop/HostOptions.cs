@@ -1,0 +1,89 @@
+using System.Globalization;
+
+namespace Blockwise.Desktop;
+
+/// <summary>The desktop command line.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const int MinSide = 120;
+    private const int MaxSide = 16384;
+
+    public const string Usage = """
+        Usage: Blockwise.Desktop [options]
+          --help               show this text and exit
+          --level N            start at level N (else the last level played)
+          --data-dir DIR       keep saved data and the log in DIR
+          --windowed W H       open a W x H window (default 540 x 960)
+          --frames N           quit after N frames and print frame-time figures
+          --screenshot PATH    write a PNG of the last frame to PATH
+        """;
+
+    public bool help;
+    public int? level;
+    public string? dataDir;
+    public int width = DefaultWidth;
+    public int height = DefaultHeight;
+    public int? frames;
+    public string? screenshot;
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a one-line message.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value(int k) => i + k < args.Count
+                ? args[i + k]
+                : throw new FormatException($"{name} needs {(name == "--windowed" ? "a width and a height" : "a value")}");
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    o.help = true;
+                    break;
+                case "--level":
+                    o.level = Integer(name, Value(1), 1, int.MaxValue);
+                    i++;
+                    break;
+                case "--data-dir":
+                    o.dataDir = NonEmpty(name, Value(1));
+                    i++;
+                    break;
+                case "--windowed":
+                    o.width = Integer(name, Value(1), MinSide, MaxSide);
+                    o.height = Integer(name, Value(2), MinSide, MaxSide);
+                    i += 2;
+                    break;
+                case "--frames":
+                    o.frames = Integer(name, Value(1), 1, int.MaxValue);
+                    i++;
+                    break;
+                case "--screenshot":
+                    o.screenshot = NonEmpty(name, Value(1));
+                    i++;
+                    break;
+                default:
+                    throw new FormatException($"unknown option '{name}' (try --help)");
+            }
+        }
+        return o;
+    }
+
+    private static int Integer(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            var range = max == int.MaxValue ? $"{min} or more" : $"from {min} to {max}";
+            throw new FormatException($"{name} wants a whole number {range}, not '{text}'");
+        }
+        return v;
+    }
+
+    private static string NonEmpty(string name, string text) =>
+        text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)
+            ? text
+            : throw new FormatException($"{name} needs a value, not '{text}'");
+}

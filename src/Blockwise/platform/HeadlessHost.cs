@@ -1,0 +1,111 @@
+namespace Blockwise.Platform;
+
+/// <summary>
+/// Drives a scene without a window: every frame lasts <see cref="step"/> seconds of scaled and real time.
+/// The scripted pointer takes screen pixels (origin lower left, y up) or scene units through the main camera;
+/// a press, move or release takes effect at the next frame.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float DefaultStep = 1f / 60f;
+
+    private double realtime;
+
+    public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, float step = DefaultStep)
+    {
+        if (step <= 0f)
+        {
+            throw new ArgumentOutOfRangeException(nameof(step), "step must be positive");
+        }
+        this.step = step;
+        scene = new Scene(screenWidth, screenHeight) { rethrowExceptions = true };
+    }
+
+    public Scene scene { get; }
+
+    public float step { get; }
+
+    public InputState input => scene.input;
+
+    /// <summary>Frames run so far.</summary>
+    public int frameCount => scene.clock.frameCount;
+
+    public void Step()
+    {
+        Scene.Current = scene;
+        realtime += step;
+        scene.RunFrame(step, realtime);
+    }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Runs the frames that fit in the given seconds (rounded to the nearest frame count).</summary>
+    public void RunSeconds(float seconds) => Step((int)MathF.Round(seconds / step));
+
+    /// <summary>Steps until the predicate holds (tested before each frame); false if maxFrames ran out first.</summary>
+    public bool RunUntil(Func<bool> predicate, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (predicate())
+            {
+                return true;
+            }
+            Step();
+        }
+        return predicate();
+    }
+
+    public void PointerDown(Vector2 screenPos) => input.PointerPress(screenPos);
+
+    public void PointerMove(Vector2 screenPos) => input.PointerMove(screenPos);
+
+    public void PointerUp(Vector2 screenPos) => input.PointerRelease(screenPos);
+
+    public void PointerUp() => input.PointerRelease(input.mousePosition);
+
+    public void PointerDownScene(Vector2 scenePos) => PointerDown(SceneToScreen(scenePos));
+
+    public void PointerMoveScene(Vector2 scenePos) => PointerMove(SceneToScreen(scenePos));
+
+    public void PointerUpScene(Vector2 scenePos) => PointerUp(SceneToScreen(scenePos));
+
+    /// <summary>Press, one frame, release, one frame.</summary>
+    public void Tap(Vector2 screenPos)
+    {
+        PointerDown(screenPos);
+        Step();
+        PointerUp(screenPos);
+        Step();
+    }
+
+    public void TapScene(Vector2 scenePos) => Tap(SceneToScreen(scenePos));
+
+    public void KeyDown(KeyCode key) => input.KeyPress(key);
+
+    public void KeyUp(KeyCode key) => input.KeyRelease(key);
+
+    /// <summary>Press, one frame, release, one frame.</summary>
+    public void PressKey(KeyCode key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
+
+    private Vector2 SceneToScreen(Vector2 scenePos)
+    {
+        Scene.Current = scene;
+        var cam = Camera.main ?? throw new InvalidOperationException("no camera in the scene");
+        return cam.WorldToScreenPoint(scenePos);
+    }
+
+    public void Dispose() => scene.Dispose();
+}

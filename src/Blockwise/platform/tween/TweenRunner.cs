@@ -1,0 +1,84 @@
+namespace Blockwise.Platform;
+
+/// <summary>The tweens of one scene, advanced once per frame in creation order.</summary>
+public sealed class TweenRunner
+{
+    private readonly Scene scene;
+    private readonly List<Tween> active = [];
+    private bool dirty;
+
+    internal TweenRunner(Scene scene) => this.scene = scene;
+
+    /// <summary>Top-level tweens not yet completed or killed.</summary>
+    public int activeCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < active.Count; i++)
+            {
+                if (active[i].IsActive() && !active[i].nested)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    internal void Add(Tween t) => active.Add(t);
+
+    internal void Update()
+    {
+        var clock = scene.clock;
+        var frame = clock.frameCount;
+        var n = active.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var t = active[i];
+            if (t.nested || !t.IsActive())
+            {
+                dirty = true;
+                continue;
+            }
+            if (t.createdFrame == frame)
+            {
+                continue;
+            }
+            t.Advance(t.ignoreTimeScale ? clock.unscaledDeltaTime : clock.deltaTime);
+        }
+        if (dirty)
+        {
+            active.RemoveAll(static t => t.nested || !t.IsActive());
+            dirty = false;
+        }
+    }
+
+    /// <summary>Kills every tween whose target (see <c>SetTarget</c> and the shortcuts) is the given object.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        var n = 0;
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (!t.nested && t.IsActive() && ReferenceEquals(t.target, target))
+            {
+                t.Kill(complete);
+                n++;
+            }
+        }
+        return n;
+    }
+
+    public void KillAll(bool complete)
+    {
+        for (var i = 0; i < active.Count; i++)
+        {
+            if (!active[i].nested)
+            {
+                active[i].Kill(complete);
+            }
+        }
+        active.Clear();
+    }
+}

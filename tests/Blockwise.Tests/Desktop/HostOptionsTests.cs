@@ -1,0 +1,43 @@
+using Blockwise.Desktop;
+
+namespace Blockwise.Tests.Desktop;
+
+public class HostOptionsTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png"]);
+        Assert.Equal(7, o.level);
+        Assert.Equal("/tmp/bw", o.dataDir);
+        Assert.Equal((600, 800), (o.width, o.height));
+        Assert.Equal(120, o.frames);
+        Assert.Equal("s.png", o.screenshot);
+        Assert.False(o.help);
+    }
+
+    [Fact]
+    public void DefaultsToAPortraitWindowThatRunsUntilClosed()
+    {
+        var o = HostOptions.Parse([]);
+        Assert.Equal((540, 960), (o.width, o.height));
+        Assert.Null(o.frames);
+        Assert.Null(o.level);
+        Assert.True(HostOptions.Parse(["--help"]).help);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast' (try --help)", "--fast")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--level wants a whole number 1 or more, not '0'", "--level", "0")]
+    [InlineData("--level wants a whole number 1 or more, not '-3'", "--level", "-3")]
+    [InlineData("--frames wants a whole number 1 or more, not '1e3'", "--frames", "1e3")]
+    [InlineData("--windowed needs a width and a height", "--windowed", "540")]
+    [InlineData("--windowed wants a whole number from 120 to 16384, not '99999'", "--windowed", "540", "99999")]
+    [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
+    public void BadOptionsGiveOneClearLine(string message, params string[] args)
+    {
+        var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
+        Assert.Equal(message, e.Message);
+    }
+}
