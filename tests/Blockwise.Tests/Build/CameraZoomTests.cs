@@ -1,0 +1,26 @@
+using Blockwise.Build;
+
+namespace Blockwise.Tests.Build;
+
+public class CameraZoomTests
+{
+    [Theory]
+    [InlineData(5, 6, 9f / 16f, 6.2)]
+    [InlineData(5, 6, 0.6f, 6.6)]
+    [InlineData(3, 3, 9f / 16f, 3.7)]
+    [InlineData(5, 6, 0.59375f, 5.9)]
+    [InlineData(2, 2, 0.6f, 3.3)]
+    [InlineData(1, 2, 9f / 16f, 3.7)]
+    [InlineData(4, 5, 1.5f, 5.5)]
+    public void FramesTheBoardForTheScreen(int width, int height, float aspect, double halfHeight)
+    {
+        Assert.Equal(halfHeight, CameraZoom.TargetHalfHeight(width, height, aspect), 10);
+    }
+
+    [Fact]
+    public void AHalfwayValueGoesToTheEvenTenth()
+    {
+        // 3.5 / 0.56 is exactly 6.25 in single precision.
+        Assert.Equal(6.2, CameraZoom.TargetHalfHeight(5, 6, 0.56f), 10);
+    }
+}
