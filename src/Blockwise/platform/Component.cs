@@ -106,6 +106,12 @@ public abstract class Component
     {
         _gameObject = go;
         hooks = hookCache.GetOrAdd(GetType(), FindHooks);
+        OnAttached();
+    }
+
+    /// <summary>Runs when added, before Awake, even on an inactive object.</summary>
+    internal virtual void OnAttached()
+    {
     }
 
     private static Hooks FindHooks(Type t)

@@ -68,7 +68,7 @@ public sealed class HeadlessHost : IDisposable
 
     public void PointerUp(Vector2 screenPos) => input.PointerRelease(screenPos);
 
-    public void PointerUp() => input.PointerRelease(input.mousePosition);
+    public void PointerUp() => input.PointerRelease(input.pendingPosition);
 
     public void PointerDownScene(Vector2 scenePos) => PointerDown(SceneToScreen(scenePos));
 

@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>Pointer movement since the previous frame, in screen pixels.</summary>
     public Vector2 mouseDelta { get; private set; }
 
+    /// <summary>Where the pointer will be in the next frame (the last position fed).</summary>
+    public Vector2 pendingPosition => nextPosition;
+
     public void PointerMove(Vector2 screenPos) => nextPosition = screenPos;
 
     public void PointerPress(Vector2 screenPos)

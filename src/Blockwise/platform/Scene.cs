@@ -43,6 +43,16 @@ public sealed class Scene : IDisposable
 
     public EventSystem eventSystem { get; }
 
+    public PlatformServices services { get; } = new();
+
+    /// <summary>
+    /// True while a tween or frame task runs: a host may sleep until input arrives when it is false
+    /// (and nothing else, such as a drag, needs redrawing).
+    /// </summary>
+    public bool IsBusy => runningTaskCount > 0 || activeEffects > 0 || tweens.activeCount > 0;
+
+    internal int activeEffects;
+
     /// <summary>When true (the headless host's default) an exception in a hook or task is rethrown after logging.</summary>
     public bool rethrowExceptions { get; set; }
 

@@ -10,7 +10,8 @@ public sealed class Transform
     internal readonly List<Transform> children = [];
     private Transform? _parent;
 
-    public Vector3 localPosition;
+    private Vector3 _localPosition;
+    internal RectTransform? rectTransform;
 
     /// <summary>Rotation about z in degrees; x and y of the Euler angles are kept but not drawn.</summary>
     public Vector3 localEulerAngles;
@@ -20,6 +21,23 @@ public sealed class Transform
     internal Transform(GameObject gameObject) => this.gameObject = gameObject;
 
     public GameObject gameObject { get; }
+
+    /// <summary>
+    /// Position in the parent's frame. On a UI object it is derived from the rect's anchors and
+    /// anchored position (which stays the stored value, so layouts follow their parent's size).
+    /// </summary>
+    public Vector3 localPosition
+    {
+        get => rectTransform == null ? _localPosition : rectTransform.LocalPositionFromLayout(_localPosition.z);
+        set
+        {
+            if (rectTransform != null)
+            {
+                rectTransform.SetLayoutFromLocalPosition(value);
+            }
+            _localPosition = value;
+        }
+    }
 
     public string name { get => gameObject.name; set => gameObject.name = value; }
 
@@ -106,7 +124,8 @@ public sealed class Transform
             rx = (sx * c) - (sy * s);
             ry = (sx * s) + (sy * c);
         }
-        return new Vector3(rx + localPosition.x, ry + localPosition.y, (p.z * localScale.z) + localPosition.z);
+        var lp = localPosition;
+        return new Vector3(rx + lp.x, ry + lp.y, (p.z * localScale.z) + lp.z);
     }
 
     public bool IsChildOf(Transform other)

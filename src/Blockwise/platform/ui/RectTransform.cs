@@ -1,0 +1,159 @@
+namespace Blockwise.Platform;
+
+/// <summary>
+/// Layout rectangle of a UI object in canvas units, y up. The anchors are fractions of the parent rect; the
+/// size is (anchorMax − anchorMin) × parent size + <see cref="sizeDelta"/>; <see cref="anchoredPosition"/> is
+/// the pivot's offset from the anchor point (the anchors blended by the pivot). Scale and rotation of the
+/// transform apply about the pivot. The root of a canvas spans the whole canvas.
+/// </summary>
+public sealed class RectTransform : Component
+{
+    private Vector2 _anchorMin = Vector2.half;
+    private Vector2 _anchorMax = Vector2.half;
+
+    public Vector2 anchoredPosition;
+
+    public Vector2 sizeDelta = new(100f, 100f);
+
+    public Vector2 pivot = Vector2.half;
+
+    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
+
+    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
+
+    internal override void OnAttached() => transform.rectTransform = this;
+
+    protected override void OnDestroy()
+    {
+        if (transform.rectTransform == this)
+        {
+            transform.rectTransform = null;
+        }
+    }
+
+    private RectTransform? ParentRect => transform.parent?.rectTransform;
+
+    private Canvas? RootCanvasHere => ParentRect == null ? gameObject.GetComponent<Canvas>() : null;
+
+    /// <summary>Width and height in canvas units (before scale).</summary>
+    public Vector2 size
+    {
+        get
+        {
+            var canvas = RootCanvasHere;
+            if (canvas != null)
+            {
+                return canvas.size;
+            }
+            var p = ParentRect;
+            if (p == null)
+            {
+                return sizeDelta;
+            }
+            var ps = p.size;
+            return new Vector2(((_anchorMax.x - _anchorMin.x) * ps.x) + sizeDelta.x, ((_anchorMax.y - _anchorMin.y) * ps.y) + sizeDelta.y);
+        }
+    }
+
+    /// <summary>The rect in its own frame: the pivot at the origin.</summary>
+    public Rect rect
+    {
+        get
+        {
+            var s = size;
+            return new Rect(-pivot.x * s.x, -pivot.y * s.y, s.x, s.y);
+        }
+    }
+
+    /// <summary>Stretches to fill the parent with no margin.</summary>
+    public void Stretch()
+    {
+        _anchorMin = Vector2.zero;
+        _anchorMax = Vector2.one;
+        sizeDelta = Vector2.zero;
+        anchoredPosition = Vector2.zero;
+    }
+
+    public void SetSizeWithCurrentAnchors(bool horizontal, float value)
+    {
+        var p = ParentRect?.size ?? Vector2.zero;
+        if (horizontal)
+        {
+            sizeDelta.x = value - ((_anchorMax.x - _anchorMin.x) * p.x);
+        }
+        else
+        {
+            sizeDelta.y = value - ((_anchorMax.y - _anchorMin.y) * p.y);
+        }
+    }
+
+    // The anchor point in the parent's frame (parent pivot at the origin).
+    private Vector2 AnchorReference()
+    {
+        var p = ParentRect;
+        if (p == null)
+        {
+            return Vector2.zero;
+        }
+        var pr = p.rect;
+        var ax = _anchorMin.x + ((_anchorMax.x - _anchorMin.x) * pivot.x);
+        var ay = _anchorMin.y + ((_anchorMax.y - _anchorMin.y) * pivot.y);
+        return new Vector2(pr.x + (ax * pr.width), pr.y + (ay * pr.height));
+    }
+
+    internal Vector3 LocalPositionFromLayout(float z)
+    {
+        if (RootCanvasHere != null)
+        {
+            var s = size;
+            return new Vector3(s.x * pivot.x, s.y * pivot.y, z);
+        }
+        var a = AnchorReference();
+        return new Vector3(a.x + anchoredPosition.x, a.y + anchoredPosition.y, z);
+    }
+
+    internal void SetLayoutFromLocalPosition(Vector3 local)
+    {
+        if (RootCanvasHere != null)
+        {
+            return;
+        }
+        var a = AnchorReference();
+        anchoredPosition = new Vector2(local.x - a.x, local.y - a.y);
+    }
+
+    /// <summary>Corners in canvas units: lower left, upper left, upper right, lower right.</summary>
+    public void GetWorldCorners(Vector3[] corners)
+    {
+        var r = rect;
+        corners[0] = transform.TransformPoint(new Vector3(r.xMin, r.yMin));
+        corners[1] = transform.TransformPoint(new Vector3(r.xMin, r.yMax));
+        corners[2] = transform.TransformPoint(new Vector3(r.xMax, r.yMax));
+        corners[3] = transform.TransformPoint(new Vector3(r.xMax, r.yMin));
+    }
+
+    /// <summary>Axis-aligned bounds in canvas units (exact when not rotated).</summary>
+    public Rect CanvasRect
+    {
+        get
+        {
+            var r = rect;
+            var a = transform.TransformPoint(new Vector3(r.xMin, r.yMin));
+            var b = transform.TransformPoint(new Vector3(r.xMax, r.yMax));
+            var c = transform.TransformPoint(new Vector3(r.xMin, r.yMax));
+            var d = transform.TransformPoint(new Vector3(r.xMax, r.yMin));
+            var x0 = MathF.Min(MathF.Min(a.x, b.x), MathF.Min(c.x, d.x));
+            var x1 = MathF.Max(MathF.Max(a.x, b.x), MathF.Max(c.x, d.x));
+            var y0 = MathF.Min(MathF.Min(a.y, b.y), MathF.Min(c.y, d.y));
+            var y1 = MathF.Max(MathF.Max(a.y, b.y), MathF.Max(c.y, d.y));
+            return new Rect(x0, y0, x1 - x0, y1 - y0);
+        }
+    }
+
+    /// <summary>True when the canvas point lies in the rect (edges inside), rotation and scale included.</summary>
+    public bool ContainsCanvasPoint(Vector2 canvasPoint)
+    {
+        var local = transform.InverseTransformPoint(canvasPoint);
+        return rect.Contains(local);
+    }
+}
