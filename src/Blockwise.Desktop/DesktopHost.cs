@@ -1,5 +1,6 @@
 using System.Diagnostics;
 
+using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Raylib_cs;
@@ -51,7 +52,7 @@ internal sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _ = StartLevel();
+        BoardView.Build(scene, StartLevel());
 
         var last = clock.Elapsed.TotalSeconds;
         var start = last;
@@ -84,7 +85,7 @@ internal sealed class DesktopHost : IDisposable
             renderer.Draw(scene);
             if (lastFrame && options.screenshot != null)
             {
-                renderer.SaveScreenshot(options.screenshot);
+                SceneRenderer.SaveScreenshot(options.screenshot);
             }
             // CPU is read before EndDrawing, which waits for the frame's time slot (and, asleep, for input).
             Rlgl.DrawRenderBatchActive();

@@ -1,28 +1,200 @@
+using Vector2 = System.Numerics.Vector2;
+using Blockwise.Content;
 using Blockwise.Platform;
 using Raylib_cs;
+using Image = Blockwise.Platform.Image;
+using PColor = Blockwise.Platform.Color;
+using PTexture = Blockwise.Platform.Texture2D;
+using RColor = Raylib_cs.Color;
+using RTexture = Raylib_cs.Texture2D;
 
 namespace Blockwise.Desktop;
 
-/// <summary>Draws a scene: the world through the main camera, then the UI canvas.</summary>
+/// <summary>
+/// Draws a scene: the world through the main camera, sprites by sorting order, then the UI canvases.
+/// Procedural sprites are painted at the pixel size one scene unit has on screen, and painted again
+/// when the window or the zoom changes that size, so cell edges stay crisp.
+/// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
+    private readonly DrawList drawList = new();
+    private readonly SpriteCatalogue catalogue = SpriteCatalogue.Shared;
+    private readonly List<RTexture> textures = [];
+    private readonly Dictionary<Sprite, int> spriteTextures = [];
+    private readonly Dictionary<PTexture, (int slot, int version)> rawTextures = [];
     private readonly Font font;
+    private readonly bool ownFont;
+    private int paintedPixels = -1;
 
     public SceneRenderer(string fontPath)
     {
-        font = File.Exists(fontPath) ? Raylib.LoadFontEx(fontPath, 64, null, 0) : Raylib.GetFontDefault();
+        ownFont = File.Exists(fontPath);
+        // A large atlas keeps big titles smooth; smaller text is filtered down.
+        font = ownFont ? Raylib.LoadFontEx(fontPath, 96, null, 0) : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
     public void Draw(Scene scene)
     {
+        Scene.Current = scene;
         var cam = Camera.main;
-        var bg = cam?.backgroundColor ?? Platform.Color.black;
-        Raylib.ClearBackground(ToRaylib(bg));
+        Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? PColor.black));
+        drawList.Collect(scene);
+        if (cam != null)
+        {
+            DrawWorld(cam, scene.screen.height);
+        }
+        DrawUi(scene.screen.height);
+    }
+
+    private void DrawWorld(Camera cam, int screenHeight)
+    {
+        var upp = cam.UnitsPerPixel;
+        var unitPixels = (int)MathF.Round(1f / upp);
+        if (unitPixels != paintedPixels)
+        {
+            RepaintCatalogue(unitPixels);
+        }
+        var masks = drawList.masks;
+        foreach (var s in drawList.sprites)
+        {
+            if (s.sprite == null || !spriteTextures.TryGetValue(s.sprite, out var slot))
+            {
+                continue;
+            }
+            var screen = cam.WorldToScreenPoint(new Platform.Vector3(s.position.x, s.position.y, 0f));
+            var w = s.size.x / upp;
+            var h = s.size.y / upp;
+            var tex = textures[slot];
+            var src = new Rectangle(0, 0, s.flipX ? -tex.Width : tex.Width, s.flipY ? -tex.Height : tex.Height);
+            // Raylib's y runs down and its rotation is clockwise.
+            var dest = new Rectangle(screen.x, screenHeight - screen.y, w, h);
+            var origin = new Vector2(s.pivot.x * w, (1f - s.pivot.y) * h);
+            var tint = ToRaylib(s.color);
+            if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
+            {
+                DrawInsideMasks(cam, screenHeight, s.sortingOrder, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
+            }
+            else
+            {
+                Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint);
+            }
+        }
+        _ = masks;
+    }
+
+    // Masks clip by their screen bounding boxes: enough for the rectangular and round lenses the game uses.
+    private void DrawInsideMasks(Camera cam, int screenHeight, int order, Action draw)
+    {
+        foreach (var m in drawList.masks)
+        {
+            var upp = cam.UnitsPerPixel;
+            var c = cam.WorldToScreenPoint(new Platform.Vector3(m.position.x, m.position.y, 0f));
+            var rad = m.rotation * MathF.PI / 180f;
+            var (sin, cos) = (MathF.Abs(MathF.Sin(rad)), MathF.Abs(MathF.Cos(rad)));
+            var w = ((m.size.x * cos) + (m.size.y * sin)) / upp;
+            var h = ((m.size.x * sin) + (m.size.y * cos)) / upp;
+            _ = order;
+            Rlgl.DrawRenderBatchActive();
+            Raylib.BeginScissorMode((int)(c.x - (w * 0.5f)), (int)(screenHeight - c.y - (h * 0.5f)), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
+            draw();
+            Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawUi(int screenHeight)
+    {
+        foreach (var u in drawList.ui)
+        {
+            var r = u.screenRect;
+            var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
+            var tint = ToRaylib(u.color);
+            switch (u.graphic)
+            {
+                case Text t:
+                    DrawText(t, dest, u.scale, tint);
+                    break;
+                case Image { sprite: { } sprite } when spriteTextures.TryGetValue(sprite, out var slot):
+                    var tex = textures[slot];
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
+                    break;
+                case Image:
+                    Raylib.DrawRectangleRec(dest, tint);
+                    break;
+                case RawImage { texture: { } raw } ri:
+                    var rt = textures[RawSlot(raw)];
+                    var uv = ri.uvRect;
+                    var src = new Rectangle(uv.x * rt.Width, (1f - uv.y - uv.height) * rt.Height, uv.width * rt.Width, uv.height * rt.Height);
+                    Raylib.DrawTexturePro(rt, src, dest, Vector2.Zero, 0f, tint);
+                    break;
+            }
+        }
+    }
+
+    private void DrawText(Text t, Rectangle box, float scale, RColor tint)
+    {
+        if (t.text.Length == 0)
+        {
+            return;
+        }
+        var size = t.fontSize * scale;
+        var lines = t.text.Split('\n');
+        var lineHeight = size * 1.15f;
+        var total = lineHeight * lines.Length;
+        var column = (int)t.alignment % 3;
+        var row = (int)t.alignment / 3;
+        var y = box.Y + (row switch { 0 => 0f, 1 => (box.Height - total) * 0.5f, _ => box.Height - total });
+        foreach (var line in lines)
+        {
+            var measured = Raylib.MeasureTextEx(font, line, size, 0f);
+            var x = box.X + (column switch { 0 => 0f, 1 => (box.Width - measured.X) * 0.5f, _ => box.Width - measured.X });
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + ((lineHeight - size) * 0.5f))), size, 0f, tint);
+            y += lineHeight;
+        }
+    }
+
+    private int RawSlot(PTexture raw)
+    {
+        if (rawTextures.TryGetValue(raw, out var known))
+        {
+            if (known.version != raw.version)
+            {
+                Raylib.UpdateTexture(textures[known.slot], raw.pixels);
+                rawTextures[raw] = (known.slot, raw.version);
+            }
+            return known.slot;
+        }
+        var slot = textures.Count;
+        textures.Add(Textures.Load(raw.width, raw.height, raw.pixels));
+        raw.textureId = slot;
+        rawTextures[raw] = (slot, raw.version);
+        return slot;
+    }
+
+    private void RepaintCatalogue(int pixels)
+    {
+        paintedPixels = pixels;
+        foreach (var sprite in catalogue.All)
+        {
+            var image = catalogue.Draw(sprite, Math.Clamp(pixels, 8, 1024));
+            var texture = Textures.Load(image.width, image.height, image.rgba);
+            if (spriteTextures.TryGetValue(sprite, out var slot))
+            {
+                Raylib.UnloadTexture(textures[slot]);
+                textures[slot] = texture;
+            }
+            else
+            {
+                slot = textures.Count;
+                textures.Add(texture);
+                spriteTextures[sprite] = slot;
+            }
+            sprite.textureId = slot;
+        }
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
-    public void SaveScreenshot(string path)
+    public static void SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -34,12 +206,20 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    public static Raylib_cs.Color ToRaylib(Platform.Color c) =>
+    public static RColor ToRaylib(PColor c) =>
         new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f),
             (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(c.a * 255f, 0f, 255f));
 
     public void Dispose()
     {
-        Raylib.UnloadFont(font);
+        foreach (var t in textures)
+        {
+            Raylib.UnloadTexture(t);
+        }
+        textures.Clear();
+        if (ownFont)
+        {
+            Raylib.UnloadFont(font);
+        }
     }
 }

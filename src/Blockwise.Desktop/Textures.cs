@@ -1,4 +1,3 @@
-using Blockwise.Content;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -6,15 +5,15 @@ namespace Blockwise.Desktop;
 internal static unsafe class Textures
 {
     /// <summary>Uploads a generated image; the texture holds its own copy.</summary>
-    public static Texture2D Load(PixelImage image)
+    public static Texture2D Load(int width, int height, byte[] rgba)
     {
-        fixed (byte* data = image.rgba)
+        fixed (byte* data = rgba)
         {
             var raw = new Image
             {
                 Data = data,
-                Width = image.width,
-                Height = image.height,
+                Width = width,
+                Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };

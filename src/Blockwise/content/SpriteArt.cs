@@ -47,14 +47,14 @@ public static class SpriteArt
         });
     }
 
-    /// <summary>One board cell: a nearly full rounded tile.</summary>
+    /// <summary>One board cell: a full tile, a little lighter inside a thin grid line, so tiles meet without gaps.</summary>
     public static PixelImage BoardCell(int size)
     {
-        var shape = new CellShape(0.025f, 0.12f, false, false, false, false, false);
+        var line = Math.Max(1f, size * 0.02f) / size;
         return Paint(size, (x, y) =>
         {
-            var d = shape.Distance(x, y);
-            return (1f - (0.08f * SmoothStep(0.15f, 0f, -d)), Coverage(d, size));
+            var edge = MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y));
+            return (edge < line ? 0.8f : 1f, 1f);
         });
     }
 

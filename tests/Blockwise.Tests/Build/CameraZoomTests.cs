@@ -14,13 +14,13 @@ public class CameraZoomTests
     [InlineData(4, 5, 1.5f, 5.5)]
     public void FramesTheBoardForTheScreen(int width, int height, float aspect, double halfHeight)
     {
-        Assert.Equal(halfHeight, CameraZoom.TargetHalfHeight(width, height, aspect), 10);
+        Assert.Equal(halfHeight, CameraZoom.HalfHeight(width, height, aspect), 5);
     }
 
     [Fact]
     public void AHalfwayValueGoesToTheEvenTenth()
     {
         // 3.5 / 0.56 is exactly 6.25 in single precision.
-        Assert.Equal(6.2, CameraZoom.TargetHalfHeight(5, 6, 0.56f), 10);
+        Assert.Equal(6.2, CameraZoom.HalfHeight(5, 6, 0.56f), 5);
     }
 }

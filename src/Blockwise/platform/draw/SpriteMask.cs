@@ -11,6 +11,13 @@ public sealed class SpriteMask : Component
 
     public Sprite? sprite;
 
+    /// <summary>With a custom range, the mask acts only on drawers whose order lies in (back, front].</summary>
+    public bool isCustomRangeActive;
+
+    public int frontSortingOrder;
+
+    public int backSortingOrder;
+
     public Vector2 size
     {
         get => _size ?? sprite?.bounds ?? Vector2.one;

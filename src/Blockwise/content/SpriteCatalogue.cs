@@ -1,0 +1,62 @@
+using Blockwise.Build;
+using Blockwise.Level;
+using Blockwise.Platform;
+
+namespace Blockwise.Content;
+
+/// <summary>
+/// The game's procedural sprites. Each is one scene unit square; the host asks <see cref="Draw"/> for its
+/// pixels at the size it will be shown, and again when that size changes.
+/// </summary>
+public sealed class SpriteCatalogue
+{
+    /// <summary>The nominal pixel size; only the host's drawn size matters.</summary>
+    public const int NominalPixels = 128;
+
+    private static readonly Lazy<SpriteCatalogue> shared = new(() => new SpriteCatalogue());
+
+    private readonly Dictionary<Sprite, Func<int, PixelImage>> painters = [];
+    private readonly Dictionary<int, Sprite> blocks = [];
+    private readonly Dictionary<int, Sprite> goals = [];
+    private readonly Dictionary<int, Sprite> litGoals = [];
+
+    public SpriteCatalogue()
+    {
+        foreach (var idx in BlockSprites.AllIndices)
+        {
+            blocks[idx] = Add("Block" + idx, size => SpriteArt.Block(idx, size));
+            goals[idx] = Add("Goal" + idx, size => SpriteArt.GoalMark(idx, false, size));
+            litGoals[idx] = Add("GoalLit" + idx, size => SpriteArt.GoalMark(idx, true, size));
+        }
+        boardCell = Add("BoardCell", SpriteArt.BoardCell);
+        hole = Add("Hole", SpriteArt.Hole);
+    }
+
+    public static SpriteCatalogue Shared => shared.Value;
+
+    public Sprite boardCell { get; }
+
+    public Sprite hole { get; }
+
+    public IEnumerable<Sprite> All => painters.Keys;
+
+    /// <summary>The block sprite of a sprite index; the goal mark's plain or lit one with goal set.</summary>
+    public Sprite Block(int spriteIdx) => blocks[spriteIdx];
+
+    public Sprite Goal(int spriteIdx, bool lit) => (lit ? litGoals : goals)[spriteIdx];
+
+    /// <summary>Entries 0 to 4 of a sprite table, in index order.</summary>
+    public Sprite[] Table(Func<int, Sprite> pick) => [.. Enumerable.Range(0, 5).Select(pick)];
+
+    public bool Knows(Sprite sprite) => painters.ContainsKey(sprite);
+
+    /// <summary>The sprite's pixels, square, the given number of pixels a side.</summary>
+    public PixelImage Draw(Sprite sprite, int pixels) => painters[sprite](Math.Max(1, pixels));
+
+    private Sprite Add(string name, Func<int, PixelImage> paint)
+    {
+        var s = new Sprite(name, NominalPixels, NominalPixels, NominalPixels);
+        painters[s] = paint;
+        return s;
+    }
+}
