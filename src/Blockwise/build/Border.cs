@@ -20,6 +20,28 @@ public sealed class Border : Component
     /// <summary>The partner on the same horizontal grid line.</summary>
     public Border? neighborY;
 
+    /// <summary>Creates one corner per layout corner under the parent, named, turned and linked, not yet sized.</summary>
+    public static List<Border> Create(BorderLayout layout, ObjectTemplate template, Transform parent)
+    {
+        var created = new List<Border>(layout.corners.Count);
+        foreach (var corner in layout.corners)
+        {
+            var go = template.Instantiate(parent);
+            go.transform.localPosition = new Vector3(corner.position.x, corner.position.y, 0f);
+            go.transform.localEulerAngles = new Vector3(0f, 0f, corner.Angle);
+            go.name = "Border" + corner.pos;
+            var border = go.GetComponent<Border>()!;
+            border.pos = corner.pos;
+            created.Add(border);
+        }
+        for (var i = 0; i < created.Count; i++)
+        {
+            created[i].neighborX = layout.neighborX[i] >= 0 ? created[layout.neighborX[i]] : null;
+            created[i].neighborY = layout.neighborY[i] >= 0 ? created[layout.neighborY[i]] : null;
+        }
+        return created;
+    }
+
     public Vector2 GetSize()
     {
         // Local positions: the corners share one parent, and the board's show/hide scale must not
