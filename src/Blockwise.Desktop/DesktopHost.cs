@@ -101,6 +101,18 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    private static readonly (KeyboardKey, KeyCode)[] Keys =
+    [
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Enter, KeyCode.Return),
+        (KeyboardKey.KpEnter, KeyCode.Return),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl),
+        (KeyboardKey.RightControl, KeyCode.RightControl),
+        (KeyboardKey.N, KeyCode.N),
+        (KeyboardKey.R, KeyCode.R),
+        (KeyboardKey.Z, KeyCode.Z),
+    ];
+
     private static int StartLevelFallback => 1;
 
     private LevelData StartLevel()
@@ -144,14 +156,17 @@ internal sealed class DesktopHost : IDisposable
             scene.input.PointerRelease(pos);
             changed = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        foreach (var (raylibKey, key) in Keys)
         {
-            scene.input.KeyPress(KeyCode.Escape);
-            changed = true;
-        }
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
-        {
-            scene.input.KeyRelease(KeyCode.Escape);
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                scene.input.KeyPress(key);
+                changed = true;
+            }
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                scene.input.KeyRelease(key);
+            }
         }
         return changed;
     }
