@@ -31,6 +31,8 @@ public sealed class SpriteCatalogue
         boardCell = Add("BoardCell", SpriteArt.BoardCell);
         hole = Add("Hole", SpriteArt.Hole);
         solid = Add("Solid", SpriteArt.Solid);
+        moveArrows = Add("MoveArrows", SpriteArt.MoveArrows);
+        turnRing = Add("TurnRing", SpriteArt.TurnRing);
     }
 
     public static SpriteCatalogue Shared => shared.Value;
@@ -41,6 +43,11 @@ public sealed class SpriteCatalogue
 
     /// <summary>A plain white square, for lines and bands of any size.</summary>
     public Sprite solid { get; }
+
+    /// <summary>The move-type icons of one-axis and rotatable pieces.</summary>
+    public Sprite moveArrows { get; }
+
+    public Sprite turnRing { get; }
 
     public IEnumerable<Sprite> All => painters.Keys;
 
