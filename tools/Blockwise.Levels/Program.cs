@@ -1,23 +1,51 @@
-using Blockwise.Level;
+using Blockwise.Levels.Commands;
 
 namespace Blockwise.Levels;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Every command of the tool; a new command is one class and one line here.</summary>
+    public static readonly IReadOnlyList<ICommand> Commands =
+    [
+        new PrintCommand(),
+    ];
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("usage: blockwise-levels print --file PATH [--flip-x] [--flip-y] | print --level N");
-            return args.Length == 0 ? 2 : 0;
+            output.Write(Usage());
+            return args.Length == 0 ? CommandException.BadInput : 0;
         }
-        if (args[0] != "print")
+        var command = Commands.FirstOrDefault(c => c.Name == args[0]);
+        if (command is null)
         {
-            Console.Error.WriteLine($"unknown command '{args[0]}'");
-            return 2;
+            error.WriteLine($"blockwise-levels: unknown command '{args[0]}' (try --help)");
+            return CommandException.BadInput;
         }
-        var level = LevelResource.Shipped.GetLevel(1)!;
-        Console.WriteLine(LevelData.GetAsString(level));
-        return 0;
+        var rest = args[1..];
+        if (CommandArgs.WantsHelp(rest))
+        {
+            output.WriteLine(command.Help);
+            return 0;
+        }
+        try
+        {
+            return command.Run(rest, output);
+        }
+        catch (CommandException e)
+        {
+            error.WriteLine($"blockwise-levels {command.Name}: {e.Message}");
+            return e.ExitCode;
+        }
+    }
+
+    private static string Usage()
+    {
+        var lines = Commands.Select(c => $"  {c.Name}");
+        return "usage: blockwise-levels COMMAND [OPTIONS]   (COMMAND --help for its options)\ncommands:\n"
+            + string.Join('\n', lines) + "\n";
     }
 }
