@@ -73,39 +73,6 @@ public static class SpriteArt
     /// <summary>Opaque white everywhere.</summary>
     public static PixelImage Solid(int size) => Paint(size, (_, _) => (1f, 1f));
 
-    /// <summary>The one-axis mark: a double-headed arrow along x, across the middle of the cell.</summary>
-    public static PixelImage MoveArrows(int size) => Mask(size, (x, y) =>
-    {
-        var dy = MathF.Abs(y - 0.5f);
-        var dx = MathF.Abs(x - 0.5f);
-        var shaft = dx <= 0.2f && dy <= 0.03f;
-        var head = dx >= 0.12f && dx <= 0.3f && dy <= (0.3f - dx) * 0.8f;
-        return shaft || head;
-    });
-
-    /// <summary>The turn mark: an open ring round the centre with an arrow head at one end.</summary>
-    public static PixelImage TurnRing(int size) => Mask(size, (x, y) =>
-    {
-        var dx = x - 0.5f;
-        var dy = y - 0.5f;
-        var r = MathF.Sqrt((dx * dx) + (dy * dy));
-        var angle = MathF.Atan2(dy, dx) * 180f / MathF.PI;
-        var ring = r >= 0.15f && r <= 0.2f && (angle < 60f || angle > 110f);
-        // The head points clockwise, the way a press turns the piece.
-        var hx = x - 0.6f;
-        var hy = y - 0.66f;
-        var head = hx >= -0.01f && hx <= 0.11f && MathF.Abs(hy) <= 0.11f - hx;
-        return ring || head;
-    });
-
-    // Four samples per pixel smooth the edges of hard-edged marks.
-    private static PixelImage Mask(int size, Func<float, float, bool> inside) => Paint(size, (x, y) =>
-    {
-        var d = 0.25f / size;
-        var hits = (inside(x - d, y - d) ? 1 : 0) + (inside(x + d, y - d) ? 1 : 0) + (inside(x - d, y + d) ? 1 : 0) + (inside(x + d, y + d) ? 1 : 0);
-        return (1f, hits / 4f);
-    });
-
     private static CellShape ShapeOf(int spriteIdx, float margin, float radius) => spriteIdx switch
     {
         0 => new CellShape(margin, radius, false, false, false, false, false),

@@ -8,7 +8,7 @@ namespace Blockwise.Content;
 /// The game's procedural sprites. Each is one scene unit square; the host asks <see cref="Draw"/> for its
 /// pixels at the size it will be shown, and again when that size changes.
 /// </summary>
-public sealed class SpriteCatalogue
+public sealed partial class SpriteCatalogue
 {
     /// <summary>The nominal pixel size; only the host's drawn size matters.</summary>
     public const int NominalPixels = 128;
@@ -31,8 +31,7 @@ public sealed class SpriteCatalogue
         boardCell = Add("BoardCell", SpriteArt.BoardCell);
         hole = Add("Hole", SpriteArt.Hole);
         solid = Add("Solid", SpriteArt.Solid);
-        moveArrows = Add("MoveArrows", SpriteArt.MoveArrows);
-        turnRing = Add("TurnRing", SpriteArt.TurnRing);
+        AddPlayIcons();
     }
 
     public static SpriteCatalogue Shared => shared.Value;
@@ -43,11 +42,6 @@ public sealed class SpriteCatalogue
 
     /// <summary>A plain white square, for lines and bands of any size.</summary>
     public Sprite solid { get; }
-
-    /// <summary>The move-type icons of one-axis and rotatable pieces.</summary>
-    public Sprite moveArrows { get; }
-
-    public Sprite turnRing { get; }
 
     public IEnumerable<Sprite> All => painters.Keys;
 

@@ -11,6 +11,7 @@ public class CameraZoomTests
     [InlineData(5, 6, 0.59375f, 5.9)]
     [InlineData(2, 2, 0.6f, 3.3)]
     [InlineData(1, 2, 9f / 16f, 3.7)]
+    [InlineData(2, 1, 9f / 16f, 3.7)]
     [InlineData(4, 5, 1.5f, 5.5)]
     public void FramesTheBoardForTheScreen(int width, int height, float aspect, double halfHeight)
     {

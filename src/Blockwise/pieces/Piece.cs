@@ -1,0 +1,164 @@
+using Blockwise.Build;
+using Blockwise.Level;
+using Blockwise.Platform;
+using Blockwise.Play;
+
+namespace Blockwise.Pieces;
+
+/// <summary>
+/// One body on the board: unit blocks that move together about the centre block, which is the root.
+/// Its logical pose is <see cref="RootPos"/>, <see cref="BlockLocalPosList"/> and <see cref="CurrentRot"/>;
+/// the scene object draws it and differs from that pose only while a drag or animation runs.
+/// </summary>
+public partial class Piece : Component
+{
+    public ObjectTemplate blockPrefab = null!;
+    public SpriteRenderer icon = null!;
+    public SpriteRenderer icon2 = null!;
+    public Sprite? twoWayMoveIcon;
+    public Sprite? twoWayMoveIcon2;
+    public Sprite? rotatableIcon;
+
+    public int Index { get; private set; }
+
+    public PieceType Type { get; private set; }
+
+    public CellPos RootPos { get; private set; }
+
+    public int colorIndex = -1;
+    public float iconColorAlpha;
+    public Vector2 icon2OriginalSize;
+
+    public CellPos[] BlockLocalPosList { get; private set; } = [];
+
+    /// <summary>Counter-clockwise quarter turns since the start pose, 0 to 3.</summary>
+    public int CurrentRot { get; private set; }
+
+    public Vector3 startRotation;
+
+    /// <summary>The level's record of the piece; its block array is shared with the level and never changed.</summary>
+    public PieceData Data { get; private set; }
+
+    public Block[] Blocks { get; private set; } = [];
+
+    public readonly List<Tween> highlightTweens = [];
+
+    private Func<CellPos, bool>? isEmptyCell;
+
+    /// <summary>The blocks' cells now, in block order.</summary>
+    public CellPos[] BlockPosList
+    {
+        get
+        {
+            var list = new CellPos[BlockLocalPosList.Length];
+            for (var i = 0; i < list.Length; i++)
+            {
+                list[i] = BlockLocalPosList[i] + RootPos;
+            }
+            return list;
+        }
+    }
+
+    public bool IsGoal => colorIndex >= 0;
+
+    /// <summary>The coordinates of the level on show.</summary>
+    public Coordinate Coor => LevelManager.I.LD.coor;
+
+    // One delegate per piece keeps the per-frame drag free of allocations for the occupancy test.
+    private Func<CellPos, bool> IsEmptyForThis => isEmptyCell ??= p => LevelManager.I.IsEmptyCell(p, this);
+
+    /// <summary>Fills a fresh piece, placed at its root's scene position unturned, and builds its blocks.</summary>
+    public void Create(PieceData data, int index, int colorIndex)
+    {
+        icon2OriginalSize = icon2.size;
+        iconColorAlpha = icon.color.a;
+        Data = data;
+        Index = index;
+        Type = data.type;
+        RootPos = data.RootPos;
+        this.colorIndex = colorIndex;
+        CurrentRot = 0;
+        startRotation = transform.localEulerAngles;
+        BlockLocalPosList = new CellPos[data.blockPosList.Length];
+        Blocks = new Block[data.blockPosList.Length];
+        var coor = Coor;
+        for (var i = 0; i < data.blockPosList.Length; i++)
+        {
+            var c = data.blockPosList[i];
+            BlockLocalPosList[i] = c - RootPos;
+            var (turns, spriteIdx) = BlockSprites.GetSpriteInfo(data.blockPosList, c, coor);
+            var go = blockPrefab.Instantiate(transform);
+            go.transform.position = coor.GamePosToRealPos(c);
+            go.transform.localEulerAngles = new Vector3(0f, 0f, turns * 90f);
+            var block = go.GetComponent<Block>()!;
+            block.SetSprite(spriteIdx);
+            block.ChangeColor(colorIndex, 0f);
+            Blocks[i] = block;
+        }
+        SetIcon();
+    }
+
+    private void SetIcon()
+    {
+        var coor = Coor;
+        var cells = BlockPosList;
+        switch (Data.type)
+        {
+            case PieceType.OnlyHorizontalMove:
+            case PieceType.OnlyVerticalMove:
+            {
+                icon.sprite = twoWayMoveIcon;
+                icon2.sprite = twoWayMoveIcon2;
+                float sx = 0f, sy = 0f;
+                foreach (var c in cells)
+                {
+                    var p = coor.GamePosToRealPos(c);
+                    sx += p.x;
+                    sy += p.y;
+                }
+                var centre = new Vector3(sx / cells.Length, sy / cells.Length, 0f);
+                icon.transform.position = centre;
+                icon2.transform.position = centre;
+                var vertical = Data.type == PieceType.OnlyVerticalMove;
+                // The extent across the axis of movement, in cells, less one.
+                var span = vertical
+                    ? BlockLocalPosList.Max(o => o.x) - BlockLocalPosList.Min(o => o.x)
+                    : BlockLocalPosList.Max(o => o.y) - BlockLocalPosList.Min(o => o.y);
+                var angle = new Vector3(0f, 0f, vertical ? 90f : 0f);
+                icon.transform.eulerAngles = angle;
+                icon2.transform.eulerAngles = angle;
+                icon2.size = new Vector2(icon2OriginalSize.x, icon2OriginalSize.y + span);
+                break;
+            }
+            case PieceType.Rotatable:
+                icon.sprite = rotatableIcon;
+                icon.transform.position = coor.GamePosToRealPos(cells[Data.centerBlockIndex]);
+                icon2.sprite = null;
+                break;
+            default:
+                icon.sprite = null;
+                icon2.sprite = null;
+                break;
+        }
+    }
+
+    /// <summary>Blinks every block while on; off stops every blink, giving each block back its colour.</summary>
+    public void Highlight(bool active)
+    {
+        if (active)
+        {
+            foreach (var block in Blocks)
+            {
+                highlightTweens.Add(block.Highlight());
+            }
+            return;
+        }
+        foreach (var t in highlightTweens)
+        {
+            t.Kill(false);
+        }
+        highlightTweens.Clear();
+    }
+
+    public override string ToString() => $"Piece {Index} {Type} {RootPos}";
+}

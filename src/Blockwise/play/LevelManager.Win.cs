@@ -1,0 +1,138 @@
+using Blockwise.Level;
+using Blockwise.Platform;
+using Blockwise.Save;
+
+namespace Blockwise.Play;
+
+public partial class LevelManager
+{
+    public const string GOAL_COMPLETE_SOUND = "goalComplete";
+
+    private const float WIN_FX_BOARD_WIDTH = 6f;
+    private const float BRIDGE_ALPHA = 0.9f;
+    private const float BRIDGE_BLINK_ALPHA = 0.5f;
+    private const float BRIDGE_BLINK_TIME = 0.4f;
+
+    /// <summary>The level is solved; setting it shows or takes back the win.</summary>
+    public bool IsWin
+    {
+        get => isWin;
+        set
+        {
+            if (value == isWin)
+            {
+                return;
+            }
+            isWin = value;
+            playHooks.SetWinUI(value);
+            if (value)
+            {
+                playHooks.PlaySound(GOAL_COMPLETE_SOUND);
+            }
+            else if (blockBriges.Count > 0)
+            {
+                DestroyBlockBriges();
+                pieces[0].Highlight(false);
+                pieces[1].Highlight(false);
+            }
+            if (value && LD.goalDatas.Length == 0)
+            {
+                ShowBlockBriges();
+            }
+        }
+    }
+
+    private void FinishMove()
+    {
+        playHooks.UpdateUI();
+        CheckHighlightGoalMask();
+        if (moveTracking.Count > 0 && CheckWin(moveTracking[^1].pieceIndex))
+        {
+            StoreBestMoveCount();
+            playHooks.StopHint();
+            playHooks.HideTip();
+            playHooks.ChangeBackgroundColor();
+            if (winFx != null)
+            {
+                var s = LD.width / WIN_FX_BOARD_WIDTH;
+                winFx.transform.localScale = new Vector3(s, s, s);
+                winFx.Play();
+            }
+            IsWin = true;
+            return;
+        }
+        if (playHooks.IsShowingHint && moveTracking.Count > 0)
+        {
+            playHooks.CheckAndNextHint(moveTracking[^1]);
+        }
+    }
+
+    // The stored best is the size of the merged move stack.
+    private void StoreBestMoveCount()
+    {
+        var user = UserData.Load();
+        var n = moveTracking.Count;
+        var stored = user.GetMoveCount(levelNumber);
+        if (stored == 0 || n < stored)
+        {
+            user.SetMoveCount(levelNumber, (short)n);
+            user.Save();
+        }
+    }
+
+    private bool CheckWin(int movePieceIndex) => MoveRules.CheckWin(LD, i => pieces[i].BlockPosList, movePieceIndex);
+
+    private void CheckHighlightGoalMask()
+    {
+        for (var i = 0; i < LD.goalDatas.Length; i++)
+        {
+            var on = MoveRules.OnGoal(pieces[i].BlockPosList, LD.goalDatas[i]);
+            foreach (var c in LD.goalDatas[i])
+            {
+                pos2GoalMask[GoalMaskKey(c)].Highlight(on);
+            }
+        }
+    }
+
+    private void ShowBlockBriges()
+    {
+        if (blockBrigePrefab == null)
+        {
+            return;
+        }
+        foreach (var b0 in pieces[0].BlockPosList)
+        {
+            foreach (var b1 in pieces[1].BlockPosList)
+            {
+                if (!Nearby(b0, b1))
+                {
+                    continue;
+                }
+                var mid = (LD.coor.GamePosToRealPos(b0) + LD.coor.GamePosToRealPos(b1)) * 0.5f;
+                var go = blockBrigePrefab.Instantiate(transform);
+                go.transform.position = new Vector3(mid.x, mid.y, 0f);
+                go.transform.localEulerAngles = Vector3.zero;
+                blockBriges.Add(go.GetComponentInChildren<SpriteRenderer>(true)!);
+            }
+        }
+        pieces[0].Highlight(true);
+        pieces[1].Highlight(true);
+        foreach (var bridge in blockBriges)
+        {
+            bridge.color = bridge.color.WithAlpha(BRIDGE_ALPHA);
+            var r = bridge;
+            Tweens.Alpha(() => r.color, c => r.color = c, BRIDGE_BLINK_ALPHA, BRIDGE_BLINK_TIME)
+                .SetLoops(-1, LoopType.Yoyo)
+                .SetLink(r.gameObject);
+        }
+    }
+
+    private void DestroyBlockBriges()
+    {
+        for (var i = blockBriges.Count - 1; i >= 0; i--)
+        {
+            Destroy(blockBriges[i].gameObject);
+        }
+        blockBriges.Clear();
+    }
+}
