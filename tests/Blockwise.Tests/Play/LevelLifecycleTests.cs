@@ -100,4 +100,27 @@ public class LevelLifecycleTests
         f.Level.Retry();
         Assert.Empty(f.Locking);
     }
+
+    [Fact]
+    public void CtrlZUndoesAndRRetries()
+    {
+        using var f = new GameFixture(GameFixture.FindLevel(ld => GameFixture.SlidesOnly(ld) && ld.bestMoves.Length >= 3));
+        var moves = f.Level.LD.bestMoves;
+        f.Play(moves[0]);
+        f.host.PressKey(KeyCode.Z);
+        Assert.Single(f.Level.moveTracking);
+        f.host.KeyDown(KeyCode.LeftControl);
+        f.host.PressKey(KeyCode.Z);
+        f.host.KeyUp(KeyCode.LeftControl);
+        f.Settle();
+        Assert.Empty(f.Level.moveTracking);
+        Assert.Equal(moves[0].root, f.Level.pieces.Single(p => p.RootPos == moves[0].root).RootPos);
+
+        f.Play(moves[0]);
+        f.Play(moves[1]);
+        f.host.PressKey(KeyCode.R);
+        f.Settle();
+        Assert.Empty(f.Level.moveTracking);
+        Assert.All(f.Level.pieces, p => Assert.Equal(p.Data.RootPos, p.RootPos));
+    }
 }
