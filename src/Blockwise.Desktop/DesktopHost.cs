@@ -1,7 +1,7 @@
 using System.Diagnostics;
 
-using Blockwise.Build;
-using Blockwise.Level;
+using Blockwise.Content;
+using Blockwise.Save;
 using Blockwise.Platform;
 using Raylib_cs;
 
@@ -52,7 +52,8 @@ internal sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        BoardView.Build(scene, StartLevel());
+        SetStartLevel();
+        GameScene.Build(scene);
 
         var last = clock.Elapsed.TotalSeconds;
         var start = last;
@@ -98,6 +99,8 @@ internal sealed class DesktopHost : IDisposable
             }
         }
         scene.SendApplicationQuit();
+        // The store is written to disk on pause and quit, so what the game saved survives the run.
+        PreferenceStore.Current.Save();
         return 0;
     }
 
@@ -113,13 +116,13 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.Z, KeyCode.Z),
     ];
 
-    private static int StartLevelFallback => 1;
-
-    private LevelData StartLevel()
+    /// <summary>With --level, the game opens on that level as if it had been played last.</summary>
+    private void SetStartLevel()
     {
-        var pack = LevelResource.Shipped;
-        var number = options.level ?? StartLevelFallback;
-        return pack.GetLevel(Math.Clamp(number, 1, pack.LevelCount))!;
+        if (options.level is int n)
+        {
+            UserData.Load().lastLevelPlayed = n;
+        }
     }
 
     /// <summary>Hands the frame's window events to the scene; true when something the player sees changed.</summary>
@@ -136,6 +139,10 @@ internal sealed class DesktopHost : IDisposable
         {
             paused = away;
             scene.SendApplicationPause(paused);
+            if (paused)
+            {
+                PreferenceStore.Current.Save();
+            }
             changed = true;
         }
 
