@@ -1,11 +1,11 @@
-using Blockwise.Core;
 using Blockwise.Platform;
 
 namespace Blockwise.Play;
 
 /// <summary>
 /// The keys desktop players expect: Ctrl+Z undoes, R retries, N or Enter goes on once the level is won.
-/// Each runs the operation the game screen's button runs, with the same conditions.
+/// Each runs the operation the game screen's button runs, with the same conditions; undo and retry
+/// also wait for the input lock, so a quick second press cannot start a move over a running one.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
@@ -17,11 +17,12 @@ public sealed class KeyboardControls : Component
             return;
         }
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (control && Input.GetKeyDown(KeyCode.Z))
+        var canReset = level.moveTracking.Count > 0 && !level.playHooks.IsShowingHint && !InputManager.I.IsLocking;
+        if (control && Input.GetKeyDown(KeyCode.Z) && canReset)
         {
             level.Undo();
         }
-        else if (!control && Input.GetKeyDown(KeyCode.R))
+        else if (!control && Input.GetKeyDown(KeyCode.R) && canReset)
         {
             level.Retry();
         }

@@ -102,7 +102,7 @@ public class LevelLifecycleTests
     }
 
     [Fact]
-    public void CtrlZUndoesAndRRetries()
+    public void CtrlZUndoesOneMoveAtATimeAndRRetries()
     {
         using var f = new GameFixture(GameFixture.FindLevel(ld => GameFixture.SlidesOnly(ld) && ld.bestMoves.Length >= 3));
         var moves = f.Level.LD.bestMoves;
@@ -118,6 +118,12 @@ public class LevelLifecycleTests
 
         f.Play(moves[0]);
         f.Play(moves[1]);
+        f.host.KeyDown(KeyCode.LeftControl);
+        f.host.PressKey(KeyCode.Z);
+        f.host.PressKey(KeyCode.Z);
+        f.host.KeyUp(KeyCode.LeftControl);
+        f.Settle();
+        Assert.Single(f.Level.moveTracking);
         f.host.PressKey(KeyCode.R);
         f.Settle();
         Assert.Empty(f.Level.moveTracking);
