@@ -121,7 +121,9 @@ internal sealed class DesktopHost : IDisposable
     {
         if (options.level is int n)
         {
-            UserData.Load().lastLevelPlayed = n;
+            var user = UserData.Load();
+            user.lastLevelPlayed = n;
+            user.Save();
         }
     }
 
