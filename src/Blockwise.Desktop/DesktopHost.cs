@@ -49,6 +49,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
+        scene.services.sound = audio;
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -58,9 +59,9 @@ internal sealed class DesktopHost : IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var start = last;
         var frames = 0;
+        var cpuMark = CpuClock.ProcessSeconds();
         while (!Raylib.WindowShouldClose())
         {
-            var cpu0 = CpuClock.ProcessSeconds();
             var now = clock.Elapsed.TotalSeconds;
             var changed = FeedWindowAndInput();
             Scene.Current = scene;
@@ -88,10 +89,12 @@ internal sealed class DesktopHost : IDisposable
             {
                 SceneRenderer.SaveScreenshot(options.screenshot);
             }
-            // CPU is read before EndDrawing, which waits for the frame's time slot (and, asleep, for input).
-            Rlgl.DrawRenderBatchActive();
-            stats.Add(CpuClock.ProcessSeconds() - cpu0);
             Raylib.EndDrawing();
+            // A frame's CPU runs from one frame's end to the next: update, drawing, the software
+            // rasteriser's threads and the swap, whatever the frame limiter spins.
+            var cpuNow = CpuClock.ProcessSeconds();
+            stats.Add(cpuNow - cpuMark);
+            cpuMark = cpuNow;
             if (lastFrame)
             {
                 Console.WriteLine(stats.Summary(clock.Elapsed.TotalSeconds - start));

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Blockwise.Content;
+using Blockwise.Platform;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -10,7 +11,7 @@ namespace Blockwise.Desktop;
 /// and says nothing: a machine without speakers is a normal place to play.
 /// Music streams from a callback on the audio thread, so it keeps playing while the window sleeps.
 /// </summary>
-internal sealed unsafe class RaylibAudio : IDisposable
+internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
 {
     private static short[] musicSamples = [];
     private static int musicPosition;
@@ -19,8 +20,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly Dictionary<string, Sound> sounds = [];
     private AudioStream music;
     private string? musicName;
-    private float soundVolume = 1f;
-    private float uiSoundVolume = 1f;
+    private float musicLevel = 1f;
 
     public bool Ready { get; }
 
@@ -45,18 +45,34 @@ internal sealed unsafe class RaylibAudio : IDisposable
         }
     }
 
-    public void PlaySound(string name, bool userInterface = false)
+    public float musicVolume
     {
-        if (Ready && sounds.TryGetValue(name, out var s))
+        get => musicLevel;
+        set
         {
-            Raylib.SetSoundVolume(s, userInterface ? uiSoundVolume : soundVolume);
+            musicLevel = Math.Clamp(value, 0f, 1f);
+            if (Ready && musicName != null)
+            {
+                Raylib.SetAudioStreamVolume(music, musicLevel);
+            }
+        }
+    }
+
+    public float soundVolume { get; set; } = 1f;
+
+    public void PlayOneShot(string clip, float volumeScale = 1f)
+    {
+        if (Ready && sounds.TryGetValue(clip, out var s))
+        {
+            Raylib.SetSoundVolume(s, Math.Clamp(soundVolume * volumeScale, 0f, 1f));
             Raylib.PlaySound(s);
         }
     }
 
-    /// <summary>Starts a music clip; asking for the one already playing changes only its volume.</summary>
-    public void PlayMusic(string name, float volume, bool loop)
+    /// <summary>Starts a music clip; asking for the one already playing leaves it playing.</summary>
+    public void PlayMusic(string clip, bool loop = true)
     {
+        var name = clip;
         if (!Ready)
         {
             return;
@@ -64,29 +80,17 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (musicName != name)
         {
             StopMusic();
-            var clip = SoundSynth.Make(name);
-            musicSamples = clip.samples;
+            var track = SoundSynth.Make(name);
+            musicSamples = track.samples;
             musicPosition = 0;
             musicLoop = loop;
-            music = Raylib.LoadAudioStream((uint)clip.sampleRate, 16, 1);
+            music = Raylib.LoadAudioStream((uint)track.sampleRate, 16, 1);
             Raylib.SetAudioStreamCallback(music, &FillMusic);
             Raylib.PlayAudioStream(music);
             musicName = name;
         }
-        Raylib.SetAudioStreamVolume(music, volume);
+        Raylib.SetAudioStreamVolume(music, musicLevel);
     }
-
-    public void SetMusicVolume(float volume)
-    {
-        if (Ready && musicName != null)
-        {
-            Raylib.SetAudioStreamVolume(music, volume);
-        }
-    }
-
-    public void SetSoundVolume(float volume) => soundVolume = volume;
-
-    public void SetUiSoundVolume(float volume) => uiSoundVolume = volume;
 
     public void StopMusic()
     {

@@ -55,7 +55,6 @@ internal sealed class SceneRenderer : IDisposable
         {
             RepaintCatalogue(unitPixels);
         }
-        var masks = drawList.masks;
         foreach (var s in drawList.sprites)
         {
             if (s.sprite == null || !spriteTextures.TryGetValue(s.sprite, out var slot))
@@ -73,18 +72,17 @@ internal sealed class SceneRenderer : IDisposable
             var tint = ToRaylib(s.color);
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
             {
-                DrawInsideMasks(cam, screenHeight, s.sortingOrder, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
+                DrawInsideMasks(cam, screenHeight, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
             }
             else
             {
                 Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint);
             }
         }
-        _ = masks;
     }
 
-    // Masks clip by their screen bounding boxes: enough for the rectangular and round lenses the game uses.
-    private void DrawInsideMasks(Camera cam, int screenHeight, int order, Action draw)
+    // Masks clip by their screen bounding boxes and ignore sorting ranges: enough for one lens at a time.
+    private void DrawInsideMasks(Camera cam, int screenHeight, Action draw)
     {
         foreach (var m in drawList.masks)
         {
@@ -94,7 +92,6 @@ internal sealed class SceneRenderer : IDisposable
             var (sin, cos) = (MathF.Abs(MathF.Sin(rad)), MathF.Abs(MathF.Cos(rad)));
             var w = ((m.size.x * cos) + (m.size.y * sin)) / upp;
             var h = ((m.size.x * sin) + (m.size.y * cos)) / upp;
-            _ = order;
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)(c.x - (w * 0.5f)), (int)(screenHeight - c.y - (h * 0.5f)), (int)MathF.Ceiling(w), (int)MathF.Ceiling(h));
             draw();

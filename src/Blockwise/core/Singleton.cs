@@ -16,7 +16,7 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || _instance.gameObject.IsDestroyed)
+            if (_instance == null || _instance.IsDestroyed || _instance.gameObject.scene != Scene.Current)
             {
                 _instance = Component.FindFirstObjectOfType<T>();
                 Log.Warning("Singleton " + typeof(T).Name + " looked up in the scene: " + (_instance == null ? "none found" : "found"));
@@ -28,7 +28,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>Registers this instance, or destroys this object if another instance is registered.</summary>
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && !_instance.IsDestroyed)
+        // An instance left in another scene (an earlier test's, say) does not count.
+        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.gameObject.scene == gameObject.scene)
         {
             Destroy(gameObject);
             Log.Error("2 instance of " + typeof(T).Name + " Destroy 1");

@@ -232,6 +232,9 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The first active object of this name in the current scene, depth first.</summary>
+    public static GameObject? Find(string name) => Scene.Current?.Find(name);
+
     internal void RemoveComponent(Component c) => components.Remove(c);
 
     public override string ToString() => name;

@@ -223,3 +223,33 @@ public class TweenTests
         Assert.Equal(0, host.scene.tweens.activeCount);
     }
 }
+
+public class SpriteTweenTests
+{
+    [Fact]
+    public void BlinkKilledMidwayGivesBackTheSavedColour()
+    {
+        using var host = new HeadlessHost(step: 0.05f);
+        var r = new GameObject("Avatar").AddComponent<SpriteRenderer>();
+        r.color = new Color(1f, 0.2f, 0.2f, 0.9f);
+        var saved = r.color;
+        var blink = r.FadeTo(0.5f, 0.4f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo).OnKill(() => r.color = saved);
+        host.Step(3);
+        Assert.Equal(0.75f, r.color.a, 4);
+        Assert.Equal(0.2f, r.color.g);
+        blink.Kill();
+        Assert.Equal(saved, r.color);
+    }
+
+    [Fact]
+    public void ColourAndSizeReachTheirEnds()
+    {
+        using var host = new HeadlessHost(step: 0.05f);
+        var r = new GameObject("Border").AddComponent<SpriteRenderer>();
+        r.ColorTo(Color.black, 0.1f);
+        r.SizeTo(new Vector2(3f, 1f), 0.2f);
+        host.Step(4);
+        Assert.Equal(Color.black, r.color);
+        Assert.Equal(new Vector2(3f, 1f), r.size);
+    }
+}

@@ -39,10 +39,13 @@ public sealed class Sequence : Tween
             throw new InvalidOperationException("a tween can belong to one sequence only");
         }
         t.nested = true;
+        if (t.loops < 0)
+        {
+            t.loops = 1;
+        }
         lastStart = atPosition;
         items.Add(new Item(atPosition, t, null));
-        var span = t.loops < 0 ? t.delay + t.duration : t.FullDuration;
-        duration = MathF.Max(duration, atPosition + span);
+        duration = MathF.Max(duration, atPosition + t.FullDuration);
         return this;
     }
 
@@ -111,7 +114,7 @@ public sealed class Sequence : Tween
         lastPosition = pos;
     }
 
-    private static float SpanOf(Tween t) => t.loops < 0 ? t.delay + t.duration : t.FullDuration;
+    private static float SpanOf(Tween t) => t.FullDuration;
 
     // Children left unfinished (a kill, or an endless child) end with their sequence.
     protected override void OnEnd()

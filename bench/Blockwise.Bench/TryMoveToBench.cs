@@ -1,0 +1,81 @@
+using BenchmarkDotNet.Attributes;
+using Blockwise.Level;
+using Blockwise.Pieces;
+using Blockwise.Platform;
+using Blockwise.Play;
+
+namespace Blockwise.Bench;
+
+/// <summary>One frame of a drag on a crowded 5 x 6 board: the reachable roots and the follow position.</summary>
+[MemoryDiagnoser]
+public class TryMoveToBench
+{
+    // Rows from the top; a letter is a piece (A is dragged), '.' is free.
+    private static readonly string[] Board =
+    [
+        "BBC.D",
+        "E.CFD",
+        "E.GF.",
+        "HHG..",
+        "I.JJK",
+        "AA.LK",
+    ];
+
+    private HeadlessHost host = null!;
+    private Piece piece = null!;
+    private int frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        var lm = PlaySceneSetup.Build(host.scene, Decode(Board), 1);
+        host.Step();
+        piece = lm.pieces[0];
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+
+    [Benchmark]
+    public void TryMoveTo()
+    {
+        // A finger wandering over the piece's reachable area, as in a drag.
+        frame = (frame + 1) & 63;
+        piece.TryMoveTo(new ScenePos(0.05f * frame, 0.03f * (frame & 31)));
+    }
+
+    private static LevelData Decode(string[] rows)
+    {
+        int w = rows[0].Length, h = rows.Length;
+        var cells = new SortedDictionary<char, List<CellPos>>();
+        for (var y = 0; y < h; y++)
+        {
+            for (var x = 0; x < w; x++)
+            {
+                var c = rows[h - 1 - y][x];
+                if (c != '.')
+                {
+                    if (!cells.TryGetValue(c, out var list))
+                    {
+                        cells[c] = list = [];
+                    }
+                    list.Add(new CellPos(x, y));
+                }
+            }
+        }
+        var b = new List<byte> { (byte)w, (byte)h, 0, (byte)cells.Count };
+        foreach (var list in cells.Values)
+        {
+            b.Add((byte)PieceType.Normal);
+            b.Add((byte)list.Count);
+            b.AddRange(list.Select(p => (byte)(((p.y + 8) << 4) | (p.x + 8))));
+            b.Add(0);
+        }
+        b.Add(1);
+        b.Add(1);
+        b.Add(0x88 + 0x40);
+        b.Add(0);
+        return new LevelData([.. b], false, false);
+    }
+}
