@@ -1,7 +1,7 @@
 using System.Diagnostics;
 
-using Blockwise.Build;
-using Blockwise.Level;
+using Blockwise.Content;
+using Blockwise.Save;
 using Blockwise.Platform;
 using Raylib_cs;
 
@@ -53,7 +53,8 @@ internal sealed class DesktopHost : IDisposable
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        BoardView.Build(scene, StartLevel());
+        SetStartLevel();
+        GameScene.Build(scene);
 
         var last = clock.Elapsed.TotalSeconds;
         var start = last;
@@ -101,16 +102,32 @@ internal sealed class DesktopHost : IDisposable
             }
         }
         scene.SendApplicationQuit();
+        // The store is written to disk on pause and quit, so what the game saved survives the run.
+        PreferenceStore.Current.Save();
         return 0;
     }
 
-    private static int StartLevelFallback => 1;
+    private static readonly (KeyboardKey, KeyCode)[] Keys =
+    [
+        (KeyboardKey.Escape, KeyCode.Escape),
+        (KeyboardKey.Enter, KeyCode.Return),
+        (KeyboardKey.KpEnter, KeyCode.Return),
+        (KeyboardKey.LeftControl, KeyCode.LeftControl),
+        (KeyboardKey.RightControl, KeyCode.RightControl),
+        (KeyboardKey.N, KeyCode.N),
+        (KeyboardKey.R, KeyCode.R),
+        (KeyboardKey.Z, KeyCode.Z),
+    ];
 
-    private LevelData StartLevel()
+    /// <summary>With --level, the game opens on that level as if it had been played last.</summary>
+    private void SetStartLevel()
     {
-        var pack = LevelResource.Shipped;
-        var number = options.level ?? StartLevelFallback;
-        return pack.GetLevel(Math.Clamp(number, 1, pack.LevelCount))!;
+        if (options.level is int n)
+        {
+            var user = UserData.Load();
+            user.lastLevelPlayed = n;
+            user.Save();
+        }
     }
 
     /// <summary>Hands the frame's window events to the scene; true when something the player sees changed.</summary>
@@ -127,6 +144,10 @@ internal sealed class DesktopHost : IDisposable
         {
             paused = away;
             scene.SendApplicationPause(paused);
+            if (paused)
+            {
+                PreferenceStore.Current.Save();
+            }
             changed = true;
         }
 
@@ -147,14 +168,17 @@ internal sealed class DesktopHost : IDisposable
             scene.input.PointerRelease(pos);
             changed = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        foreach (var (raylibKey, key) in Keys)
         {
-            scene.input.KeyPress(KeyCode.Escape);
-            changed = true;
-        }
-        if (Raylib.IsKeyReleased(KeyboardKey.Escape))
-        {
-            scene.input.KeyRelease(KeyCode.Escape);
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                scene.input.KeyPress(key);
+                changed = true;
+            }
+            if (Raylib.IsKeyReleased(raylibKey))
+            {
+                scene.input.KeyRelease(key);
+            }
         }
         return changed;
     }

@@ -8,6 +8,9 @@ public static class Program
     public static readonly IReadOnlyList<ICommand> Commands =
     [
         new PrintCommand(),
+        new SolveCommand(),
+        new GenerateCommand(),
+        new VerifyCommand(),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -19,6 +19,7 @@ public static class Palette
     public static readonly Color piece = Rgb(0xC9, 0xCC, 0xD6);
     public static readonly Color background = Rgb(0x1C, 0x21, 0x2B);
     public static readonly Color boardCell = Rgb(0x2C, 0x33, 0x42);
+    public static readonly Color border = Rgb(0x8A, 0x93, 0xA8);
     public static readonly Color hole = Rgb(0x4A, 0x52, 0x63);
 
     private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);

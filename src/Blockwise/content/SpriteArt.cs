@@ -70,6 +70,9 @@ public static class SpriteArt
         });
     }
 
+    /// <summary>Opaque white everywhere.</summary>
+    public static PixelImage Solid(int size) => Paint(size, (_, _) => (1f, 1f));
+
     private static CellShape ShapeOf(int spriteIdx, float margin, float radius) => spriteIdx switch
     {
         0 => new CellShape(margin, radius, false, false, false, false, false),

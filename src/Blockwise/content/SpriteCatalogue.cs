@@ -30,6 +30,7 @@ public sealed partial class SpriteCatalogue
         }
         boardCell = Add("BoardCell", SpriteArt.BoardCell);
         hole = Add("Hole", SpriteArt.Hole);
+        solid = Add("Solid", SpriteArt.Solid);
         AddPlayIcons();
     }
 
@@ -38,6 +39,9 @@ public sealed partial class SpriteCatalogue
     public Sprite boardCell { get; }
 
     public Sprite hole { get; }
+
+    /// <summary>A plain white square, for lines and bands of any size.</summary>
+    public Sprite solid { get; }
 
     public IEnumerable<Sprite> All => painters.Keys;
 

@@ -7,7 +7,7 @@ namespace Blockwise.Platform;
 /// </summary>
 public sealed class InputState
 {
-    private const int KeySlots = 4;
+    private static readonly int KeySlots = Enum.GetValues<KeyCode>().Length;
     private readonly bool[] keyHeldNext = new bool[KeySlots];
     private readonly bool[] keyDownPending = new bool[KeySlots];
     private readonly bool[] keyUpPending = new bool[KeySlots];

@@ -7,4 +7,9 @@ public enum KeyCode
     Escape = 1,
     Space = 2,
     Return = 3,
+    LeftControl = 4,
+    RightControl = 5,
+    N = 6,
+    R = 7,
+    Z = 8,
 }

@@ -47,8 +47,8 @@ public class BoardViewTests : IDisposable
     [Fact]
     public void JoinLevelColoursBothGoalPiecesAlikeAndHasNoMarks()
     {
-        var ld = LevelResource.Shipped.GetLevel(2)!;
-        Assert.Empty(ld.goalDatas);
+        var pack = LevelResource.Shipped;
+        var ld = Enumerable.Range(1, pack.LevelCount).Select(n => pack.GetLevel(n)!).First(l => l.goalDatas.Length == 0);
         var view = BoardView.Build(host.scene, ld);
         Assert.Empty(view.goalMarks);
         Assert.Equal(Palette.goalColors[0], view.pieces[0][0].avatar.color);

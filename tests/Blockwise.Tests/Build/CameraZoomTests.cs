@@ -5,13 +5,23 @@ namespace Blockwise.Tests.Build;
 public class CameraZoomTests
 {
     [Theory]
-    [InlineData(5, 6, 9f / 16f, 6.2f)]
-    [InlineData(5, 6, 0.6f, 6.6f)]
-    [InlineData(3, 3, 9f / 16f, 3.7f)]
-    [InlineData(5, 6, 0.59375f, 5.9f)]
-    [InlineData(2, 1, 9f / 16f, 3.7f)]
-    public void HalfHeightFitsTheBoard(int w, int h, float aspect, float expected)
+    [InlineData(5, 6, 9f / 16f, 6.2)]
+    [InlineData(5, 6, 0.6f, 6.6)]
+    [InlineData(3, 3, 9f / 16f, 3.7)]
+    [InlineData(5, 6, 0.59375f, 5.9)]
+    [InlineData(2, 2, 0.6f, 3.3)]
+    [InlineData(1, 2, 9f / 16f, 3.7)]
+    [InlineData(2, 1, 9f / 16f, 3.7)]
+    [InlineData(4, 5, 1.5f, 5.5)]
+    public void FramesTheBoardForTheScreen(int width, int height, float aspect, double halfHeight)
     {
-        Assert.Equal(expected, CameraZoom.HalfHeight(w, h, aspect), 5);
+        Assert.Equal(halfHeight, CameraZoom.HalfHeight(width, height, aspect), 5);
+    }
+
+    [Fact]
+    public void AHalfwayValueGoesToTheEvenTenth()
+    {
+        // 3.5 / 0.56 is exactly 6.25 in single precision.
+        Assert.Equal(6.2, CameraZoom.HalfHeight(5, 6, 0.56f), 5);
     }
 }

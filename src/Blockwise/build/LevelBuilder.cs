@@ -1,0 +1,102 @@
+using Blockwise.Core;
+using Blockwise.Level;
+using Blockwise.Pieces;
+using Blockwise.Play;
+using Blockwise.Platform;
+
+namespace Blockwise.Build;
+
+/// <summary>
+/// Turns a decoded level into scene objects. The first build after start-up is plain; every later
+/// build turns the level on show into the new one with animation, reusing its pieces.
+/// </summary>
+public sealed partial class LevelBuilder : Singleton<LevelBuilder>
+{
+    public const float ANIM_TIME = 1.0f;
+
+    public LevelManager levelManager = null!;
+    public float borderWidth = BorderLayout.DEFAULT_BORDER_WIDTH;
+    public ObjectTemplate borderPrefab = null!;
+    public ObjectTemplate goalMarkPrefab = null!;
+    public ObjectTemplate piecePrefab = null!;
+    public ObjectTemplate? hiddenPieceBlockPrefab;
+    public ObjectTemplate? hiddenPiecePrefab;
+    public Transform borderParent = null!;
+    public Transform pieceParent = null!;
+    public Transform goalParent = null!;
+    public Transform hiddenPieceParent = null!;
+    public readonly List<Border> borders = [];
+    public readonly List<Block> goalMarks = [];
+    public readonly List<Piece> pieces = [];
+    public LevelData? ld;
+    public bool rebuild;
+
+    /// <summary>The coordinate system of the level on show; only meaningful after the first build.</summary>
+    public Coordinate Coor => ld!.coor;
+
+    public static (int turns, int spriteIdx) GetSpriteInfo(IEnumerable<CellPos> allPos, CellPos pos, Coordinate coor) =>
+        BlockSprites.GetSpriteInfo(allPos, pos, coor);
+
+    public (int turns, int spriteIdx) GetSpriteInfo(IEnumerable<CellPos> allPos, CellPos pos) =>
+        BlockSprites.GetSpriteInfo(allPos, pos, Coor);
+
+    public void CreateLevel(LevelManager levelManager, LevelData ld)
+    {
+        this.levelManager = levelManager;
+        rebuild = this.ld != null;
+        SetZoom(ld);
+        this.ld = ld;
+        ClearLevel();
+        BuildBorder();
+        BuildPiece();
+        BuildGoalMark();
+        BuildHiddenPiece();
+        if (rebuild)
+        {
+            var locking = InputManager.I.inputLock;
+            locking.Take(InputLock.RebuildLevel);
+            this.Delay(ANIM_TIME, () => locking.Release(InputLock.RebuildLevel));
+        }
+        levelManager.playHooks.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
+    }
+
+    private void SetZoom(LevelData next)
+    {
+        var cam = Camera.main;
+        if (cam == null)
+        {
+            return;
+        }
+        var target = CameraZoom.HalfHeight(next.width, next.height, cam.aspect);
+        if (rebuild && next.width != ld!.width)
+        {
+            Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, target, 0.5f).SetLink(cam.gameObject);
+        }
+        else
+        {
+            cam.orthographicSize = target;
+        }
+    }
+
+    public void ClearLevel()
+    {
+        if (!rebuild)
+        {
+            DestroyChildrenNow(borderParent);
+            DestroyChildrenNow(goalParent);
+            DestroyChildrenNow(pieceParent);
+        }
+        DestroyChildrenNow(hiddenPieceParent);
+    }
+
+    private static void DestroyChildrenNow(Transform parent)
+    {
+        for (var i = parent.childCount - 1; i >= 0; i--)
+        {
+            GameObject.DestroyImmediate(parent.GetChild(i).gameObject);
+        }
+    }
+
+    // The solved-layout pieces come with the solution preview.
+    partial void BuildHiddenPiece();
+}

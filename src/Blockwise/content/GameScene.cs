@@ -1,0 +1,49 @@
+using Blockwise.Build;
+using Blockwise.Level;
+using Blockwise.Play;
+using Blockwise.Platform;
+
+namespace Blockwise.Content;
+
+/// <summary>
+/// The scene of play: the camera, the managers, and the board's parents below the level manager's
+/// object, so that scaling that object shows and hides the whole board.
+/// </summary>
+public sealed class GameScene
+{
+    public Camera camera = null!;
+    public LevelManager levelManager = null!;
+    public LevelBuilder levelBuilder = null!;
+    public InputManager inputManager = null!;
+
+    /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
+    public static GameScene Build(Scene scene, LevelResource? levels = null)
+    {
+        Scene.Current = scene;
+        var game = new GameScene();
+        var cameraObject = new GameObject("Main Camera");
+        game.camera = cameraObject.AddComponent<Camera>();
+        game.camera.backgroundColor = Palette.background;
+
+        var board = new GameObject("LevelManager");
+        game.levelManager = board.AddComponent<LevelManager>();
+        game.levelManager.levelResource = levels ?? LevelResource.Shipped;
+
+        var builderObject = new GameObject("LevelBuilder");
+        var builder = builderObject.AddComponent<LevelBuilder>();
+        builder.borderPrefab = BorderTemplate.Template;
+        builder.goalMarkPrefab = BlockTemplates.GoalMark;
+        builder.piecePrefab = PlayTemplates.Piece;
+        builder.borderParent = new GameObject("Borders", board.transform).transform;
+        builder.goalParent = new GameObject("Goals", board.transform).transform;
+        builder.pieceParent = new GameObject("Pieces", board.transform).transform;
+        builder.hiddenPieceParent = new GameObject("HiddenPieces", board.transform).transform;
+        game.levelBuilder = builder;
+        game.levelManager.levelBuilder = builder;
+
+        var inputObject = new GameObject("InputManager");
+        game.inputManager = inputObject.AddComponent<InputManager>();
+        inputObject.AddComponent<KeyboardControls>();
+        return game;
+    }
+}

@@ -1,0 +1,85 @@
+using Blockwise.Build;
+using Blockwise.Core;
+using Blockwise.Level;
+using Blockwise.Platform;
+
+namespace Blockwise.Pieces;
+
+public partial class Piece
+{
+    /// <summary>
+    /// Takes over another piece record at once, then shows the change: the old blocks gather on the
+    /// cells both shapes share and take the new colour; half-way the new blocks replace them and spread out.
+    /// </summary>
+    public void TransformTo(PieceData data, int index, int colorIndex, float duration)
+    {
+        Data = data;
+        Index = index;
+        Type = data.type;
+        RootPos = data.RootPos;
+        CurrentRot = 0;
+        startRotation = transform.eulerAngles;
+        this.colorIndex = colorIndex;
+
+        var newLayout = data.blockPosList.Select(c => c - RootPos).ToArray();
+        var intersectLocalPos = ShapeTransform.CommonOffsets(newLayout, BlockLocalPosList);
+        var targets = ShapeTransform.GatherTargets(BlockLocalPosList, intersectLocalPos);
+        for (var i = 0; i < Blocks.Length; i++)
+        {
+            var block = Blocks[i];
+            if (targets[i] != BlockLocalPosList[i])
+            {
+                var size = Const.BLOCK_SIZE;
+                block.transform.LocalMoveTo(new Vector3(targets[i].x * size.x, targets[i].y * size.y, 0f), duration / 2f)
+                    .SetEase(Ease.OutQuart).SetLink(block.gameObject);
+                block.PushDownOtherBlock(1);
+            }
+            block.ChangeColor(colorIndex, duration / 2f);
+        }
+        BlockLocalPosList = newLayout;
+        FadeIcons(0f, duration / 6f);
+        this.Delay(duration / 2f, () => DestroyAndCreateBlock(intersectLocalPos, duration));
+    }
+
+    public void DestroyAndCreateBlock(CellPos[] intersectLocalPos, float duration)
+    {
+        for (var i = Blocks.Length - 1; i >= 0; i--)
+        {
+            GameObject.Destroy(Blocks[i].gameObject);
+        }
+        var commonCells = intersectLocalPos.Select(o => o + RootPos).ToArray();
+        var cells = Data.blockPosList;
+        var sources = ShapeTransform.SpreadSources(cells, commonCells);
+        Blocks = new Block[cells.Length];
+        var half = duration / 2f;
+        for (var i = 0; i < cells.Length; i++)
+        {
+            var c = cells[i];
+            var from = sources[i];
+            var (turns, spriteIdx) = LevelBuilder.GetSpriteInfo(cells, c, Coor);
+            var go = blockPrefab.Instantiate(transform);
+            go.transform.position = Coor.GamePosToRealPos(from);
+            go.transform.eulerAngles = new Vector3(0f, 0f, turns * 90f);
+            var block = go.GetComponent<Block>()!;
+            Blocks[i] = block;
+            if (from != c)
+            {
+                block.PushDownOtherBlock(i + 1);
+                go.transform.MoveTo(Coor.GamePosToRealPos(c), half).SetEase(Ease.OutQuart).SetLink(go)
+                    .OnComplete(block.PullUpOtherBlock);
+            }
+            block.SetSprite(spriteIdx);
+            block.ChangeColor(colorIndex, 0f);
+        }
+        SetIcon();
+        FadeIcons(iconColorAlpha, half);
+    }
+
+    private void FadeIcons(float alpha, float duration)
+    {
+        foreach (var r in new[] { icon, icon2 })
+        {
+            Tweens.Alpha(() => r.color, c => r.color = c, alpha, duration).SetEase(Ease.OutQuart).SetLink(r.gameObject);
+        }
+    }
+}

@@ -1,0 +1,239 @@
+using Blockwise.Level;
+using Blockwise.Levels.Solver;
+
+namespace Blockwise.Levels.Generator;
+
+/// <summary>
+/// Builds one level for a plan: lays pieces out in a solved position, explores the whole cluster
+/// of positions around it and starts from its farthest position within the plan's par range.
+/// </summary>
+public sealed class CandidateBuilder(SlotPlan plan, Random rng)
+{
+    public const int MAX_CLUSTER = 1_500_000;
+
+    /// <summary>How many levels within the par range are weighed before the best is taken.</summary>
+    public const int IN_RANGE_CHOICES = 4;
+
+    /// <summary>The best level found within the plan's attempts, or null when none was solvable.</summary>
+    public GeneratedLevel? Build()
+    {
+        GeneratedLevel? fallback = null;
+        GeneratedLevel? best = null;
+        var inRange = 0;
+        var attempts = plan.Join ? plan.Attempts * 2 : plan.Attempts;
+        for (var attempt = 0; attempt < attempts && inRange < IN_RANGE_CHOICES; attempt++)
+        {
+            var level = TryOne();
+            if (level is null)
+            {
+                continue;
+            }
+            if (level.Par >= plan.MinPar && level.Par <= plan.MaxPar)
+            {
+                inRange++;
+                level = level with { EveryPieceMatters = EveryPieceMatters(level) };
+                if (best is null || (level.EveryPieceMatters, level.Par).CompareTo((best.EveryPieceMatters, best.Par)) > 0)
+                {
+                    best = level;
+                }
+            }
+            else if (fallback is null || Miss(level.Par) < Miss(fallback.Par))
+            {
+                fallback = level;
+            }
+        }
+        return best ?? fallback;
+    }
+
+    private int Miss(int par) => par < plan.MinPar ? plan.MinPar - par : par - plan.MaxPar;
+
+    private GeneratedLevel? TryOne()
+    {
+        var (width, height) = plan.Sizes[rng.Next(plan.Sizes.Length)];
+        var board = new bool[width, height];
+        var holes = new List<CellPos>();
+        if (plan.Holes)
+        {
+            var n = width * height >= 16 ? rng.Next(1, 4) : 1;
+            for (var k = 0; k < n; k++)
+            {
+                var h = new CellPos(rng.Next(width), rng.Next(height));
+                if (!holes.Contains(h))
+                {
+                    holes.Add(h);
+                    board[h.x, h.y] = true;
+                }
+            }
+        }
+        var free = (width * height) - holes.Count;
+        var pieces = new List<PieceData>();
+        var goalCount = plan.Join ? 2 : plan.GoalPieces;
+        var targetPieces = rng.Next(plan.MinPieces, plan.MaxPieces + 1);
+        var targetEmpty = rng.Next(plan.MinEmpty, plan.MaxEmpty + 1);
+        var rotatableLeft = plan.Rotatable ? 1 + rng.Next(2) : 0;
+        var failures = 0;
+        while (pieces.Count < targetPieces && free > targetEmpty && failures < 40)
+        {
+            var index = pieces.Count;
+            var rotatable = rotatableLeft > 0 && index >= goalCount;
+            var shape = rotatable ? Pick(Shapes.Turning) : PickShape(index < goalCount, free - targetEmpty);
+            shape = Shapes.Turned(shape, rotatable ? rng.Next(4) : 0);
+            if (shape.Length > free - targetEmpty && pieces.Count >= goalCount)
+            {
+                failures++;
+                continue;
+            }
+            var type = rotatable ? PieceType.Rotatable : TypeFor(shape);
+            if (!Place(board, shape, width, height, out var cells))
+            {
+                failures++;
+                continue;
+            }
+            if (rotatable)
+            {
+                rotatableLeft--;
+            }
+            pieces.Add(new PieceData(type, cells, 0));
+            free -= cells.Length;
+        }
+        if (pieces.Count < Math.Max(goalCount, 1) + (plan.MinPieces > 1 ? 1 : 0) && pieces.Count < plan.MinPieces)
+        {
+            return null;
+        }
+        if (plan.OneAxis && !pieces.Any(p => p.type is PieceType.OnlyHorizontalMove or PieceType.OnlyVerticalMove))
+        {
+            return null;
+        }
+        if (plan.Rotatable && !pieces.Any(p => p.type == PieceType.Rotatable))
+        {
+            return null;
+        }
+        if (plan.Join && pieces.Count < 2)
+        {
+            return null;
+        }
+        var goals = plan.Join ? [] : pieces.Take(plan.GoalPieces).Select(p => p.blockPosList.ToArray()).ToList();
+        var seed = new LevelSpec(width, height, holes, pieces, goals, []);
+        return FromSeed(seed);
+    }
+
+    private GeneratedLevel? FromSeed(LevelSpec seed)
+    {
+        var puzzle = new Puzzle(seed.Decode());
+        var cluster = Cluster.Explore(puzzle, puzzle.StartPoses, MAX_CLUSTER);
+        if (cluster is null)
+        {
+            return null;
+        }
+        var best = -1;
+        var bestDistance = 0;
+        var poses = new byte[puzzle.PieceCount];
+        for (var i = 0; i < cluster.States.Count; i++)
+        {
+            int d = cluster.Distance[i];
+            if (d <= bestDistance || d > plan.MaxPar)
+            {
+                continue;
+            }
+            cluster.States[i].CopyTo(poses);
+            if (puzzle.LooksWon(poses))
+            {
+                continue;
+            }
+            best = i;
+            bestDistance = d;
+        }
+        if (best < 0)
+        {
+            return null;
+        }
+        cluster.States[best].CopyTo(poses);
+        var start = seed with { Pieces = [.. Enumerable.Range(0, puzzle.PieceCount).Select(j => PieceAt(puzzle, seed.Pieces[j].type, j, poses[j]))] };
+        var result = BreadthFirstSolver.Solve(start.Decode());
+        if (result.Par != bestDistance)
+        {
+            throw new InvalidOperationException($"cluster distance {bestDistance} and solver par {result.Par} disagree");
+        }
+        return new GeneratedLevel(start.WithMoves(result.Moves), bestDistance, result.States, cluster.States.Count, false);
+    }
+
+    private static bool EveryPieceMatters(GeneratedLevel level)
+    {
+        var spec = level.Spec;
+        var goalCount = spec.Goals.Count == 0 ? 2 : spec.Goals.Count;
+        for (var i = goalCount; i < spec.Pieces.Count; i++)
+        {
+            var without = spec with { Pieces = [.. spec.Pieces.Where((_, k) => k != i)], Moves = [] };
+            var result = BreadthFirstSolver.Solve(without.Decode(), level.States * 4 + 1000);
+            if (result.Par is null ? !result.HitLimit : result.Par >= level.Par)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static PieceData PieceAt(Puzzle puzzle, PieceType type, int slot, int pose)
+    {
+        var table = puzzle.Table(slot);
+        var offsets = table.orientations[table.orientation[pose]];
+        var centre = Array.IndexOf(offsets, CellPos.zero);
+        return new PieceData(type, [.. offsets.Select(o => o + table.root[pose])], (byte)centre);
+    }
+
+    private CellPos[] PickShape(bool goal, int room)
+    {
+        var page = SlotPlan.PageOf(plan.Number);
+        CellPos[][] pool = page == 1 ? Shapes.Small
+            : goal && rng.Next(3) > 0 && page >= 3 ? [Shapes.Square]
+            : rng.Next(5) == 0 || goal ? Shapes.Large : Shapes.Medium;
+        for (var k = 0; k < 6; k++)
+        {
+            var s = Pick(pool);
+            if (s.Length <= room || goal)
+            {
+                return s;
+            }
+        }
+        return Shapes.Single;
+    }
+
+    private PieceType TypeFor(CellPos[] shape)
+    {
+        if (!plan.OneAxis || rng.Next(5) < 2)
+        {
+            return PieceType.Normal;
+        }
+        if (Shapes.IsRow(shape))
+        {
+            return PieceType.OnlyHorizontalMove;
+        }
+        if (Shapes.IsColumn(shape))
+        {
+            return PieceType.OnlyVerticalMove;
+        }
+        return PieceType.Normal;
+    }
+
+    private bool Place(bool[,] board, CellPos[] shape, int width, int height, out CellPos[] cells)
+    {
+        cells = [];
+        for (var tries = 0; tries < 30; tries++)
+        {
+            var anchor = new CellPos(rng.Next(width), rng.Next(height));
+            var placed = shape.Select(o => o + anchor).ToArray();
+            if (placed.All(c => c.x >= 0 && c.x < width && c.y >= 0 && c.y < height && !board[c.x, c.y]))
+            {
+                foreach (var c in placed)
+                {
+                    board[c.x, c.y] = true;
+                }
+                cells = placed;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private T Pick<T>(T[] items) => items[rng.Next(items.Length)];
+}

@@ -1,0 +1,68 @@
+namespace Blockwise.Levels.Generator;
+
+/// <summary>What one place of the pack asks for: a par range, a kind, a board and which pieces.</summary>
+public sealed record SlotPlan(
+    int Number,
+    int MinPar,
+    int MaxPar,
+    bool Join,
+    int GoalPieces,
+    bool Holes,
+    bool OneAxis,
+    bool Rotatable,
+    (int width, int height)[] Sizes,
+    int MinPieces,
+    int MaxPieces,
+    int MinEmpty,
+    int MaxEmpty,
+    int Attempts)
+{
+    public const int PAGE = 9;
+    public const int ONE_AXIS_DEBUT = 19;
+    public const int ROTATABLE_DEBUT = 28;
+
+    private static readonly int[] FirstPagePars = [1, 2, 2, 3, 3, 4, 5, 6, 7];
+    private static readonly (int, int)[] FirstPageSizes = [(3, 3), (3, 3), (3, 3), (3, 4), (3, 4), (4, 4), (3, 4), (4, 4), (4, 4)];
+    private static readonly int[] FirstPagePieces = [1, 2, 2, 2, 3, 3, 3, 4, 4];
+
+    public static int PageOf(int number) => ((number - 1) / PAGE) + 1;
+
+    /// <summary>The plan of level number n in a pack of count levels.</summary>
+    public static SlotPlan For(int n, int count)
+    {
+        var page = PageOf(n);
+        var i = (n - 1) % PAGE;
+        var join = n % 4 == 2;
+        var holes = n % 3 == 0;
+        var oneAxis = n == ONE_AXIS_DEBUT || (n > ONE_AXIS_DEBUT && n % 3 == 1);
+        var rotatable = n == ROTATABLE_DEBUT || (n > ROTATABLE_DEBUT && n % 4 == 3);
+        var goalPieces = join ? 0 : (page >= 5 && n % 7 == 0 ? 2 : 1);
+        if (page == 1)
+        {
+            var par = FirstPagePars[i];
+            var pieces = FirstPagePieces[i];
+            return new SlotPlan(n, par, par, join && pieces >= 3, join && pieces >= 3 ? 0 : 1, holes, false, false,
+                [FirstPageSizes[i]], pieces, pieces, 1, 9, 200);
+        }
+        if (page == 2)
+        {
+            var lo = 5 + (i / 2);
+            return new SlotPlan(n, lo, lo + 2, join, goalPieces, holes, false, false,
+                [(4, 4), (4, 5), (5, 4), (3, 5)], 3, 7, 3, 6, 120);
+        }
+        var min = (int)(8 + ((page - 3) * 1.1) + (i * 0.4));
+        var max = min + 7;
+        if (n == count)
+        {
+            (min, max) = (40, 99);
+        }
+        else if (n == count - PAGE || n == count - 1)
+        {
+            (min, max) = (34, 60);
+        }
+        (int, int)[] sizes = page < 8
+            ? [(4, 4), (4, 5), (5, 4), (4, 6), (5, 5)]
+            : [(4, 5), (5, 5), (4, 6), (5, 6), (5, 4)];
+        return new SlotPlan(n, min, max, join, goalPieces, holes, oneAxis, rotatable, sizes, 4, 14, 2, 4, page < 8 ? 80 : 120);
+    }
+}
