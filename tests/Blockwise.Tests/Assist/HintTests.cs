@@ -25,7 +25,7 @@ internal sealed class HintScene : IDisposable
         items.play = play;
         play.items = items;
         mark = new GameObject("HintMark").AddComponent<HintMark>();
-        mark.blocks = [.. Enumerable.Range(0, 4).Select(i => BlockTemplates.Block.Instantiate(mark.transform).GetComponent<Block>())];
+        mark.blocks = [.. Enumerable.Range(0, Const.MAX_WIDTH * Const.MAX_HEIGHT).Select(i => BlockTemplates.Block.Instantiate(mark.transform).GetComponent<Block>())];
         mark.Hide();
         items.hintMark = mark;
     }
@@ -40,6 +40,25 @@ internal sealed class HintScene : IDisposable
         var first = play.LD!.bestMoves[0];
         var to = play.Board.AllMovableCell(pieceIndex).FirstOrDefault(c => c != root && !(first.root == root && c == root + first.dPos), root);
         return new MoveData(root, to - root, 0);
+    }
+
+    public MoveData SomeTurn()
+    {
+        var first = play.LD!.bestMoves[0];
+        for (var i = 0; i < play.LD.pieceDatas.Length; i++)
+        {
+            var root = play.Board.Pieces[i].RootPos;
+            foreach (var count in play.Board.TurnOptions(i))
+            {
+                var turn = new MoveData(root, CellPos.zero, count);
+                if (turn != first)
+                {
+                    return turn;
+                }
+            }
+        }
+        // A start with a single legal move: that move is the wander.
+        return first;
     }
 
     public void Dispose()
@@ -60,7 +79,12 @@ public class HintTests
     {
         var level = LevelResource.Shipped.GetLevel(levelNumber)!;
         using var s = new HintScene(level);
-        var wander = Enumerable.Range(0, level.pieceDatas.Length).Select(s.SomeOtherSlide).First(m => m.dPos != CellPos.zero);
+        // Some starts leave no slide but the solution's own; a turn of another piece wanders instead.
+        var wander = Enumerable.Range(0, level.pieceDatas.Length).Select(s.SomeOtherSlide).FirstOrDefault(m => m.dPos != CellPos.zero);
+        if (wander.dPos == CellPos.zero)
+        {
+            wander = s.SomeTurn();
+        }
         Assert.True(s.play.Play(wander));
         Assert.Equal(1, s.play.MoveCount);
 
