@@ -44,6 +44,7 @@ public sealed class GameScene
         var inputObject = new GameObject("InputManager");
         game.inputManager = inputObject.AddComponent<InputManager>();
         inputObject.AddComponent<KeyboardControls>();
+        Screens.StatusBar.Create();
         return game;
     }
 }
