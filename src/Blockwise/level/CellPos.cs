@@ -10,6 +10,7 @@ public readonly record struct CellPos(int x, int y)
     public static CellPos operator -(CellPos a) => new(-a.x, -a.y);
     public static CellPos operator *(CellPos a, int k) => new(a.x * k, a.y * k);
 
+    [System.Text.Json.Serialization.JsonIgnore]
     public int ManhattanLength => Math.Abs(x) + Math.Abs(y);
 
     public override string ToString() => $"({x}, {y})";

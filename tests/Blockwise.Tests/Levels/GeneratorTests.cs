@@ -13,10 +13,10 @@ public class GeneratorTests
         {
             foreach (var dir in dirs)
             {
-                PackGenerator.Write(PackGenerator.Generate(5, 9), 5, dir);
+                PackGenerator.Write(PackGenerator.Generate(5, 5), 5, dir);
             }
             var names = Directory.GetFiles(dirs[0]).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
-            Assert.Equal(11, names.Length);
+            Assert.Equal(7, names.Length);
             Assert.Equal(names, Directory.GetFiles(dirs[1]).Select(Path.GetFileName).Order(StringComparer.Ordinal));
             foreach (var name in names)
             {

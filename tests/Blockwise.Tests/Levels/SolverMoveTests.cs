@@ -56,6 +56,17 @@ public class SolverMoveTests
     }
 
     [Fact]
+    public void TheLayeredAndTheIndexedSearchFindTheSamePars()
+    {
+        var pack = LevelResource.Shipped;
+        for (var n = 1; n <= pack.LevelCount; n += 7)
+        {
+            var puzzle = new Puzzle(pack.GetLevel(n)!);
+            Assert.Equal(BreadthFirstSolver.SolveHashed(puzzle).Par, BreadthFirstSolver.Solve(puzzle).Par);
+        }
+    }
+
+    [Fact]
     public void InterchangeablePiecesAreMergedButGoalPiecesAreNot()
     {
         // Two single blocks that are not goal pieces swap places to give the same state.

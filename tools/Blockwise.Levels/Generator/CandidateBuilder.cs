@@ -17,32 +17,33 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
     /// <summary>The best level found within the plan's attempts, or null when none was solvable.</summary>
     public GeneratedLevel? Build()
     {
-        GeneratedLevel? fallback = null;
+        GeneratedLevel? fallback = null; // not yet solved: the spec has no moves
         GeneratedLevel? best = null;
         var inRange = 0;
         var attempts = plan.Join ? plan.Attempts * 2 : plan.Attempts;
         for (var attempt = 0; attempt < attempts && inRange < IN_RANGE_CHOICES; attempt++)
         {
-            var level = TryOne();
-            if (level is null)
+            var candidate = TryOne();
+            if (candidate is null)
             {
                 continue;
             }
-            if (level.Par >= plan.MinPar && level.Par <= plan.MaxPar)
+            if (candidate.Par >= plan.MinPar && candidate.Par <= plan.MaxPar)
             {
                 inRange++;
+                var level = Proven(candidate);
                 level = level with { EveryPieceMatters = EveryPieceMatters(level) };
                 if (best is null || (level.EveryPieceMatters, level.Par).CompareTo((best.EveryPieceMatters, best.Par)) > 0)
                 {
                     best = level;
                 }
             }
-            else if (fallback is null || Miss(level.Par) < Miss(fallback.Par))
+            else if (fallback is null || Miss(candidate.Par) < Miss(fallback.Par))
             {
-                fallback = level;
+                fallback = candidate;
             }
         }
-        return best ?? fallback;
+        return best ?? (fallback is null ? null : Proven(fallback));
     }
 
     private int Miss(int par) => par < plan.MinPar ? plan.MinPar - par : par - plan.MaxPar;
@@ -135,7 +136,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
             {
                 continue;
             }
-            cluster.States[i].CopyTo(poses);
+            puzzle.Decode(cluster.States[i], poses);
             if (puzzle.LooksWon(poses))
             {
                 continue;
@@ -147,14 +148,20 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
         {
             return null;
         }
-        cluster.States[best].CopyTo(poses);
+        puzzle.Decode(cluster.States[best], poses);
         var start = seed with { Pieces = [.. Enumerable.Range(0, puzzle.PieceCount).Select(j => PieceAt(puzzle, seed.Pieces[j].type, j, poses[j]))] };
-        var result = BreadthFirstSolver.Solve(start.Decode());
-        if (result.Par != bestDistance)
+        return new GeneratedLevel(start, bestDistance, 0, cluster.States.Count, false);
+    }
+
+    /// <summary>The candidate with its stored solution, which must be as long as its cluster distance.</summary>
+    private static GeneratedLevel Proven(GeneratedLevel candidate)
+    {
+        var result = BreadthFirstSolver.Solve(candidate.Spec.Decode());
+        if (result.Par != candidate.Par)
         {
-            throw new InvalidOperationException($"cluster distance {bestDistance} and solver par {result.Par} disagree");
+            throw new InvalidOperationException($"cluster distance {candidate.Par} and solver par {result.Par} disagree");
         }
-        return new GeneratedLevel(start.WithMoves(result.Moves), bestDistance, result.States, cluster.States.Count, false);
+        return candidate with { Spec = candidate.Spec.WithMoves(result.Moves), States = result.States };
     }
 
     private static bool EveryPieceMatters(GeneratedLevel level)

@@ -16,6 +16,13 @@ public static class BreadthFirstSolver
     public static SolveResult Solve(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
+        return puzzle.KeyBits <= 64 ? LayeredSearch.Solve(puzzle, maxStates) : SolveHashed(puzzle, maxStates);
+    }
+
+    /// <summary>The search over an index of every state met, for positions wider than one word.</summary>
+    public static SolveResult SolveHashed(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
         var clock = Stopwatch.StartNew();
         var table = new StateTable();
         var parents = new List<int>(1 << 12);
@@ -27,6 +34,7 @@ public static class BreadthFirstSolver
             table = table,
             parents = parents,
             poses = new byte[puzzle.PieceCount],
+            buffer = new StateKey[256],
             found = -1,
             maxStates = maxStates,
         };
@@ -37,8 +45,10 @@ public static class BreadthFirstSolver
             {
                 search.parent = i;
                 search.key = table[i];
-                search.key.CopyTo(search.poses);
+                puzzle.Decode(search.key, search.poses);
+                search.pending = 0;
                 puzzle.Expand(search.poses, ref search);
+                search.AddPending();
             }
             layerStart = layerEnd;
             layerEnd = table.Count;
@@ -62,7 +72,7 @@ public static class BreadthFirstSolver
     /// Turns a chain of states into stored moves by replaying it on the real pieces, which the
     /// merged states cannot name on their own.
     /// </summary>
-    private static MoveData[] Reconstruct(Puzzle puzzle, List<StateKey> chain)
+    internal static MoveData[] Reconstruct(Puzzle puzzle, List<StateKey> chain)
     {
         var poses = (byte[])puzzle.StartPoses.Clone();
         var moves = new MoveData[chain.Count - 1];
@@ -96,6 +106,10 @@ public static class BreadthFirstSolver
         public int maxStates;
         public bool full;
 
+        public StateKey[] buffer;
+        public int pending;
+
+        // Successors are gathered and prefetched first, then added: their cache misses overlap.
         public void Visit(int slot, int toPose, bool isTurn)
         {
             if (found >= 0)
@@ -109,13 +123,30 @@ public static class BreadthFirstSolver
                 winKey = next;
                 return;
             }
-            table.Add(next, out var added);
-            if (added)
+            table.Prefetch(next);
+            if (pending == buffer.Length)
             {
-                parents.Add(parent);
-                if (table.Count >= maxStates)
+                Array.Resize(ref buffer, buffer.Length * 2);
+            }
+            buffer[pending++] = next;
+        }
+
+        public void AddPending()
+        {
+            if (found >= 0)
+            {
+                return;
+            }
+            for (var k = 0; k < pending; k++)
+            {
+                table.Add(buffer[k], out var added);
+                if (added)
                 {
-                    full = true;
+                    parents.Add(parent);
+                    if (table.Count >= maxStates)
+                    {
+                        full = true;
+                    }
                 }
             }
         }

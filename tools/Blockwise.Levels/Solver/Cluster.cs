@@ -28,7 +28,7 @@ public sealed class Cluster
         for (var i = 0; i < table.Count; i++)
         {
             walk.key = table[i];
-            walk.key.CopyTo(walk.poses);
+            puzzle.Decode(walk.key, walk.poses);
             walk.wins = false;
             puzzle.Expand(walk.poses, ref walk);
             if (walk.wins)
@@ -54,7 +54,7 @@ public sealed class Cluster
             foreach (var i in frontier)
             {
                 spread.key = table[i];
-                spread.key.CopyTo(spread.poses);
+                puzzle.Decode(spread.key, spread.poses);
                 puzzle.Expand(spread.poses, ref spread);
             }
             frontier = spread.next;

@@ -22,17 +22,28 @@ public sealed class PieceTable
     /// <summary>pose * 4 + k: the pose after k quarter turns about the root, or <see cref="NONE"/>.</summary>
     public readonly short[] turn;
 
+    /// <summary>Per orientation: the root cells (bit y * width + x) where it lies on the board, off holes.</summary>
+    public readonly ulong[] validRoots;
+    /// <summary>Per orientation: each block's offset from the root as a bit shift.</summary>
+    public readonly int[][] shifts;
+    /// <summary>Per pose: the bit of its root cell.</summary>
+    public readonly byte[] rootBit;
+    /// <summary>orientation * cells + root bit: the pose, or <see cref="NONE"/>.</summary>
+    public readonly short[] poseAt;
+    public readonly int cells;
+
     private readonly int width;
     private readonly int height;
-    private readonly short[] poseAt;
 
     public PieceTable(CellPos[] localCells, PieceType type, int width, int height, Func<CellPos, bool> isBoardCell)
     {
         this.width = width;
         this.height = height;
         orientations = Orientations(localCells, type == PieceType.Rotatable);
-        var cells = width * height;
+        cells = width * height;
         poseAt = new short[orientations.Length * cells];
+        validRoots = new ulong[orientations.Length];
+        shifts = [.. orientations.Select(o => o.Select(c => c.x + (c.y * width)).ToArray())];
         Array.Fill(poseAt, (short)NONE);
         var masks = new List<ulong>();
         var roots = new List<CellPos>();
@@ -61,6 +72,7 @@ public sealed class PieceTable
                         continue;
                     }
                     poseAt[(o * cells) + (y * width) + x] = (short)masks.Count;
+                    validRoots[o] |= 1UL << ((y * width) + x);
                     masks.Add(m);
                     roots.Add(r);
                     orients.Add((byte)o);
@@ -74,6 +86,7 @@ public sealed class PieceTable
         mask = [.. masks];
         root = [.. roots];
         orientation = [.. orients];
+        rootBit = [.. roots.Select(r => (byte)((r.y * width) + r.x))];
         halo = new ulong[mask.Length];
         step = new short[mask.Length * 4];
         turn = new short[mask.Length * 4];

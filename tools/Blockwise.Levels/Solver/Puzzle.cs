@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Blockwise.Level;
 
 namespace Blockwise.Levels.Solver;
@@ -11,13 +13,30 @@ public sealed class Puzzle
 {
     public const int MAX_PIECES = 16;
 
+    private static readonly int[] Horizontal = [1, 3];
+    private static readonly int[] Vertical = [0, 2];
+    private static readonly int[] Both = [0, 1, 2, 3];
+
     private readonly PieceTable[] tables;
     private readonly int[][] directions;
+    private readonly PoseInfo[] poseInfo;
+    private readonly int[] infoBase;
+    private readonly int[] flatShifts;
+    private readonly short[] flatPoseAt;
+    private readonly ulong[] slidesHorizontally;
+    private readonly ulong[] slidesVertically;
     private readonly bool[] rotatable;
     private readonly int[][] groupOf;
+    private readonly int[] placeInGroup;
     private readonly bool[][] onGoal;
     private readonly int goalPieces;
     private readonly bool join;
+    private readonly int[] bitOffset;
+    private readonly bool[] inHigh;
+    private readonly ulong[] fieldMask;
+    private readonly ulong notFirstColumn;
+    private readonly ulong notLastColumn;
+    private readonly int boardWidth;
 
     public Puzzle(LevelData level)
     {
@@ -35,6 +54,8 @@ public sealed class Puzzle
         tables = new PieceTable[PieceCount];
         directions = new int[PieceCount][];
         rotatable = new bool[PieceCount];
+        slidesHorizontally = new ulong[PieceCount];
+        slidesVertically = new ulong[PieceCount];
         var shapeKeys = new string[PieceCount];
         for (var i = 0; i < PieceCount; i++)
         {
@@ -44,16 +65,20 @@ public sealed class Puzzle
             rotatable[i] = piece.type == PieceType.Rotatable;
             directions[i] = piece.type switch
             {
-                PieceType.OnlyHorizontalMove => [1, 3],
-                PieceType.OnlyVerticalMove => [0, 2],
-                _ => [0, 1, 2, 3],
+                PieceType.OnlyHorizontalMove => Horizontal,
+                PieceType.OnlyVerticalMove => Vertical,
+                _ => Both,
             };
+            slidesHorizontally[i] = piece.type == PieceType.OnlyVerticalMove ? 0 : ulong.MaxValue;
+            slidesVertically[i] = piece.type == PieceType.OnlyHorizontalMove ? 0 : ulong.MaxValue;
             shapeKeys[i] = i < goalPieces ? $"goal{i}" : PieceTable.ShapeKey(local, piece.type);
         }
         groupOf = new int[PieceCount][];
+        placeInGroup = new int[PieceCount];
         for (var i = 0; i < PieceCount; i++)
         {
             groupOf[i] = [.. Enumerable.Range(0, PieceCount).Where(j => shapeKeys[j] == shapeKeys[i])];
+            placeInGroup[i] = Array.IndexOf(groupOf[i], i);
         }
         onGoal = new bool[join ? 0 : goalPieces][];
         for (var i = 0; i < onGoal.Length; i++)
@@ -62,6 +87,70 @@ public sealed class Puzzle
             var t = tables[i];
             onGoal[i] = [.. Enumerable.Range(0, t.PoseCount).Select(p => t.Cells(p).All(c => Array.IndexOf(goal, c) >= 0))];
         }
+        // The tables flattened, so that a piece's move generation reads one record and two arrays.
+        infoBase = new int[PieceCount];
+        var infos = new List<PoseInfo>();
+        var shifts = new List<int>();
+        var poseAts = new List<short>();
+        for (var i = 0; i < PieceCount; i++)
+        {
+            var t = tables[i];
+            infoBase[i] = infos.Count;
+            var shiftStarts = new int[t.orientations.Length];
+            for (var o = 0; o < t.orientations.Length; o++)
+            {
+                shiftStarts[o] = shifts.Count;
+                shifts.AddRange(t.shifts[o]);
+            }
+            var rowBase = poseAts.Count;
+            poseAts.AddRange(t.poseAt);
+            for (var p = 0; p < t.PoseCount; p++)
+            {
+                int o = t.orientation[p];
+                ulong frontier = 0;
+                foreach (var d in directions[i])
+                {
+                    var q = t.step[(p * 4) + d];
+                    if (q >= 0)
+                    {
+                        frontier |= t.mask[q] & ~t.mask[p];
+                    }
+                }
+                infos.Add(new PoseInfo(t.mask[p], frontier, t.validRoots[o], shiftStarts[o], t.shifts[o].Length, rowBase + (o * t.cells), t.rootBit[p]));
+            }
+        }
+        poseInfo = [.. infos];
+        flatShifts = [.. shifts];
+        flatPoseAt = [.. poseAts];
+        bitOffset = new int[PieceCount];
+        inHigh = new bool[PieceCount];
+        fieldMask = new ulong[PieceCount];
+        var used = 0;
+        for (var i = 0; i < PieceCount; i++)
+        {
+            var bits = Math.Max(1, 32 - int.LeadingZeroCount(tables[i].PoseCount - 1));
+            if (used < 64 && used + bits > 64)
+            {
+                used = 64;
+            }
+            inHigh[i] = used >= 64;
+            bitOffset[i] = used % 64;
+            fieldMask[i] = ((1UL << bits) - 1) << bitOffset[i];
+            used += bits;
+        }
+        KeyBits = used;
+        if (used > 128)
+        {
+            throw new LevelFormatException("the level's positions do not fit two machine words");
+        }
+        boardWidth = level.width;
+        for (var y = 0; y < level.height; y++)
+        {
+            notFirstColumn |= 1UL << (y * level.width);
+            notLastColumn |= 1UL << ((y * level.width) + level.width - 1);
+        }
+        notFirstColumn = ~notFirstColumn;
+        notLastColumn = ~notLastColumn;
         StartPoses = PosesOf(pieces);
         ulong covered = 0;
         for (var i = 0; i < PieceCount; i++)
@@ -84,6 +173,9 @@ public sealed class Puzzle
     public byte[] StartPoses { get; }
 
     public StateKey Start { get; }
+
+    /// <summary>The bits a position takes; up to 64 it lives in <see cref="StateKey.lo"/> alone.</summary>
+    public int KeyBits { get; }
 
     public PieceTable Table(int piece) => tables[piece];
 
@@ -117,32 +209,74 @@ public sealed class Puzzle
                 SortGroup(sorted, g);
             }
         }
-        return StateKey.From(sorted);
+        return Encode(sorted);
     }
 
-    /// <summary>The state after the piece in the slot takes the pose, kept canonical.</summary>
-    public StateKey KeyAfter(in StateKey key, ReadOnlySpan<byte> poses, int slot, int pose)
+    /// <summary>The key of poses given slot by slot, without sorting groups.</summary>
+    public StateKey Encode(ReadOnlySpan<byte> poses)
+    {
+        var key = new StateKey(0, 0);
+        for (var i = 0; i < PieceCount; i++)
+        {
+            key = With(key, i, poses[i]);
+        }
+        return key;
+    }
+
+    /// <summary>The pose of every slot of the key.</summary>
+    public void Decode(in StateKey key, Span<byte> poses)
+    {
+        for (var i = 0; i < PieceCount; i++)
+        {
+            poses[i] = (byte)(((inHigh[i] ? key.hi : key.lo) & fieldMask[i]) >> bitOffset[i]);
+        }
+    }
+
+    /// <summary>The key with one slot set to the pose.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public StateKey With(in StateKey key, int slot, int pose)
+    {
+        var field = (ulong)pose << bitOffset[slot];
+        return inHigh[slot]
+            ? new StateKey(key.lo, (key.hi & ~fieldMask[slot]) | field)
+            : new StateKey((key.lo & ~fieldMask[slot]) | field, key.hi);
+    }
+
+    /// <summary>
+    /// The state after the piece in the slot takes the pose, kept canonical; poses are those of
+    /// the canonical state key, so a group's poses are sorted and the new one is slid into place.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public StateKey KeyAfter(in StateKey key, ReadOnlySpan<byte> poses, int slot, int pose) => KeyAfter(key, poses, slot, pose, out _);
+
+    /// <summary>As above, also naming the slot the moved piece takes once its group is sorted again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public StateKey KeyAfter(in StateKey key, ReadOnlySpan<byte> poses, int slot, int pose, out int newSlot)
     {
         var g = groupOf[slot];
         if (g.Length == 1)
         {
-            return key.With(slot, pose);
+            newSlot = slot;
+            return With(key, slot, pose);
         }
-        Span<byte> values = stackalloc byte[g.Length];
-        for (var k = 0; k < g.Length; k++)
-        {
-            values[k] = g[k] == slot ? (byte)pose : poses[g[k]];
-        }
-        values.Sort();
+        var k = placeInGroup[slot];
         var result = key;
-        for (var k = 0; k < g.Length; k++)
+        while (k > 0 && poses[g[k - 1]] > pose)
         {
-            result = result.With(g[k], values[k]);
+            result = With(result, g[k], poses[g[k - 1]]);
+            k--;
         }
-        return result;
+        while (k < g.Length - 1 && poses[g[k + 1]] < pose)
+        {
+            result = With(result, g[k], poses[g[k + 1]]);
+            k++;
+        }
+        newSlot = g[k];
+        return With(result, g[k], pose);
     }
 
     /// <summary>True when the move of the piece in the slot to the pose wins the level.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Wins(ReadOnlySpan<byte> poses, int slot, int pose)
     {
         if (slot >= goalPieces)
@@ -180,53 +314,75 @@ public sealed class Puzzle
 
     /// <summary>Every move of the position: every reachable root of every piece and every turn option.</summary>
     public void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor)
+        where TV : struct, IMoveVisitor => Expand(poses, ref visitor, -1, -1);
+
+    /// <summary>
+    /// Every move of the position except the slides of one piece and the turns of one piece
+    /// (-1 for none): a piece that has just slid gains nothing new by sliding again.
+    /// </summary>
+    public void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
         where TV : struct, IMoveVisitor
     {
         var n = PieceCount;
         Span<ulong> masks = stackalloc ulong[MAX_PIECES];
         ulong occupied = 0;
+        var all = poseInfo;
         for (var j = 0; j < n; j++)
         {
-            masks[j] = tables[j].mask[poses[j]];
+            masks[j] = all[infoBase[j] + poses[j]].mask;
             occupied |= masks[j];
         }
-        Span<short> stack = stackalloc short[256];
-        Span<ulong> seen = stackalloc ulong[4];
+        var w = boardWidth;
+        var shiftsOf = flatShifts;
+        var poseAtOf = flatPoseAt;
         for (var j = 0; j < n; j++)
         {
-            var t = tables[j];
-            var blocked = occupied & ~masks[j];
             int p = poses[j];
-            var tmask = t.mask;
-            var tstep = t.step;
-            var dirs = directions[j];
-            seen.Clear();
-            seen[p >> 6] |= 1UL << (p & 63);
-            var sp = 0;
-            stack[sp++] = (short)p;
-            while (sp > 0)
+            ref readonly var info = ref all[infoBase[j] + p];
+            var t = tables[j];
+            // A piece none of whose one-step neighbour cells is free cannot slide at all.
+            if ((info.frontier & ~occupied) == 0 || j == skipSlidesOf)
             {
-                var c = stack[--sp] * 4;
-                foreach (var d in dirs)
-                {
-                    int q = tstep[c + d];
-                    if (q < 0 || (seen[q >> 6] & (1UL << (q & 63))) != 0)
-                    {
-                        continue;
-                    }
-                    seen[q >> 6] |= 1UL << (q & 63);
-                    if ((tmask[q] & blocked) != 0)
-                    {
-                        continue;
-                    }
-                    stack[sp++] = (short)q;
-                    visitor.Visit(j, q, false);
-                }
+                goto turns;
             }
-            if (!rotatable[j])
+            var free = ~(occupied & ~masks[j]);
+            // Roots where every block lands on a free board cell, then a flood fill through them.
+            var valid = info.validRoots;
+            for (int k = info.shiftStart, end = info.shiftStart + info.shiftCount; k < end; k++)
+            {
+                // Bits that wrap round land only on roots that are not valid for this layout.
+                valid &= BitOperations.RotateRight(free, shiftsOf[k]);
+            }
+            var start = 1UL << info.rootBit;
+            var reach = start;
+            var horizontal = slidesHorizontally[j];
+            var vertical = slidesVertically[j];
+            while (true)
+            {
+                var grown = reach
+                    | ((((reach & notLastColumn) << 1) | ((reach & notFirstColumn) >> 1)) & horizontal)
+                    | (((reach << w) | (reach >> w)) & vertical);
+                grown &= valid;
+                if (grown == reach)
+                {
+                    break;
+                }
+                reach = grown;
+            }
+            var moves = reach & ~start;
+            while (moves != 0)
+            {
+                var bit = BitOperations.TrailingZeroCount(moves);
+                moves &= moves - 1;
+                visitor.Visit(j, poseAtOf[info.poseRow + bit], false);
+            }
+        turns:
+            if (!rotatable[j] || j == skipTurnsOf)
             {
                 continue;
             }
+            var blocked = occupied & ~masks[j];
+            var tmask = t.mask;
             var previous = -1;
             for (var k = 3; k >= 1; k--)
             {
@@ -302,6 +458,8 @@ public sealed class Puzzle
             poses[group[k]] = values[k];
         }
     }
+
+    private readonly record struct PoseInfo(ulong mask, ulong frontier, ulong validRoots, int shiftStart, int shiftCount, int poseRow, byte rootBit);
 
     internal struct MoveCollector : IMoveVisitor
     {

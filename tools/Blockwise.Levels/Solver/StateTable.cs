@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+using System.Runtime.InteropServices;
+
 namespace Blockwise.Levels.Solver;
 
 /// <summary>
@@ -8,7 +12,10 @@ public sealed class StateTable
 {
     private ulong[] los;
     private ulong[] his;
-    private int[] slots;
+    // The low word sits in the index itself, so a probe touches one cache line; the high word
+    // is looked up only once some state has one.
+    private Entry[] slots;
+    private bool wide;
     private int mask;
 
     public StateTable(int capacity = 1 << 12)
@@ -18,7 +25,7 @@ public sealed class StateTable
         {
             size <<= 1;
         }
-        slots = new int[size];
+        slots = new Entry[size];
         mask = size - 1;
         los = new ulong[Math.Max(16, capacity)];
         his = new ulong[los.Length];
@@ -34,15 +41,15 @@ public sealed class StateTable
         var i = Hash(key) & mask;
         while (true)
         {
-            var s = slots[i];
-            if (s == 0)
+            ref var e = ref slots[i];
+            if (e.number == 0)
             {
                 break;
             }
-            if (los[s - 1] == key.lo && his[s - 1] == key.hi)
+            if (e.lo == key.lo && (!wide || his[e.number - 1] == key.hi))
             {
                 added = false;
-                return s - 1;
+                return e.number - 1;
             }
             i = (i + 1) & mask;
         }
@@ -53,7 +60,8 @@ public sealed class StateTable
         }
         los[Count] = key.lo;
         his[Count] = key.hi;
-        slots[i] = ++Count;
+        wide |= key.hi != 0;
+        slots[i] = new Entry(key.lo, ++Count);
         added = true;
         if (Count * 2 > slots.Length)
         {
@@ -68,16 +76,25 @@ public sealed class StateTable
         var i = Hash(key) & mask;
         while (true)
         {
-            var s = slots[i];
-            if (s == 0)
+            ref var e = ref slots[i];
+            if (e.number == 0)
             {
                 return -1;
             }
-            if (los[s - 1] == key.lo && his[s - 1] == key.hi)
+            if (e.lo == key.lo && (!wide || his[e.number - 1] == key.hi))
             {
-                return s - 1;
+                return e.number - 1;
             }
             i = (i + 1) & mask;
+        }
+    }
+
+    /// <summary>Starts loading the key's home slot, so that a batch of look-ups overlaps its cache misses.</summary>
+    public unsafe void Prefetch(in StateKey key)
+    {
+        if (Sse.IsSupported)
+        {
+            Sse.Prefetch0(Unsafe.AsPointer(ref slots[Hash(key) & mask]));
         }
     }
 
@@ -91,16 +108,25 @@ public sealed class StateTable
 
     private void Grow()
     {
-        slots = new int[slots.Length * 2];
+        var old = slots;
+        slots = new Entry[old.Length * 2];
         mask = slots.Length - 1;
-        for (var n = 0; n < Count; n++)
+        foreach (var e in old)
         {
-            var i = Hash(new StateKey(los[n], his[n])) & mask;
-            while (slots[i] != 0)
+            if (e.number == 0)
+            {
+                continue;
+            }
+            var i = Hash(new StateKey(e.lo, his[e.number - 1])) & mask;
+            while (slots[i].number != 0)
             {
                 i = (i + 1) & mask;
             }
-            slots[i] = n + 1;
+            slots[i] = e;
         }
     }
+
+    // Sixteen bytes, so that no entry straddles two cache lines.
+    [StructLayout(LayoutKind.Sequential, Size = 16)]
+    private readonly record struct Entry(ulong lo, int number);
 }

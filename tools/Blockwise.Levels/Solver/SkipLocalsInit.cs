@@ -1,0 +1,2 @@
+// Every scratch buffer of the search is written before it is read.
+[module: System.Runtime.CompilerServices.SkipLocalsInit]
