@@ -117,6 +117,8 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.N, KeyCode.N),
         (KeyboardKey.R, KeyCode.R),
         (KeyboardKey.Z, KeyCode.Z),
+        (KeyboardKey.H, KeyCode.H),
+        (KeyboardKey.P, KeyCode.P),
     ];
 
     /// <summary>With --level, the game opens on that level as if it had been played last.</summary>
