@@ -16,7 +16,7 @@ public static class HandTemplate
         // The fingertip is the sprite's pivot, so the hand points at the cell it stands on.
         var sprite = drawing.AddComponent<SpriteRenderer>();
         sprite.sprite = SpriteCatalogue.Shared.hand;
-        sprite.size = new Vector2(1.1f, 1.1f);
+        sprite.size = new Vector2(1.3f, 1.3f);
         sprite.color = Palette.hand;
         sprite.sortingOrder = HAND_ORDER;
         var animator = root.AddComponent<KeyframeAnimator>();

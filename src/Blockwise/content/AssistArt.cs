@@ -35,20 +35,25 @@ public static class AssistArt
     public const float FINGERTIP_X = 0.36f;
     public const float FINGERTIP_Y = 0.93f;
 
-    /// <summary>A hand pointing up with its index finger: white fill, grey outline.</summary>
+    /// <summary>A hand pointing up with its index finger: white fill, grey outline and creases.</summary>
     public static PixelImage Hand(int size) => Paint(size, (x, y) =>
     {
-        var finger = Capsule(x, y, FINGERTIP_X, FINGERTIP_Y - 0.075f, 0.38f, 0.45f, 0.075f);
-        var palm = RoundedBox(x - 0.52f, y - 0.3f, 0.18f, 0.2f, 0.09f);
-        var folded = MathF.Min(Capsule(x, y, 0.52f, 0.47f, 0.56f, 0.42f, 0.07f), Capsule(x, y, 0.65f, 0.43f, 0.67f, 0.38f, 0.065f));
-        var thumb = Capsule(x, y, 0.37f, 0.27f, 0.22f, 0.42f, 0.06f);
+        const float fingerRadius = 0.085f;
+        var finger = Capsule(x, y, FINGERTIP_X, FINGERTIP_Y - fingerRadius, FINGERTIP_X + 0.02f, 0.42f, fingerRadius);
+        var palm = RoundedBox(x - 0.53f, y - 0.27f, 0.21f, 0.2f, 0.1f);
+        var middle = Capsule(x, y, 0.5f, 0.46f, 0.52f, 0.4f, 0.075f);
+        var ring = Capsule(x, y, 0.63f, 0.43f, 0.64f, 0.37f, 0.07f);
+        var little = Capsule(x, y, 0.74f, 0.38f, 0.74f, 0.33f, 0.06f);
+        var folded = MathF.Min(middle, MathF.Min(ring, little));
+        var thumb = Capsule(x, y, 0.36f, 0.24f, 0.2f, 0.4f, 0.065f);
         var d = MathF.Min(MathF.Min(finger, palm), MathF.Min(folded, thumb));
-        const float outline = 0.035f;
-        var grey = d > -outline ? 0.3f : 1f;
-        // Creases between the folded fingers and the palm.
-        if (d <= -outline && (MathF.Abs(folded) < 0.008f || MathF.Abs(finger) < 0.008f) && y < 0.5f)
+        const float outline = 0.028f;
+        var grey = d > -outline ? 0.28f : 1f;
+        // Creases where the folded fingers and the thumb meet the palm.
+        var crease = MathF.Min(MathF.Min(MathF.Abs(middle), MathF.Abs(ring)), MathF.Min(MathF.Abs(little), MathF.Abs(thumb)));
+        if (d <= -outline && crease < 0.012f)
         {
-            grey = 0.6f;
+            grey = 0.55f;
         }
         return (grey, Coverage(d, size));
     });
