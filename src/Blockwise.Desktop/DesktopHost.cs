@@ -64,6 +64,7 @@ internal sealed class DesktopHost : IDisposable
         {
             var now = clock.Elapsed.TotalSeconds;
             var changed = FeedWindowAndInput();
+            changed |= PressScriptedKey(frames + 1);
             Scene.Current = scene;
             scene.RunFrame((float)(now - last), now);
             last = now;
@@ -117,7 +118,33 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.N, KeyCode.N),
         (KeyboardKey.R, KeyCode.R),
         (KeyboardKey.Z, KeyCode.Z),
+        (KeyboardKey.H, KeyCode.H),
+        (KeyboardKey.P, KeyCode.P),
     ];
+
+    /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>
+    private bool PressScriptedKey(int frame)
+    {
+        if (options.pressKey is not { } name)
+        {
+            return false;
+        }
+        var key = name switch
+        {
+            "Enter" => KeyCode.Return,
+            _ => Enum.Parse<KeyCode>(name),
+        };
+        if (frame == options.pressAtFrame)
+        {
+            scene.input.KeyPress(key);
+            return true;
+        }
+        if (frame == options.pressAtFrame + 1)
+        {
+            scene.input.KeyRelease(key);
+        }
+        return false;
+    }
 
     /// <summary>With --level, the game opens on that level as if it had been played last.</summary>
     private void SetStartLevel()

@@ -18,7 +18,12 @@ public sealed class HostOptions
           --windowed W H       open a W x H window (default 540 x 960)
           --frames N           quit after N frames and print frame-time figures
           --screenshot PATH    write a PNG of the last frame to PATH
+          --press-key K        press key K (H, P, R, N, Z, Enter, Escape) for one frame ...
+          --at-frame N         ... at frame N (default 1); for scripted screenshots
         """;
+
+    /// <summary>The keys --press-key accepts, by name.</summary>
+    public static readonly IReadOnlyList<string> PressableKeys = ["H", "P", "R", "N", "Z", "Enter", "Escape"];
 
     public bool help;
     public int? level;
@@ -27,6 +32,8 @@ public sealed class HostOptions
     public int height = DefaultHeight;
     public int? frames;
     public string? screenshot;
+    public string? pressKey;
+    public int pressAtFrame = 1;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a one-line message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -63,6 +70,16 @@ public sealed class HostOptions
                     break;
                 case "--screenshot":
                     o.screenshot = NonEmpty(name, Value(1));
+                    i++;
+                    break;
+                case "--press-key":
+                    var key = Value(1);
+                    o.pressKey = PressableKeys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new FormatException($"--press-key wants one of {string.Join(", ", PressableKeys)}, not '{key}'");
+                    i++;
+                    break;
+                case "--at-frame":
+                    o.pressAtFrame = Integer(name, Value(1), 1, int.MaxValue);
                     i++;
                     break;
                 default:

@@ -22,6 +22,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<RTexture> textures = [];
     private readonly Dictionary<Sprite, int> spriteTextures = [];
     private readonly Dictionary<PTexture, (int slot, int version)> rawTextures = [];
+    private readonly MaskShader maskShader = new();
     private readonly Font font;
     private readonly bool ownFont;
     private int paintedPixels = -1;
@@ -72,7 +73,7 @@ internal sealed class SceneRenderer : IDisposable
             var tint = ToRaylib(s.color);
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
             {
-                DrawInsideMasks(cam, screenHeight, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
+                DrawInsideMasks(cam, screenHeight, s.sortingOrder, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
             }
             else
             {
@@ -81,13 +82,25 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    // Masks clip by their screen bounding boxes and ignore sorting ranges: enough for one lens at a time.
-    private void DrawInsideMasks(Camera cam, int screenHeight, Action draw)
+    // Each mask that acts on the order shapes one pass of the drawing; masks of one lens do not overlap.
+    private void DrawInsideMasks(Camera cam, int screenHeight, int sortingOrder, Action draw)
     {
+        var upp = cam.UnitsPerPixel;
         foreach (var m in drawList.masks)
         {
-            var upp = cam.UnitsPerPixel;
+            if (!m.Affects(sortingOrder))
+            {
+                continue;
+            }
             var c = cam.WorldToScreenPoint(new Platform.Vector3(m.position.x, m.position.y, 0f));
+            if (maskShader.IsReady)
+            {
+                RTexture? shape = m.sprite != null && spriteTextures.TryGetValue(m.sprite, out var slot) ? textures[slot] : null;
+                maskShader.Draw(new Vector2(c.x, c.y), new Vector2(m.size.x / upp, m.size.y / upp), m.rotation,
+                    new Vector2(m.pivot.x, m.pivot.y), shape, draw);
+                continue;
+            }
+            // Without shaders, the mask's screen bounding box clips.
             var rad = m.rotation * MathF.PI / 180f;
             var (sin, cos) = (MathF.Abs(MathF.Sin(rad)), MathF.Abs(MathF.Cos(rad)));
             var w = ((m.size.x * cos) + (m.size.y * sin)) / upp;
@@ -214,6 +227,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadTexture(t);
         }
         textures.Clear();
+        maskShader.Dispose();
         if (ownFont)
         {
             Raylib.UnloadFont(font);

@@ -1,3 +1,4 @@
+using Blockwise.Content;
 using Blockwise.Platform;
 
 namespace Blockwise.Assist;
@@ -12,9 +13,11 @@ public static class HandTemplate
     {
         var root = new GameObject(NAME, parent);
         var drawing = new GameObject("HandSprite", root.transform);
-        // The fingertip is the drawing's pivot, so the hand points at the cell it stands on.
+        // The fingertip is the sprite's pivot, so the hand points at the cell it stands on.
         var sprite = drawing.AddComponent<SpriteRenderer>();
-        sprite.size = new Vector2(0.9f, 0.9f);
+        sprite.sprite = SpriteCatalogue.Shared.hand;
+        sprite.size = new Vector2(1.3f, 1.3f);
+        sprite.color = Palette.hand;
         sprite.sortingOrder = HAND_ORDER;
         var animator = root.AddComponent<KeyframeAnimator>();
         animator.SetTarget(drawing.transform);

@@ -10,13 +10,14 @@ public sealed class HintMark : Component
 {
     private const int DEFAULT_BLOCK_COUNT = 4;
 
-    /// <summary>The marker's cell drawings; entries may be empty.</summary>
+    /// <summary>The marker's cell drawings, as the scene gives them; four empty entries when it gives none.</summary>
     public Block?[] blocks = new Block?[DEFAULT_BLOCK_COUNT];
 
-    public void Show(CellPos[] blockPosList, Coordinate coor)
+    /// <summary>Marks the cells, in the level on show, with as many blocks as there are cells or blocks.</summary>
+    public void Show(CellPos[] blockPosList)
     {
         ArgumentNullException.ThrowIfNull(blockPosList);
-        ArgumentNullException.ThrowIfNull(coor);
+        var coor = LevelBuilder.I.Coor;
         for (var i = 0; i < blocks.Length; i++)
         {
             var block = blocks[i];

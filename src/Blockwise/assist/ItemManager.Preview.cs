@@ -1,4 +1,5 @@
 using System.Collections;
+using Blockwise.Build;
 using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Save;
@@ -27,9 +28,9 @@ public sealed partial class ItemManager
 
     public IEnumerator PreviewSolvedCoroutine()
     {
-        var p = Play;
+        var locking = InputManager.I.inputLock;
         IsShowingPreview = true;
-        p.Locking.Take(InputLock.PreviewSolvedCoroutine);
+        locking.Take(InputLock.PreviewSolvedCoroutine);
         GameScreenHooks.Refresh();
         GameScreenHooks.SetPreviewInteractable?.Invoke(false);
 
@@ -43,7 +44,7 @@ public sealed partial class ItemManager
 
         tr.MoveTo(Vector3.zero, PREVIEW_OPEN_TIME);
         tr.RotateTo(new Vector3(0f, 0f, -30f), PREVIEW_OPEN_TIME);
-        tr.ScaleTo((p.LD?.width ?? 0) * 0.25f, PREVIEW_OPEN_TIME);
+        tr.ScaleTo((LevelBuilder.I.ld?.width ?? 0) * 0.25f, PREVIEW_OPEN_TIME);
         yield return new WaitForSeconds(PREVIEW_OPEN_TIME);
         yield return null;
         GameScreenHooks.SetPreviewInteractable?.Invoke(true);
@@ -61,7 +62,7 @@ public sealed partial class ItemManager
 
         lens.SetActive(false);
         IsShowingPreview = false;
-        p.Locking.Release(InputLock.PreviewSolvedCoroutine);
+        locking.Release(InputLock.PreviewSolvedCoroutine);
         GameScreenHooks.Refresh();
     }
 }

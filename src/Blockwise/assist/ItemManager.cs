@@ -1,7 +1,9 @@
 using System.Collections;
 using Blockwise.Core;
 using Blockwise.Level;
+using Blockwise.Pieces;
 using Blockwise.Platform;
+using Blockwise.Play;
 using Blockwise.Save;
 
 namespace Blockwise.Assist;
@@ -9,23 +11,19 @@ namespace Blockwise.Assist;
 /// <summary>Runs the hint (a walk through the stored solution) and the solution preview.</summary>
 public sealed partial class ItemManager : Singleton<ItemManager>
 {
-    public HintMark? hintMark;
-
-    /// <summary>Play as the scene wires it; otherwise <see cref="AssistPlay.Current"/>.</summary>
-    public IAssistPlay? play;
+    public HintMark hintMark = null!;
 
     private CellPos[] hintTargetBlocks = [];
+    private FrameTask? hintTask;
 
     public bool IsShowingHint { get; private set; }
 
-    public IHintPiece? HintPiece { get; private set; }
+    public Piece? HintPiece { get; private set; }
 
     public MoveData HintMove { get; private set; }
 
     /// <summary>The cells the hint piece must cover after the hint move, in its block order.</summary>
     public IReadOnlyList<CellPos> HintTargetBlocks => hintTargetBlocks;
-
-    private IAssistPlay Play => play ?? AssistPlay.Current ?? throw new InvalidOperationException("no play controller for the hint");
 
     /// <summary>Starts a hint, or ends the one showing (and retires the hint tip).</summary>
     public void Hint()
@@ -37,7 +35,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
             GameScreenHooks.HideTip?.Invoke();
             return;
         }
-        StartCoroutine(HintCoroutine());
+        hintTask = StartCoroutine(HintCoroutine());
         if (SettingData.ShowHintTip)
         {
             GameScreenHooks.ShowTip?.Invoke(SupportItemType.Hint);
@@ -47,7 +45,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
     private IEnumerator HintCoroutine()
     {
         IsShowingHint = true;
-        yield return StartCoroutine(Play.RetryCoroutine());
+        yield return StartCoroutine(LevelManager.I.RetryCoroutine());
         GameScreenHooks.Refresh();
         CheckAndNextHint(null);
     }
@@ -63,14 +61,14 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         {
             return;
         }
-        var p = Play;
-        var n = p.MoveCount;
+        var level = LevelManager.I;
+        var n = level.moveTracking.Count;
         if (n > 0)
         {
             HintPiece?.Highlight(false);
         }
         // A stored solution that runs out before a win has nothing more to show.
-        if (p.LD == null || !HintStep.TryNextMove(p.LD, n, out var move) || p.GetPiece(move.root) is not { } piece)
+        if (!HintStep.TryNextMove(level.LD, n, out var move) || level.GetPiece(move.root) is not { } piece)
         {
             StopHint();
             return;
@@ -79,7 +77,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         HintPiece = piece;
         piece.Highlight(true);
         hintTargetBlocks = HintStep.TargetBlocks(piece.BlockPosList, piece.Data.centerBlockIndex, move);
-        hintMark?.Show(hintTargetBlocks, p.Coor);
+        hintMark.Show(hintTargetBlocks);
     }
 
     public void StopHint()
@@ -90,24 +88,20 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         }
         IsShowingHint = false;
         HintPiece?.Highlight(false);
-        hintMark?.Hide();
+        hintMark.Hide();
         GameScreenHooks.Refresh();
     }
 
     /// <summary>
-    /// A new level is about to be built: a hint on the old one ends, and no piece of the old level is kept,
-    /// since the rebuild reuses or destroys it.
+    /// A new level is about to be built: a hint on the old one ends, even in its reset, and no piece of
+    /// the old level is kept, since the rebuild reuses or destroys it.
     /// </summary>
     public void OnLevelStart()
     {
+        StopCoroutine(hintTask);
+        hintTask = null;
         StopHint();
         HintPiece = null;
         hintTargetBlocks = [];
     }
-
-    /// <summary>While a hint shows, only the hinted piece may turn, and only for a turn move.</summary>
-    public bool AllowsTurn(object? target) => HintGate.AllowsTurn(IsShowingHint, target, HintPiece, HintMove);
-
-    /// <summary>While a hint shows, only the hinted piece may be dragged, and only for a slide move.</summary>
-    public bool AllowsDrag(object? target) => HintGate.AllowsDrag(IsShowingHint, target, HintPiece, HintMove);
 }

@@ -1,7 +1,9 @@
 using System.Collections;
+using Blockwise.Build;
 using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Platform;
+using Blockwise.Play;
 
 namespace Blockwise.Assist;
 
@@ -17,8 +19,8 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     /// <summary>The hand, with a <see cref="KeyframeAnimator"/> holding an animation named "animation".</summary>
     public GameObject? hand;
 
-    /// <summary>Play as the scene wires it; otherwise <see cref="AssistPlay.Current"/>.</summary>
-    public IAssistPlay? play;
+    /// <summary>The hand records; the level tool writes them with the pack.</summary>
+    public IReadOnlyList<TutorialData> tutorialDatas = TutorialData.Shipped;
 
     private Coordinate? coordinate;
     private Tween? moveTween;
@@ -27,8 +29,6 @@ public sealed partial class Tutorial : Singleton<Tutorial>
 
     /// <summary>True while a hand task waits or its loop runs.</summary>
     public bool IsHandRunning => handTask is { IsRunning: true };
-
-    private IAssistPlay Play => play ?? AssistPlay.Current ?? throw new InvalidOperationException("no play controller for the tutorial");
 
     private KeyframeAnimator? Animator => hand?.GetComponent<KeyframeAnimator>();
 
@@ -45,7 +45,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>
             this.Delay(delay, () => GameScreenHooks.OpenPopup?.Invoke(ROTATABLE_POPUP));
             return;
         }
-        if (FindRecord(levelNumber) is { } r)
+        if (tutorialDatas.FirstOrDefault(r => r.levelNumber == levelNumber) is { } r)
         {
             StartHand(r.startPos, r.endPos, delay);
         }
@@ -73,11 +73,11 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     private IEnumerator HandTask(CellPos startPos, CellPos endPos, float delay)
     {
         yield return new WaitForSeconds(delay);
-        var p = Play;
-        coordinate = p.Coor;
+        coordinate = LevelBuilder.I.Coor;
         hand?.SetActive(true);
         moveCoroutine = StartCoroutine(MoveHandRepeat(startPos, endPos));
-        yield return new WaitUntil(() => p.MoveCount >= 1 || !p.IsShowing);
+        var level = LevelManager.I;
+        yield return new WaitUntil(() => level.moveTracking.Count >= 1 || !level.IsShowing);
         StopMoveHand();
     }
 

@@ -7,19 +7,21 @@ namespace Blockwise.Build;
 /// <summary>Builds the solved layout of a level under a parent; the level builder clears the parent first.</summary>
 public static class HiddenPieceBuilder
 {
-    public static List<HiddenPiece> Build(LevelData ld, Coordinate coor, Transform parent)
+    public static List<HiddenPiece> Build(LevelData ld, Coordinate coor, Transform parent, ObjectTemplate piecePrefab, ObjectTemplate blockPrefab)
     {
         ArgumentNullException.ThrowIfNull(parent);
+        ArgumentNullException.ThrowIfNull(piecePrefab);
+        ArgumentNullException.ThrowIfNull(blockPrefab);
         var built = new List<HiddenPiece>();
         foreach (var plan in HiddenPieceLayout.Plan(ld, coor))
         {
-            var go = HiddenPieceTemplates.Piece.Instantiate(parent);
+            var go = piecePrefab.Instantiate(parent);
             go.name = plan.Name;
             go.transform.position = new Vector3(plan.rootPosition.x, plan.rootPosition.y, 0f);
             go.transform.eulerAngles = Vector3.zero;
             foreach (var b in plan.blocks)
             {
-                var blockObject = HiddenPieceTemplates.Block.Instantiate(go.transform);
+                var blockObject = blockPrefab.Instantiate(go.transform);
                 blockObject.name = plan.BlockName;
                 blockObject.transform.position = new Vector3(b.position.x, b.position.y, 0f);
                 blockObject.transform.eulerAngles = new Vector3(0f, 0f, b.turns * 90f);

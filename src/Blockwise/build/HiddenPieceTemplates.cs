@@ -18,9 +18,12 @@ public static class HiddenPieceTemplates
     {
         var go = new GameObject(PIECE_NAME, parent);
         var piece = go.AddComponent<HiddenPiece>();
-        piece.icon = NewDrawer("Icon", go.transform, HIDDEN_ORDER + 1);
-        piece.icon2 = NewDrawer("Icon2", go.transform, HIDDEN_ORDER + 1);
-        piece.icon2.size = new Vector2(0.3f, 0.3f);
+        piece.icon = NewIcon("Icon", go.transform);
+        piece.icon2 = NewIcon("Icon2", go.transform);
+        var art = SpriteCatalogue.Shared;
+        piece.twoWayMoveIcon = art.twoWayMoveIcon;
+        piece.twoWayMoveIcon2 = art.twoWayMoveIcon2;
+        piece.rotatableIcon = art.rotatableIcon;
         return go;
     });
 
@@ -40,6 +43,14 @@ public static class HiddenPieceTemplates
         block.SetSprite(0);
         return go;
     });
+
+    private static SpriteRenderer NewIcon(string name, Transform parent)
+    {
+        var r = NewDrawer(name, parent, HIDDEN_ORDER + 1);
+        r.size = Vector2.one;
+        r.color = PlayTemplates.IconColor;
+        return r;
+    }
 
     private static SpriteRenderer NewDrawer(string name, Transform parent, int order)
     {

@@ -1,3 +1,4 @@
+using Blockwise.Assist;
 using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Play;
@@ -15,6 +16,8 @@ public sealed class GameScene
     public LevelManager levelManager = null!;
     public LevelBuilder levelBuilder = null!;
     public InputManager inputManager = null!;
+    public ItemManager itemManager = null!;
+    public Tutorial tutorial = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -38,12 +41,25 @@ public sealed class GameScene
         builder.goalParent = new GameObject("Goals", board.transform).transform;
         builder.pieceParent = new GameObject("Pieces", board.transform).transform;
         builder.hiddenPieceParent = new GameObject("HiddenPieces", board.transform).transform;
+        builder.hiddenPiecePrefab = HiddenPieceTemplates.Piece;
+        builder.hiddenPieceBlockPrefab = HiddenPieceTemplates.Block;
         game.levelBuilder = builder;
         game.levelManager.levelBuilder = builder;
 
         var inputObject = new GameObject("InputManager");
         game.inputManager = inputObject.AddComponent<InputManager>();
         inputObject.AddComponent<KeyboardControls>();
+
+        // The hint marker and the hand scale with the board; the magnifier moves in the scene itself.
+        var items = new GameObject("ItemManager");
+        game.itemManager = items.AddComponent<ItemManager>();
+        game.itemManager.hintMark = HintMarkTemplate.Template.Instantiate(board.transform).GetComponent<HintMark>()!;
+        game.itemManager.magnifier = MagnifierTemplate.Template.Instantiate();
+        items.AddComponent<AssistKeys>();
+        var tutorialObject = new GameObject("Tutorial");
+        game.tutorial = tutorialObject.AddComponent<Tutorial>();
+        game.tutorial.hand = HandTemplate.Template.Instantiate(board.transform);
+        game.levelManager.playHooks = new AssistHooks();
         Screens.StatusBar.Create();
         return game;
     }

@@ -21,6 +21,8 @@ public static class Palette
     public static readonly Color boardCell = Rgb(0x2C, 0x33, 0x42);
     public static readonly Color border = Rgb(0x8A, 0x93, 0xA8);
     public static readonly Color hole = Rgb(0x4A, 0x52, 0x63);
+    public static readonly Color hintMark = Rgb(0xFF, 0xE0, 0x6A);
+    public static readonly Color hand = Rgb(0xFF, 0xE4, 0xCC);
 
     private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }

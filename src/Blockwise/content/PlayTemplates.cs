@@ -15,6 +15,8 @@ public static class PlayTemplates
 
     private const float IconAlpha = 0.55f;
 
+    public static Color IconColor => Color.white.WithAlpha(IconAlpha);
+
     public static ObjectTemplate Piece { get; } = ObjectTemplates.Register(PieceName, parent =>
     {
         var art = SpriteCatalogue.Shared;
@@ -60,7 +62,7 @@ public static class PlayTemplates
     {
         var r = new GameObject(name, parent).AddComponent<SpriteRenderer>();
         r.size = Vector2.one;
-        r.color = Color.white.WithAlpha(IconAlpha);
+        r.color = IconColor;
         r.sortingOrder = IconOrder;
         return r;
     }

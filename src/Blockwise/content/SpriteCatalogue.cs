@@ -13,9 +13,13 @@ public sealed partial class SpriteCatalogue
     /// <summary>The nominal pixel size; only the host's drawn size matters.</summary>
     public const int NominalPixels = 128;
 
+    /// <summary>The largest side painted, whatever the zoom.</summary>
+    public const int MaxPaintedPixels = 2048;
+
     private static readonly Lazy<SpriteCatalogue> shared = new(() => new SpriteCatalogue());
 
     private readonly Dictionary<Sprite, Func<int, PixelImage>> painters = [];
+    private readonly Dictionary<Sprite, int> detail = [];
     private readonly Dictionary<int, Sprite> blocks = [];
     private readonly Dictionary<int, Sprite> goals = [];
     private readonly Dictionary<int, Sprite> litGoals = [];
@@ -32,6 +36,7 @@ public sealed partial class SpriteCatalogue
         hole = Add("Hole", SpriteArt.Hole);
         solid = Add("Solid", SpriteArt.Solid);
         AddPlayIcons();
+        AddAssistArt();
     }
 
     public static SpriteCatalogue Shared => shared.Value;
@@ -55,13 +60,18 @@ public sealed partial class SpriteCatalogue
 
     public bool Knows(Sprite sprite) => painters.ContainsKey(sprite);
 
-    /// <summary>The sprite's pixels, square, the given number of pixels a side.</summary>
-    public PixelImage Draw(Sprite sprite, int pixels) => painters[sprite](Math.Max(1, pixels));
+    /// <summary>
+    /// The sprite's pixels, square, for a scene unit of the given pixels a side: sprites drawn several
+    /// units across are painted that many times larger.
+    /// </summary>
+    public PixelImage Draw(Sprite sprite, int pixels) =>
+        painters[sprite](Math.Min(MaxPaintedPixels, Math.Max(1, pixels) * detail.GetValueOrDefault(sprite, 1)));
 
-    private Sprite Add(string name, Func<int, PixelImage> paint)
+    private Sprite Add(string name, Func<int, PixelImage> paint, int detailFactor = 1, Vector2? pivot = null)
     {
-        var s = new Sprite(name, NominalPixels, NominalPixels, NominalPixels);
+        var s = new Sprite(name, NominalPixels, NominalPixels, NominalPixels) { pivot = pivot ?? Vector2.half };
         painters[s] = paint;
+        detail[s] = detailFactor;
         return s;
     }
 }

@@ -12,4 +12,6 @@ public enum KeyCode
     N = 6,
     R = 7,
     Z = 8,
+    H = 9,
+    P = 10,
 }

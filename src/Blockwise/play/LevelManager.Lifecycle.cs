@@ -42,6 +42,7 @@ public partial class LevelManager
             yield return null;
         }
         var ld = levelResource.GetLevel(n)!;
+        playHooks.LevelStarting();
         IsWin = false;
         ClearBoard(ld);
         levelBuilder.CreateLevel(this, LD);

@@ -23,6 +23,11 @@ public partial class PlayHooks
     {
     }
 
+    /// <summary>A level is about to be built over the one on show.</summary>
+    public virtual void LevelStarting()
+    {
+    }
+
     /// <summary>Shows the level number and par on the game screen.</summary>
     public virtual void InitGameScreen(int levelNumber, int par)
     {

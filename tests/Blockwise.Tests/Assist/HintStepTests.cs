@@ -51,19 +51,4 @@ public class HintStepTests
     [Theory]
     [MemberData(nameof(CellSets))]
     public void CellSetsCompareInAnyBlockOrder(CellPos[] a, CellPos[] b, bool same) => Assert.Equal(same, HintOrder.SameCells(a, b));
-
-    [Theory]
-    [InlineData(false, false, false, true, true)]
-    [InlineData(true, true, false, false, true)]
-    [InlineData(true, true, true, true, false)]
-    [InlineData(true, false, false, false, false)]
-    [InlineData(true, false, true, false, false)]
-    public void OnlyTheHintedPieceAndGestureGetThrough(bool showing, bool isHintPiece, bool hintTurns, bool turnAllowed, bool dragAllowed)
-    {
-        object hinted = new(), other = new();
-        var target = isHintPiece ? hinted : other;
-        var move = new MoveData(CellPos.zero, hintTurns ? CellPos.zero : new(1, 0), hintTurns ? (byte)1 : (byte)0);
-        Assert.Equal(turnAllowed, HintGate.AllowsTurn(showing, target, hinted, move));
-        Assert.Equal(dragAllowed, HintGate.AllowsDrag(showing, target, hinted, move));
-    }
 }

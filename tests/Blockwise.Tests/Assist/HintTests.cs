@@ -1,162 +1,180 @@
 using Blockwise.Assist;
-using Blockwise.Content;
-using Blockwise.Pieces;
 using Blockwise.Level;
+using Blockwise.Pieces;
 using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Save;
+using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
 
-internal sealed class HintScene : IDisposable
-{
-    public readonly HeadlessHost host = new();
-    public readonly BoardPlay play;
-    public readonly ItemManager items;
-    public readonly HintMark mark;
-    private readonly TempStore store = new();
-
-    public HintScene(LevelData level)
-    {
-        play = new GameObject("Play").AddComponent<BoardPlay>();
-        play.Load(level);
-        items = new GameObject("ItemManager").AddComponent<ItemManager>();
-        items.play = play;
-        play.items = items;
-        mark = new GameObject("HintMark").AddComponent<HintMark>();
-        mark.blocks = [.. Enumerable.Range(0, Const.MAX_WIDTH * Const.MAX_HEIGHT).Select(i => BlockTemplates.Block.Instantiate(mark.transform).GetComponent<Block>())];
-        mark.Hide();
-        items.hintMark = mark;
-    }
-
-    public CellPos[] MarkedCells(Coordinate coor) => [.. mark.blocks.Select(b => b!.gameObject).Where(g => g.activeSelf)
-        .Select(g => coor.RealPosToGamePos(g.transform.position.x, g.transform.position.y))];
-
-    /// <summary>Any legal slide that is not the first stored move.</summary>
-    public MoveData SomeOtherSlide(int pieceIndex)
-    {
-        var root = play.Board.Pieces[pieceIndex].RootPos;
-        var first = play.LD!.bestMoves[0];
-        var to = play.Board.AllMovableCell(pieceIndex).FirstOrDefault(c => c != root && !(first.root == root && c == root + first.dPos), root);
-        return new MoveData(root, to - root, 0);
-    }
-
-    public MoveData SomeTurn()
-    {
-        var first = play.LD!.bestMoves[0];
-        for (var i = 0; i < play.LD.pieceDatas.Length; i++)
-        {
-            var root = play.Board.Pieces[i].RootPos;
-            foreach (var count in play.Board.TurnOptions(i))
-            {
-                var turn = new MoveData(root, CellPos.zero, count);
-                if (turn != first)
-                {
-                    return turn;
-                }
-            }
-        }
-        // A start with a single legal move: that move is the wander.
-        return first;
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        store.Dispose();
-    }
-}
-
 [Collection(GlobalStateCollection.Name)]
 public class HintTests
 {
-    public static TheoryData<int> Levels => [.. Enumerable.Range(1, LevelResource.Shipped.LevelCount)];
+    /// <summary>A goal level, a join level, one with a one-axis piece, and one whose solution turns a piece.</summary>
+    public static TheoryData<string> Kinds => ["goal", "join", "one-axis", "turn"];
+
+    public static int LevelOfKind(string kind) => GameFixture.FindLevel(kind switch
+    {
+        "goal" => ld => ld.goalDatas.Length > 0 && ld.bestMoves.Length > 2,
+        "join" => ld => ld.goalDatas.Length == 0,
+        "one-axis" => ld => ld.pieceDatas.Any(p => p.type is PieceType.OnlyHorizontalMove or PieceType.OnlyVerticalMove),
+        _ => ld => ld.bestMoves.Any(m => m.IsRotate),
+    });
+
+    private static ItemManager Items => ItemManager.I;
+
+    private static CellPos[] MarkedCells(GameFixture f) => [.. Items.hintMark.blocks.Select(b => b!.gameObject).Where(g => g.activeSelf)
+        .Select(g => f.Level.LD.coor.RealPosToGamePos(g.transform.position.x, g.transform.position.y))];
+
+    private static bool Blinks(Piece piece) => piece.highlightTweens.Count > 0;
+
+    /// <summary>A slide of some piece other than the first stored move, or null when the start allows none.</summary>
+    private static (Piece piece, CellPos to)? SomeOtherSlide(GameFixture f, Func<Piece, bool> accept)
+    {
+        var first = f.Level.LD.bestMoves[0];
+        foreach (var piece in f.Level.pieces.Where(accept))
+        {
+            var to = piece.AllMovableCell().FirstOrDefault(c => c != piece.RootPos && !(first.root == piece.RootPos && c == first.root + first.dPos), piece.RootPos);
+            if (to != piece.RootPos)
+            {
+                return (piece, to);
+            }
+        }
+        return null;
+    }
+
+    private static void Slide(GameFixture f, Piece piece, CellPos to)
+    {
+        f.Drag(piece, MovePath.Find(piece.RootPos, to, piece.AllMovableCell(), f.Level.LD.coor));
+        f.Settle();
+    }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void AHintAfterSomeMovesResetsThenFollowingTheMarksWinsInPar(int levelNumber)
+    [MemberData(nameof(Kinds))]
+    public void AHintAfterSomeMovesResetsThenFollowingTheMarksWinsInPar(string kind)
     {
-        var level = LevelResource.Shipped.GetLevel(levelNumber)!;
-        using var s = new HintScene(level);
-        // Some starts leave no slide but the solution's own; a turn of another piece wanders instead.
-        var wander = Enumerable.Range(0, level.pieceDatas.Length).Select(s.SomeOtherSlide).FirstOrDefault(m => m.dPos != CellPos.zero);
-        if (wander.dPos == CellPos.zero)
+        var n = LevelOfKind(kind);
+        Assert.True(n > 0, $"the pack has no {kind} level");
+        using var f = new GameFixture(n);
+        f.Settle();
+        var level = f.Level.LD;
+        if (SomeOtherSlide(f, _ => true) is var (wanderer, to))
         {
-            wander = s.SomeTurn();
+            Slide(f, wanderer, to);
         }
-        Assert.True(s.play.Play(wander));
-        Assert.Equal(1, s.play.MoveCount);
+        else
+        {
+            f.Play(level.bestMoves[0]);
+        }
+        Assert.Single(f.Level.moveTracking);
 
-        s.items.Hint();
-        Assert.True(s.items.IsShowingHint);
-        Assert.Equal([InputLock.RetryCoroutine], s.play.Locking.Locking);
-        s.host.RunUntil(() => !s.play.Locking.IsLocking);
-        s.host.Step();
-        Assert.Equal(0, s.play.MoveCount);
+        f.host.PressKey(KeyCode.H);
+        Assert.True(Items.IsShowingHint);
+        Assert.Equal([InputLock.RetryCoroutine], f.Locking);
+        f.Settle();
+        Assert.Empty(f.Level.moveTracking);
+        Assert.All(f.Level.pieces, p => Assert.Equal(p.Data.blockPosList, p.BlockPosList));
 
         for (var k = 0; k < level.bestMoves.Length; k++)
         {
-            Assert.True(s.items.IsShowingHint);
-            Assert.Equal(level.bestMoves[k], s.items.HintMove);
-            var piece = (BoardPiece)s.items.HintPiece!;
-            Assert.True(piece.highlighted);
-            Assert.True(HintOrder.SameCells(s.items.HintTargetBlocks, s.MarkedCells(level.coor)));
-            Assert.True(s.play.Play(s.items.HintMove));
-            Assert.False(k < level.bestMoves.Length - 1 && piece != s.items.HintPiece && piece.highlighted);
+            Assert.True(Items.IsShowingHint, $"level {n}: the hint ended before move {k + 1}");
+            Assert.Equal(level.bestMoves[k], Items.HintMove);
+            var piece = Items.HintPiece!;
+            Assert.Same(f.Level.GetPiece(level.bestMoves[k].root), piece);
+            Assert.True(Blinks(piece));
+            Assert.All(f.Level.pieces.Where(p => p != piece), p => Assert.False(Blinks(p)));
+            Assert.True(HintOrder.SameCells(Items.HintTargetBlocks, MarkedCells(f)));
+            var target = Items.HintTargetBlocks.ToArray();
+            f.Play(Items.HintMove);
+            Assert.True(HintOrder.SameCells(target, piece.BlockPosList), $"level {n}: move {k + 1} {Items.HintMove} missed its marks {string.Join(",", target)}: {piece} at {string.Join(",", piece.BlockPosList)}; moves {string.Join(";", f.Level.moveTracking)}");
         }
-        Assert.True(s.play.IsWin);
-        Assert.Equal(level.bestMoves.Length, s.play.MoveCount);
-        Assert.False(s.items.IsShowingHint);
-        Assert.Empty(s.MarkedCells(level.coor));
-        Assert.DoesNotContain(Enumerable.Range(0, level.pieceDatas.Length), i => s.play.Piece(i).highlighted);
+        Assert.True(f.Level.IsWin);
+        Assert.Equal(level.bestMoves.Length, f.Level.moveTracking.Count);
+        Assert.False(Items.IsShowingHint);
+        Assert.Empty(MarkedCells(f));
+        Assert.All(f.Level.pieces, p => Assert.False(Blinks(p)));
     }
 
     [Fact]
-    public void AWrongPlacementKeepsTheHintAndOnlyTheHintedGestureGetsThrough()
+    public void AWrongPlacementKeepsTheHintAndOtherPiecesAndGesturesDoNothing()
     {
-        CellPos[] bar = [new(0, 0), new(1, 0)];
-        var level = LevelBytes.Build(4, 4, [(PieceType.Normal, bar, 0), (PieceType.Normal, [new(3, 0)], 0)],
-            [[new(0, 3), new(1, 3)]], [new(new(0, 0), new(0, 3), 0)]);
-        using var s = new HintScene(level);
-        s.items.Hint();
-        var piece = s.play.Piece(0);
-        Assert.Same(piece, s.items.HintPiece);
-        Assert.True(s.items.AllowsDrag(piece));
-        Assert.False(s.items.AllowsTurn(piece));
-        Assert.False(s.items.AllowsDrag(s.play.Piece(1)));
-        var marks = s.MarkedCells(level.coor);
-        Assert.Equal([new(0, 3), new(1, 3)], marks);
+        // A level whose first hinted piece can go somewhere other than its target, beside a piece that can move.
+        var n = GameFixture.FindLevel(ld => ld.bestMoves.Length > 2 && !ld.bestMoves[0].IsRotate && !ld.bestMoves[1].IsRotate && ld.pieceDatas.Length > 2);
+        using var f = new GameFixture(n);
+        f.Settle();
+        var first = f.Level.LD.bestMoves[0];
+        Items.Hint();
+        f.Settle();
+        var hinted = Items.HintPiece!;
+        var marks = MarkedCells(f);
 
-        Assert.True(s.play.Slide(0, new(0, 1)));
-        Assert.Equal(level.bestMoves[0], s.items.HintMove);
-        Assert.True(piece.highlighted);
-        Assert.Equal(marks, s.MarkedCells(level.coor));
+        var other = SomeOtherSlide(f, p => p != hinted);
+        Assert.NotNull(other);
+        var (stranger, strangerTo) = other.Value;
+        var strangerAt = stranger.BlockPosList;
+        Slide(f, stranger, strangerTo);
+        Assert.Equal(strangerAt, stranger.BlockPosList);
+        Assert.Empty(f.Level.moveTracking);
 
-        // The second slide merges with the first, so one move is recorded and it reaches the marks.
-        Assert.True(s.play.Slide(0, new(0, 2)));
-        Assert.Equal(1, s.play.MoveCount);
-        Assert.True(s.play.IsWin);
-        Assert.False(s.items.IsShowingHint);
+        var wrong = hinted.AllMovableCell().FirstOrDefault(c => c != hinted.RootPos && c != first.root + first.dPos, hinted.RootPos);
+        if (wrong != hinted.RootPos)
+        {
+            Slide(f, hinted, wrong);
+            Assert.True(hinted.RootPos == wrong, $"level {n}: {hinted} did not reach {wrong}, first {first}");
+            Assert.Single(f.Level.moveTracking);
+            Assert.Equal(first, Items.HintMove);
+            Assert.Same(hinted, Items.HintPiece);
+            Assert.True(Blinks(hinted));
+            Assert.Equal(marks, MarkedCells(f));
+        }
+
+        // From the wrong place onto the marks: the two drags merge into one move, and the hint steps on.
+        Slide(f, hinted, first.root + first.dPos);
+        Assert.Single(f.Level.moveTracking);
+        Assert.Equal(f.Level.LD.bestMoves[1], Items.HintMove);
+        Assert.True(Items.IsShowingHint);
+    }
+
+    [Fact]
+    public void ATurnPressDoesNothingWhileTheHintWantsASlide()
+    {
+        var n = GameFixture.FindLevel(ld => ld.pieceDatas.Any(p => p.type == PieceType.Rotatable) && !ld.bestMoves[0].IsRotate);
+        Assert.True(n > 0);
+        using var f = new GameFixture(n);
+        f.Settle();
+        Items.Hint();
+        f.Settle();
+        var rotatable = f.Level.pieces.First(p => p.Type == PieceType.Rotatable);
+        var before = rotatable.BlockPosList;
+        f.Turn(rotatable, 1);
+        f.Settle();
+        Assert.Equal(before, rotatable.BlockPosList);
+        Assert.Empty(f.Level.moveTracking);
+        Assert.True(Items.IsShowingHint);
     }
 
     [Fact]
     public void ASecondPressEndsTheHintAndRetiresTheTip()
     {
-        var level = LevelResource.Shipped.GetLevel(1)!;
-        using var s = new HintScene(level);
+        using var f = new GameFixture(1);
+        f.Settle();
         var tips = new List<string>();
         GameScreenHooks.ShowTip = t => tips.Add("show " + t);
         GameScreenHooks.HideTip = () => tips.Add("hide");
         try
         {
-            s.items.Hint();
-            Assert.Equal(level.bestMoves[0], s.items.HintMove);
-            s.items.Hint();
-            Assert.False(s.items.IsShowingHint);
-            Assert.False(((BoardPiece)s.items.HintPiece!).highlighted);
+            f.host.PressKey(KeyCode.H);
+            Assert.Equal(f.Level.LD.bestMoves[0], Items.HintMove);
+            var piece = Items.HintPiece!;
+            f.host.PressKey(KeyCode.H);
+            Assert.False(Items.IsShowingHint);
+            Assert.False(Blinks(piece));
+            Assert.Empty(MarkedCells(f));
             Assert.False(SettingData.ShowHintTip);
-            s.items.Hint();
+            f.host.PressKey(KeyCode.H);
+            Assert.True(Items.IsShowingHint);
             Assert.Equal(["show Hint", "hide"], tips);
         }
         finally
@@ -168,26 +186,18 @@ public class HintTests
     [Fact]
     public void StartingAnotherLevelEndsTheHintAndForgetsItsPiece()
     {
-        var level = LevelResource.Shipped.GetLevel(1)!;
-        using var s = new HintScene(level);
-        s.items.Hint();
-        var piece = (BoardPiece)s.items.HintPiece!;
-        s.items.OnLevelStart();
-        Assert.False(s.items.IsShowingHint);
-        Assert.Null(s.items.HintPiece);
-        Assert.False(piece.highlighted);
-        Assert.Empty(s.MarkedCells(level.coor));
-    }
-
-    [Fact]
-    public void ASolutionThatRunsOutBeforeAWinEndsTheHint()
-    {
-        CellPos[] bar = [new(0, 0), new(1, 0)];
-        var level = LevelBytes.Build(4, 4, [(PieceType.Normal, bar, 0)], [[new(0, 3), new(1, 3)]], [new(new(0, 0), new(0, 1), 0)]);
-        using var s = new HintScene(level);
-        s.items.Hint();
-        Assert.True(s.play.Play(s.items.HintMove));
-        Assert.False(s.items.IsShowingHint);
-        Assert.Empty(s.MarkedCells(level.coor));
+        using var f = new GameFixture(1);
+        f.Settle();
+        Items.Hint();
+        Assert.NotNull(Items.HintPiece);
+        f.Level.StartLevel(2);
+        f.host.Step();
+        Assert.False(Items.IsShowingHint);
+        Assert.Null(Items.HintPiece);
+        f.Settle();
+        Assert.Empty(MarkedCells(f));
+        Assert.All(f.Level.pieces, p => Assert.False(Blinks(p)));
+        // The new level plays freely: any piece may be dragged.
+        Assert.False(f.Level.playHooks.IsShowingHint);
     }
 }

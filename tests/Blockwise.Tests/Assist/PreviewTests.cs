@@ -1,8 +1,10 @@
 using Blockwise.Assist;
+using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Save;
+using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
@@ -13,48 +15,92 @@ public class PreviewTests
     [Fact]
     public void ThePreviewOpensIgnoresEarlyPressesClosesOnAPressAndChangesNothing()
     {
-        var level = LevelResource.Shipped.GetLevel(1)!;
-        using var s = new HintScene(level);
-        new GameObject("Camera").AddComponent<Camera>().orthographicSize = 6.2f;
-        s.items.magnifier = MagnifierTemplate.Template.Instantiate();
-        var wander = s.SomeOtherSlide(0);
-        Assert.True(s.play.Play(wander));
-        var before = s.play.Board.Pieces.Select(p => p.blockPosList.ToArray()).ToArray();
+        var n = GameFixture.FindLevel(ld => ld.width == Const.MAX_WIDTH && ld.bestMoves.Length > 1 && !ld.bestMoves[1].IsRotate);
+        using var f = new GameFixture(n);
+        f.Settle();
+        f.Play(f.Level.LD.bestMoves[0]);
+        var moves = f.Level.moveTracking.ToList();
+        var before = f.Level.pieces.Select(p => p.BlockPosList).ToList();
+        var items = ItemManager.I;
+        var lens = items.magnifier!;
         var interactable = new List<bool>();
         GameScreenHooks.SetPreviewInteractable = interactable.Add;
         try
         {
-            s.items.PreviewSolved();
+            f.host.PressKey(KeyCode.P);
             Assert.False(SettingData.ShowPreviewTip);
-            var tr = s.items.magnifier.transform;
-            Assert.True(s.items.IsShowingPreview);
-            Assert.True(s.items.magnifier.activeSelf);
-            Assert.Equal(-4.96f, tr.position.y, 3);
-            Assert.Equal(0.4f, tr.localScale.x, 3);
-            Assert.Equal([InputLock.PreviewSolvedCoroutine], s.play.Locking.Locking);
+            Assert.True(items.IsShowingPreview);
+            Assert.True(lens.activeSelf);
+            Assert.Equal([InputLock.PreviewSolvedCoroutine], f.Locking);
 
-            s.host.Step(5);
-            s.host.Tap(Vector2.zero);
-            s.host.RunSeconds(ItemManager.PREVIEW_OPEN_TIME);
-            Assert.True(s.items.IsShowingPreview);
+            // A drag during the opening counts for nothing: it neither closes the lens nor moves a piece.
+            var next = f.Level.LD.bestMoves[1];
+            var piece = f.Level.pieces.First(p => p.RootPos == next.root);
+            f.Drag(piece, [piece.RootPos, piece.AllMovableCell().First(c => c != piece.RootPos)]);
+            f.host.RunSeconds(ItemManager.PREVIEW_OPEN_TIME);
+            var tr = lens.transform;
+            Assert.True(items.IsShowingPreview);
             Assert.Equal(0f, tr.position.y, 3);
             Assert.Equal(-30f, Mathf.DeltaAngle(0f, tr.eulerAngles.z), 3);
-            Assert.Equal(level.width * 0.25f, tr.localScale.x, 3);
+            Assert.Equal(f.Level.LD.width * 0.25f, tr.localScale.x, 3);
             Assert.Equal([false, true], interactable);
 
-            s.host.Step(30);
-            Assert.True(s.items.IsShowingPreview);
-            s.host.Tap(Vector2.zero);
-            s.host.RunSeconds(ItemManager.PREVIEW_CLOSE_TIME + 0.05f);
-            Assert.False(s.items.IsShowingPreview);
-            Assert.False(s.items.magnifier.activeSelf);
-            Assert.Empty(s.play.Locking.Locking);
-            Assert.Equal(1, s.play.MoveCount);
-            Assert.Equal(before, s.play.Board.Pieces.Select(p => p.blockPosList.ToArray()).ToArray());
+            f.host.Step(30);
+            Assert.True(items.IsShowingPreview);
+            Assert.Equal(before, f.Level.pieces.Select(p => p.BlockPosList).ToList());
+
+            f.host.TapScene(Vector2.zero);
+            f.host.RunSeconds(ItemManager.PREVIEW_CLOSE_TIME - 0.05f);
+            Assert.True(items.IsShowingPreview);
+            f.host.Step(4);
+            Assert.False(items.IsShowingPreview);
+            Assert.Equal(-0.8f * Camera.main!.orthographicSize, tr.position.y, 2);
+            Assert.Equal(0f, tr.localScale.x, 3);
+            f.Settle();
+            Assert.False(lens.activeSelf);
+            Assert.Empty(f.Locking);
+            Assert.Equal(moves, f.Level.moveTracking);
+            Assert.Equal(before, f.Level.pieces.Select(p => p.BlockPosList).ToList());
         }
         finally
         {
             GameScreenHooks.Clear();
+        }
+    }
+
+    [Fact]
+    public void ThePreviewKeyDoesNothingWhileAHintShows()
+    {
+        using var f = new GameFixture(1);
+        f.Settle();
+        f.host.PressKey(KeyCode.H);
+        f.host.PressKey(KeyCode.P);
+        Assert.False(ItemManager.I.IsShowingPreview);
+        Assert.True(ItemManager.I.IsShowingHint);
+    }
+
+    [Fact]
+    public void EveryLevelBuildsItsSolvedLayoutWithGoalPiecesOnTheirGoals()
+    {
+        using var f = new GameFixture(1);
+        var pack = GameFixture.Pack;
+        for (var n = 1; n <= pack.LevelCount; n++)
+        {
+            f.Level.StartLevel(n);
+            f.Settle();
+            var ld = f.Level.LD;
+            var parent = LevelBuilder.I.hiddenPieceParent;
+            Assert.Equal(ld.pieceDatas.Length, parent.childCount);
+            for (var g = 0; g < ld.goalDatas.Length; g++)
+            {
+                var hidden = parent.GetChild(g).gameObject;
+                Assert.Equal("HiddenPiece" + g, hidden.name);
+                var cells = hidden.GetComponentsInChildren<Blockwise.Pieces.Block>()
+                    .Select(b => ld.coor.RealPosToGamePos(b.transform.position.x, b.transform.position.y)).ToList();
+                Assert.True(HintOrder.SameCells(cells, ld.goalDatas[g]), $"level {n}: hidden goal piece {g} is off its goal");
+            }
+            Assert.All(parent.gameObject.GetComponentsInChildren<SpriteRenderer>(true),
+                r => Assert.Equal(SpriteMaskInteraction.VisibleInsideMask, r.maskInteraction));
         }
     }
 }

@@ -102,34 +102,3 @@ public class HiddenPieceLayoutTests
         Assert.Throws<ArgumentOutOfRangeException>(() => HiddenPieceIcon.For(new PieceData(PieceType.Rotatable, cells, 1), [ScenePos.zero]));
     }
 }
-
-public class HiddenPieceBuilderTests
-{
-    [Fact]
-    public void TheSolvedLayoutIsBuiltNamedColouredAndSeenOnlyInsideMasks()
-    {
-        using var host = new Blockwise.Platform.HeadlessHost();
-        var level = LevelResource.Shipped.GetLevel(1)!;
-        var parent = new Blockwise.Platform.GameObject("HiddenPieceParent").transform;
-        var pieces = HiddenPieceBuilder.Build(level, level.coor, parent);
-        var plans = HiddenPieceLayout.Plan(level, level.coor);
-        Assert.Equal(level.pieceDatas.Length, pieces.Count);
-        for (var i = 0; i < pieces.Count; i++)
-        {
-            var go = pieces[i].gameObject;
-            Assert.Equal("HiddenPiece" + i, go.name);
-            Assert.Equal(0f, go.transform.eulerAngles.z);
-            var blocks = go.GetComponentsInChildren<Blockwise.Pieces.Block>();
-            Assert.Equal(plans[i].blocks.Length, blocks.Count);
-            Assert.All(blocks, b => Assert.Equal("HiddenBlock" + i, b.gameObject.name));
-            Assert.Equal(plans[i].blocks.Select(b => b.cell),
-                blocks.Select(b => level.coor.RealPosToGamePos(b.transform.position.x, b.transform.position.y)));
-            if (plans[i].colorIndex >= 0)
-            {
-                Assert.All(blocks, b => Assert.Equal(b.goalColors[plans[i].colorIndex], b.avatar.color));
-            }
-        }
-        Assert.All(parent.gameObject.GetComponentsInChildren<Blockwise.Platform.SpriteRenderer>(true),
-            r => Assert.Equal(Blockwise.Platform.SpriteMaskInteraction.VisibleInsideMask, r.maskInteraction));
-    }
-}

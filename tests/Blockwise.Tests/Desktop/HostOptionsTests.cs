@@ -7,12 +7,13 @@ public class HostOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png"]);
+        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40"]);
         Assert.Equal(7, o.level);
         Assert.Equal("/tmp/bw", o.dataDir);
         Assert.Equal((600, 800), (o.width, o.height));
         Assert.Equal(120, o.frames);
         Assert.Equal("s.png", o.screenshot);
+        Assert.Equal(("P", 40), (o.pressKey, o.pressAtFrame));
         Assert.False(o.help);
     }
 
@@ -35,6 +36,7 @@ public class HostOptionsTests
     [InlineData("--windowed needs a width and a height", "--windowed", "540")]
     [InlineData("--windowed wants a whole number from 120 to 16384, not '99999'", "--windowed", "540", "99999")]
     [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
+    [InlineData("--press-key wants one of H, P, R, N, Z, Enter, Escape, not 'Q'", "--press-key", "Q")]
     public void BadOptionsGiveOneClearLine(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));

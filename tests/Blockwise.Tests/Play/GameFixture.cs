@@ -15,7 +15,8 @@ public sealed class GameFixture : IDisposable
     public readonly HeadlessHost host;
     public readonly GameScene game;
 
-    public GameFixture(int lastLevelPlayed = 0)
+    /// <summary>The tutorial hand loops without end, so it runs only where a test asks for it.</summary>
+    public GameFixture(int lastLevelPlayed = 0, bool tutorialHands = false)
     {
         if (lastLevelPlayed > 0)
         {
@@ -25,6 +26,10 @@ public sealed class GameFixture : IDisposable
         }
         host = new HeadlessHost(540, 960);
         game = GameScene.Build(host.scene);
+        if (!tutorialHands)
+        {
+            game.tutorial.tutorialDatas = [];
+        }
         host.Step();
     }
 
@@ -34,27 +39,32 @@ public sealed class GameFixture : IDisposable
 
     public static LevelResource Pack => LevelResource.Shipped;
 
-    /// <summary>Runs frames until no lock is held and nothing animates.</summary>
+    /// <summary>Runs frames until no lock is held and nothing animates but the blink of a hint piece.</summary>
     public void Settle()
     {
-        Assert.True(host.RunUntil(() => Locking.Count == 0 && host.scene.tweens.activeCount == 0, 1200), "the board did not settle");
+        Assert.True(host.RunUntil(() => Locking.Count == 0 && host.scene.tweens.activeCount == HintBlinks(), 1200), "the board did not settle");
         host.Step();
     }
+
+    private int HintBlinks() => game.itemManager.IsShowingHint && game.itemManager.HintPiece is { } p ? p.highlightTweens.Count(t => t.IsActive()) : 0;
 
     public static Vector2 At(ScenePos p) => new(p.x, p.y);
 
     public Vector2 CellCentre(CellPos c) => At(Level.LD.coor.GamePosToRealPos(c));
 
-    /// <summary>Presses on the piece's root cell, off its centre by offset, and drags along the cells, a tenth of a cell per frame.</summary>
-    public void Drag(Piece piece, IReadOnlyList<CellPos> cells, float offset = 0.4f)
+    /// <summary>
+    /// Presses on the piece's root cell, off its centre by offset on both axes (out of a turn's reach, and
+    /// inside the cell whichever way the first step goes), and drags along the cells, a tenth of a cell per frame.
+    /// </summary>
+    public void Drag(Piece piece, IReadOnlyList<CellPos> cells, float offset = 0.25f)
     {
-        var start = CellCentre(cells[0]) + new Vector2(offset, 0f);
+        var start = CellCentre(cells[0]) + new Vector2(offset, offset);
         host.PointerDownScene(start);
         host.Step();
         var at = start;
         for (var k = 1; k < cells.Count; k++)
         {
-            var next = CellCentre(cells[k]) + new Vector2(offset, 0f);
+            var next = CellCentre(cells[k]) + new Vector2(offset, offset);
             for (var s = 1; s <= 10; s++)
             {
                 host.PointerMoveScene(Vector2.Lerp(at, next, s / 10f));
@@ -67,13 +77,33 @@ public sealed class GameFixture : IDisposable
         _ = piece;
     }
 
-    /// <summary>Plays a stored slide as a player would: drags the piece along a shortest path to its target.</summary>
+    /// <summary>
+    /// Plays a stored move as a player would: a slide drags the piece along a shortest path to its target;
+    /// a turn taps the piece's centre, again while it turns, until the move's option comes up.
+    /// </summary>
     public void Play(MoveData move)
     {
         var piece = Level.pieces.First(p => p.RootPos == move.root);
+        if (move.IsRotate)
+        {
+            var options = MoveRules.TurnOptions(piece.BlockLocalPosList, piece.Data.centerBlockIndex, piece.RootPos, c => Level.IsEmptyCell(c, piece));
+            Turn(piece, options.IndexOf(move.dRot) + 1);
+            Settle();
+            return;
+        }
         var path = MovePath.Find(piece.RootPos, piece.RootPos + move.dPos, piece.AllMovableCell(), Level.LD.coor);
         Drag(piece, path);
         Settle();
+    }
+
+    /// <summary>Taps the piece's centre the given number of times, two frames apart.</summary>
+    public void Turn(Piece piece, int presses)
+    {
+        var centre = CellCentre(piece.RootPos);
+        for (var k = 0; k < presses; k++)
+        {
+            host.TapScene(centre);
+        }
     }
 
     /// <summary>The first level of the pack, from the given number on, that the predicate accepts.</summary>

@@ -17,7 +17,7 @@ public struct SpriteDraw
     internal int sequence;
 }
 
-/// <summary>One mask shape, in scene units.</summary>
+/// <summary>One mask shape, in scene units, and the sorting orders it acts on.</summary>
 public struct MaskDraw
 {
     public Sprite? sprite;
@@ -25,6 +25,13 @@ public struct MaskDraw
     public float rotation;
     public Vector2 size;
     public Vector2 pivot;
+    public bool isCustomRangeActive;
+    public int frontSortingOrder;
+    public int backSortingOrder;
+
+    /// <summary>Whether the mask shapes a drawer of this order: any without a custom range, else those in (back, front].</summary>
+    public readonly bool Affects(int sortingOrder) =>
+        !isCustomRangeActive || (sortingOrder > backSortingOrder && sortingOrder <= frontSortingOrder);
 }
 
 /// <summary>One UI element, in screen pixels (y up): its rect about the pivot before rotation, and its rotation.</summary>
@@ -125,6 +132,9 @@ public sealed class DrawList
                         rotation = t.eulerAngles.z,
                         size = new Vector2(m.size.x * ms.x, m.size.y * ms.y),
                         pivot = m.sprite?.pivot ?? Vector2.half,
+                        isCustomRangeActive = m.isCustomRangeActive,
+                        frontSortingOrder = m.frontSortingOrder,
+                        backSortingOrder = m.backSortingOrder,
                     });
                     break;
                 case ParticleBurst { enabled: true, liveCount: > 0 } p:
