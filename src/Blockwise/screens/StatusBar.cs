@@ -11,7 +11,7 @@ namespace Blockwise.Screens;
 /// </summary>
 public sealed class StatusBar : Component
 {
-    public const string CONTROLS = "Drag pieces   |   Ctrl+Z undo   |   R retry   |   H hint   |   P peek";
+    public const string CONTROLS = "Drag   |   Ctrl+Z undo   |   R retry   |   H hint   |   P peek";
     public const string NEXT_LEVEL = "Solved!  Press N or Enter for the next level";
 
     private Text title = null!;
