@@ -7,12 +7,18 @@ namespace Blockwise.Pieces;
 
 public partial class Piece
 {
+    // The second half of a shape change still to come: its timer and the offsets the blocks gather on.
+    private DisposableCoroutine? pendingShapeChange;
+    private CellPos[]? pendingIntersect;
+
     /// <summary>
     /// Takes over another piece record at once, then shows the change: the old blocks gather on the
     /// cells both shapes share and take the new colour; half-way the new blocks replace them and spread out.
     /// </summary>
     public void TransformTo(PieceData data, int index, int colorIndex, float duration)
     {
+        // A rebuild over a rebuild: the blocks must match the layout before they gather again.
+        FinishPendingShapeChange();
         Data = data;
         Index = index;
         Type = data.type;
@@ -38,11 +44,24 @@ public partial class Piece
         }
         BlockLocalPosList = newLayout;
         FadeIcons(0f, duration / 6f);
-        this.Delay(duration / 2f, () => DestroyAndCreateBlock(intersectLocalPos, duration));
+        pendingIntersect = intersectLocalPos;
+        pendingShapeChange = this.Delay(duration / 2f, () => DestroyAndCreateBlock(intersectLocalPos, duration));
+    }
+
+    private void FinishPendingShapeChange()
+    {
+        if (pendingIntersect is not { } intersect)
+        {
+            return;
+        }
+        pendingShapeChange?.Dispose();
+        DestroyAndCreateBlock(intersect, 0f);
     }
 
     public void DestroyAndCreateBlock(CellPos[] intersectLocalPos, float duration)
     {
+        pendingShapeChange = null;
+        pendingIntersect = null;
         for (var i = Blocks.Length - 1; i >= 0; i--)
         {
             GameObject.Destroy(Blocks[i].gameObject);

@@ -154,6 +154,28 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void LevelsStartedWhileARebuildStillAnimatesEndWithEveryPieceInItsNewShape()
+    {
+        using var f = new GameFixture(1);
+        for (var n = 2; n <= 40; n++)
+        {
+            f.Level.StartLevel(n);
+            f.host.Step(n % 5 * 7);
+        }
+        f.Settle();
+        f.host.RunSeconds(1f);
+        var ld = f.Level.LD;
+        Assert.Equal(ld.pieceDatas.Length, f.Level.pieces.Count);
+        foreach (var piece in f.Level.pieces)
+        {
+            var blocks = piece.Blocks.Where(b => !b.gameObject.IsDestroying).ToArray();
+            Assert.Equal(piece.Data.blockPosList.Length, blocks.Length);
+            var drawn = blocks.Select(b => ld.coor.RealPosToGamePos(b.transform.position.x, b.transform.position.y));
+            Assert.Equal(piece.BlockPosList.OrderBy(c => c.x).ThenBy(c => c.y), drawn.OrderBy(c => c.x).ThenBy(c => c.y));
+        }
+    }
+
+    [Fact]
     public void AWonLevelGoesOnToTheNextWithTheKeyAndIsBuiltOverIt()
     {
         using var f = new GameFixture(GameFixture.FindLevel(GameFixture.SlidesOnly));
