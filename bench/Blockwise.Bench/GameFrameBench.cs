@@ -1,0 +1,72 @@
+using BenchmarkDotNet.Attributes;
+using Blockwise.Content;
+using Blockwise.Level;
+using Blockwise.Platform;
+using Blockwise.Save;
+
+namespace Blockwise.Bench;
+
+/// <summary>
+/// One frame of the real game scene on the pack's most crowded 5 x 6 level, with its status line:
+/// at rest, and while a piece is being dragged. Saved data goes to a throwaway directory.
+/// </summary>
+[MemoryDiagnoser]
+public class GameFrameBench
+{
+    private HeadlessHost host = null!;
+    private string dataDir = null!;
+    private Vector2 pressAt;
+    private int frame;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataDir = Directory.CreateTempSubdirectory("blockwise-bench").FullName;
+        PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
+        var pack = LevelResource.Shipped;
+        var level = Enumerable.Range(1, pack.LevelCount)
+            .Select(n => (n, ld: pack.GetLevel(n)!))
+            .Where(t => t.ld.width == Const.MAX_WIDTH && t.ld.height == Const.MAX_HEIGHT)
+            .MaxBy(t => t.ld.pieceDatas.Sum(p => p.blockPosList.Length));
+        var user = UserData.Load();
+        user.lastLevelPlayed = level.n;
+        user.Save();
+
+        host = new HeadlessHost(540, 960);
+        var game = GameScene.Build(host.scene);
+        host.RunSeconds(2f);
+        var piece = game.levelManager.pieces[^1];
+        var p = level.ld.coor.GamePosToRealPos(piece.RootPos);
+        pressAt = new Vector2(p.x + 0.25f, p.y + 0.25f);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Benchmark]
+    public void FrameAtRest() => host.Step();
+
+    [Benchmark]
+    public void FrameOfADrag()
+    {
+        // Press, wander over the piece's reach for a while, release: the frames of a drag.
+        frame = (frame + 1) & 63;
+        if (frame == 1)
+        {
+            host.PointerDownScene(pressAt);
+        }
+        else if (frame == 63)
+        {
+            host.PointerUpScene(pressAt);
+        }
+        else
+        {
+            host.PointerMoveScene(pressAt + new Vector2(0.04f * (frame & 31), 0.03f * (frame & 15)));
+        }
+        host.Step();
+    }
+}
