@@ -14,10 +14,10 @@ public class CommandTests
         return (code, output.ToString(), error.ToString());
     }
 
-    private static string TempLevel(LevelSpec spec)
+    private static string TempLevel(LevelSpec design)
     {
         var path = Path.Combine(Path.GetTempPath(), $"bw-level-{Guid.NewGuid():N}.bin");
-        File.WriteAllBytes(path, LevelWriter.Encode(spec, false, false));
+        File.WriteAllBytes(path, LevelWriter.Encode(design, false, false));
         return path;
     }
 

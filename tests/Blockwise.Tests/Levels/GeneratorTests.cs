@@ -39,15 +39,15 @@ public class GeneratorTests
     [InlineData(true, true)]
     public void WritingWithTheGamesMirroringDecodesToTheLevelAsDesigned(bool flipX, bool flipY)
     {
-        var spec = new LevelSpec(4, 3, [new(3, 2)],
+        var design = new LevelSpec(4, 3, [new(3, 2)],
             [new PieceData(PieceType.Rotatable, [new(1, 1), new(2, 1), new(1, 2)], 0), new PieceData(PieceType.OnlyVerticalMove, [new(0, 0), new(0, 1)], 1)],
             [[new(1, 1), new(1, 2), new(0, 1)]],
             [new MoveData(new(1, 1), CellPos.zero, 1), new MoveData(new(0, 1), new(0, 1), 0)]);
-        var decoded = new LevelData(LevelWriter.Encode(spec, flipX, flipY), flipX, flipY);
-        Assert.Equal(spec.Holes, decoded.nonePos);
-        Assert.Equal(spec.Pieces.Select(p => (p.type, p.centerBlockIndex, string.Join(" ", p.blockPosList))),
+        var decoded = new LevelData(LevelWriter.Encode(design, flipX, flipY), flipX, flipY);
+        Assert.Equal(design.Holes, decoded.nonePos);
+        Assert.Equal(design.Pieces.Select(p => (p.type, p.centerBlockIndex, string.Join(" ", p.blockPosList))),
             decoded.pieceDatas.Select(p => (p.type, p.centerBlockIndex, string.Join(" ", p.blockPosList))));
-        Assert.Equal(string.Join(" ", spec.Goals[0]), string.Join(" ", decoded.goalDatas[0]));
-        Assert.Equal(spec.Moves, decoded.bestMoves);
+        Assert.Equal(string.Join(" ", design.Goals[0]), string.Join(" ", decoded.goalDatas[0]));
+        Assert.Equal(design.Moves, decoded.bestMoves);
     }
 }

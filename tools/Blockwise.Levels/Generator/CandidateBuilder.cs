@@ -17,7 +17,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
     /// <summary>The best level found within the plan's attempts, or null when none was solvable.</summary>
     public GeneratedLevel? Build()
     {
-        GeneratedLevel? fallback = null; // not yet solved: the spec has no moves
+        GeneratedLevel? fallback = null; // not yet solved: the design has no moves
         GeneratedLevel? best = null;
         var inRange = 0;
         var attempts = plan.Join ? plan.Attempts * 2 : plan.Attempts;
@@ -166,11 +166,11 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
 
     private static bool EveryPieceMatters(GeneratedLevel level)
     {
-        var spec = level.Spec;
-        var goalCount = spec.Goals.Count == 0 ? 2 : spec.Goals.Count;
-        for (var i = goalCount; i < spec.Pieces.Count; i++)
+        var design = level.Spec;
+        var goalCount = design.Goals.Count == 0 ? 2 : design.Goals.Count;
+        for (var i = goalCount; i < design.Pieces.Count; i++)
         {
-            var without = spec with { Pieces = [.. spec.Pieces.Where((_, k) => k != i)], Moves = [] };
+            var without = design with { Pieces = [.. design.Pieces.Where((_, k) => k != i)], Moves = [] };
             var result = BreadthFirstSolver.Solve(without.Decode(), level.States * 4 + 1000);
             if (result.Par is null ? !result.HitLimit : result.Par >= level.Par)
             {

@@ -97,16 +97,16 @@ public static class PackGenerator
     public static LevelManifestEntry ManifestEntry(int number, GeneratedLevel level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var spec = level.Spec;
+        var design = level.Spec;
         return new LevelManifestEntry(
             number,
             level.Par,
-            spec.Goals.Count == 0 ? LevelManifest.KIND_JOIN : LevelManifest.KIND_GOAL,
-            spec.Width,
-            spec.Height,
-            spec.Holes.Count,
-            [.. spec.Pieces.Select(p => p.type)],
-            [.. spec.Pieces.Select(p => p.blockPosList.Length)],
+            design.Goals.Count == 0 ? LevelManifest.KIND_JOIN : LevelManifest.KIND_GOAL,
+            design.Width,
+            design.Height,
+            design.Holes.Count,
+            [.. design.Pieces.Select(p => p.type)],
+            [.. design.Pieces.Select(p => p.blockPosList.Length)],
             level.States);
     }
 
