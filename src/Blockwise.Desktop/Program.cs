@@ -24,7 +24,15 @@ public static class Program
             // The data directory is read through this variable by everything that stores or logs.
             Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.dataDir));
         }
-        using var host = new DesktopHost(options);
-        return host.Run();
+        Platform.Log.AttachFile(Platform.DataDirectory.Resolve());
+        try
+        {
+            using var host = new DesktopHost(options);
+            return host.Run();
+        }
+        finally
+        {
+            Platform.Log.DetachFile();
+        }
     }
 }

@@ -55,6 +55,9 @@ public static class Log
         return new Removal(sink);
     }
 
+    /// <summary>Past this size the log starts afresh and the old one is kept as "blockwise.log.1".</summary>
+    public const long MAX_FILE_BYTES = 1 << 20;
+
     /// <summary>Appends every later line to the file "blockwise.log" in the given directory.</summary>
     public static void AttachFile(string directory)
     {
@@ -62,6 +65,10 @@ public static class Log
         try
         {
             Directory.CreateDirectory(directory);
+            if (File.Exists(path) && new FileInfo(path).Length > MAX_FILE_BYTES)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
             var writer = new StreamWriter(path, append: true) { AutoFlush = true };
             lock (gate)
             {

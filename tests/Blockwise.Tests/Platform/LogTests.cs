@@ -29,4 +29,26 @@ public sealed class LogTests
             Directory.Delete(dir, recursive: true);
         }
     }
+
+    [Fact]
+    public void AnOversizedLogIsKeptAsTheOldOneAndANewOneStarts()
+    {
+        var dir = Directory.CreateTempSubdirectory("blockwise-log").FullName;
+        try
+        {
+            var path = Path.Combine(dir, "blockwise.log");
+            File.WriteAllText(path, new string('x', (int)Log.MAX_FILE_BYTES + 1));
+            Log.AttachFile(dir);
+            Log.Info("fresh start");
+            Log.DetachFile();
+
+            Assert.Equal(Log.MAX_FILE_BYTES + 1, new FileInfo(path + ".1").Length);
+            Assert.Single(File.ReadAllLines(path));
+        }
+        finally
+        {
+            Log.DetachFile();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
