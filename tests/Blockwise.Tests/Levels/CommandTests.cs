@@ -29,7 +29,7 @@ public class CommandTests
         {
             var (code, output, _) = Run("solve", "--file", path, "--json");
             Assert.Equal(0, code);
-            Assert.Equal("{\"par\":1,\"moves\":[\"(0, 0) \\u003E(2, 0) @0\"],\"states\":1}", output.Trim());
+            Assert.Equal("{\"par\":1,\"moves\":[\"(0, 0) >(2, 0) @0\"],\"states\":1}", output.Trim());
         }
         finally
         {

@@ -58,7 +58,7 @@ public sealed class SolveCommand : ICommand
         }
         if (json)
         {
-            output.WriteLine(JsonSerializer.Serialize(new JsonAnswer(result.Par, [.. result.Moves.Select(m => m.ToString())], result.States)));
+            output.WriteLine(JsonSerializer.Serialize(new JsonAnswer(result.Par, [.. result.Moves.Select(m => m.ToString())], result.States), JsonOptions));
         }
         else
         {
@@ -73,6 +73,9 @@ public sealed class SolveCommand : ICommand
         }
         return result.Par is null ? 1 : 0;
     }
+
+    // A terminal, not a web page, reads this: "(2, 3) >(0, -1) @0" stays as it is written.
+    private static readonly JsonSerializerOptions JsonOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private sealed record JsonAnswer(int? par, string[] moves, int states);
 }
