@@ -7,21 +7,21 @@ namespace Blockwise.Content;
 public static class IconArt
 {
     /// <summary>Two chevrons pointing out to the left and right ends of the cell.</summary>
-    public static PixelImage TwoWayArrows(int size) => Paint(size, (x, y) =>
+    public static PixelImage TwoWayArrows(int size) => PixelShapes.PaintWhite(size, (x, y) =>
     {
         var d = MathF.Min(Chevron(x, y, 0.08f), Chevron(1f - x, y, 0.08f));
-        return Coverage(d, size);
+        return PixelShapes.Coverage(d, size);
     });
 
     /// <summary>A thin bar across the axis of movement; stretched, it spans the piece's extent.</summary>
-    public static PixelImage AxisBar(int size) => Paint(size, (x, y) =>
+    public static PixelImage AxisBar(int size) => PixelShapes.PaintWhite(size, (x, y) =>
     {
-        var d = RoundedBox(x - 0.5f, y - 0.5f, 0.035f, 0.3f, 0.035f);
-        return Coverage(d, size) * 0.8f;
+        var d = PixelShapes.RoundedBox(x - 0.5f, y - 0.5f, 0.035f, 0.3f, 0.035f);
+        return PixelShapes.Coverage(d, size) * 0.8f;
     });
 
     /// <summary>A ring with a gap and an arrow head: the piece turns.</summary>
-    public static PixelImage TurnArrow(int size) => Paint(size, (x, y) =>
+    public static PixelImage TurnArrow(int size) => PixelShapes.PaintWhite(size, (x, y) =>
     {
         float cx = x - 0.5f, cy = y - 0.5f;
         var ring = MathF.Abs(MathF.Sqrt((cx * cx) + (cy * cy)) - 0.22f) - 0.035f;
@@ -32,14 +32,14 @@ public static class IconArt
             ring = MathF.Max(ring, 0.05f);
         }
         var head = Triangle(x, y, (0.78f, 0.6f), (0.62f, 0.6f), (0.7f, 0.46f));
-        return Coverage(MathF.Min(ring, head), size);
+        return PixelShapes.Coverage(MathF.Min(ring, head), size);
     });
 
     /// <summary>A round joint, read the same between cells side by side or one above the other.</summary>
-    public static PixelImage Bridge(int size) => Paint(size, (x, y) =>
+    public static PixelImage Bridge(int size) => PixelShapes.PaintWhite(size, (x, y) =>
     {
         float cx = x - 0.5f, cy = y - 0.5f;
-        return Coverage(MathF.Sqrt((cx * cx) + (cy * cy)) - 0.16f, size);
+        return PixelShapes.Coverage(MathF.Sqrt((cx * cx) + (cy * cy)) - 0.16f, size);
     });
 
     private static float Chevron(float x, float y, float edge)
@@ -60,29 +60,5 @@ public static class IconArt
         var s3 = Side(x, y, c, a);
         var inside = (s1 >= 0 && s2 >= 0 && s3 >= 0) || (s1 <= 0 && s2 <= 0 && s3 <= 0);
         return inside ? -0.01f : 0.01f;
-    }
-
-    private static float RoundedBox(float x, float y, float hx, float hy, float r)
-    {
-        var qx = MathF.Abs(x) - hx + r;
-        var qy = MathF.Abs(y) - hy + r;
-        var outside = MathF.Sqrt((MathF.Max(qx, 0f) * MathF.Max(qx, 0f)) + (MathF.Max(qy, 0f) * MathF.Max(qy, 0f)));
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
-    }
-
-    private static float Coverage(float distance, int size) => Math.Clamp(0.5f - (distance * size), 0f, 1f);
-
-    private static PixelImage Paint(int size, Func<float, float, float> alpha)
-    {
-        var image = new PixelImage(size, size);
-        for (var py = 0; py < size; py++)
-        {
-            var y = 1f - ((py + 0.5f) / size);
-            for (var px = 0; px < size; px++)
-            {
-                image.SetPixel(px, py, 1f, alpha((px + 0.5f) / size, y));
-            }
-        }
-        return image;
     }
 }

@@ -22,13 +22,13 @@ public static class SpriteArt
     public static PixelImage Block(int spriteIdx, int size)
     {
         var shape = ShapeOf(spriteIdx, BlockMargin, BlockRadius);
-        return Paint(size, (x, y) =>
+        return PixelShapes.Paint(size, (x, y) =>
         {
             var d = shape.Distance(x, y);
             // A darker rim along the outline only: shading that follows a light direction would
             // turn with the sprite.
             var grey = 0.74f + (0.26f * SmoothStep(0f, BlockRim, -d));
-            return (grey, Coverage(d, size));
+            return (grey, PixelShapes.Coverage(d, size));
         });
     }
 
@@ -36,12 +36,12 @@ public static class SpriteArt
     public static PixelImage GoalMark(int spriteIdx, bool lit, int size)
     {
         var shape = ShapeOf(spriteIdx, GoalInset, GoalRadius);
-        return Paint(size, (x, y) =>
+        return PixelShapes.Paint(size, (x, y) =>
         {
             var d = shape.Distance(x, y);
             var inRing = SmoothStep(GoalRing - 0.02f, GoalRing, -d);
             var fill = lit ? 0.85f : 0.3f;
-            var alpha = Coverage(d, size) * (1f + ((fill - 1f) * inRing));
+            var alpha = PixelShapes.Coverage(d, size) * (1f + ((fill - 1f) * inRing));
             var grey = lit ? 1f : 0.95f;
             return (grey, alpha);
         });
@@ -51,7 +51,7 @@ public static class SpriteArt
     public static PixelImage BoardCell(int size)
     {
         var line = Math.Max(1f, size * 0.02f) / size;
-        return Paint(size, (x, y) =>
+        return PixelShapes.Paint(size, (x, y) =>
         {
             var edge = MathF.Min(MathF.Min(x, 1f - x), MathF.Min(y, 1f - y));
             return (edge < line ? 0.8f : 1f, 1f);
@@ -62,16 +62,16 @@ public static class SpriteArt
     public static PixelImage Hole(int size)
     {
         var shape = new CellShape(0.12f, 0.12f, false, false, false, false, false);
-        return Paint(size, (x, y) =>
+        return PixelShapes.Paint(size, (x, y) =>
         {
             var d = shape.Distance(x, y);
-            var ring = Coverage(MathF.Abs(d) - 0.015f, size);
+            var ring = PixelShapes.Coverage(MathF.Abs(d) - 0.015f, size);
             return (1f, ring * 0.6f);
         });
     }
 
     /// <summary>Opaque white everywhere.</summary>
-    public static PixelImage Solid(int size) => Paint(size, (_, _) => (1f, 1f));
+    public static PixelImage Solid(int size) => PixelShapes.Paint(size, (_, _) => (1f, 1f));
 
     private static CellShape ShapeOf(int spriteIdx, float margin, float radius) => spriteIdx switch
     {
@@ -84,24 +84,6 @@ public static class SpriteArt
         Const.S2_SQUARE_IDX => new CellShape(margin, radius, true, false, false, true, false),
         _ => throw new ArgumentOutOfRangeException(nameof(spriteIdx), spriteIdx, "not a block sprite index"),
     };
-
-    private static PixelImage Paint(int size, Func<float, float, (float grey, float alpha)> shade)
-    {
-        var image = new PixelImage(size, size);
-        for (var py = 0; py < size; py++)
-        {
-            // Cell coordinates run 0 to 1 with y up; image rows run from the top.
-            var y = 1f - ((py + 0.5f) / size);
-            for (var px = 0; px < size; px++)
-            {
-                var (grey, alpha) = shade((px + 0.5f) / size, y);
-                image.SetPixel(px, py, grey, alpha);
-            }
-        }
-        return image;
-    }
-
-    private static float Coverage(float distance, int size) => Math.Clamp(0.5f - (distance * size), 0f, 1f);
 
     private static float SmoothStep(float edge0, float edge1, float v)
     {

@@ -43,4 +43,22 @@ public static class LevelFiles
             throw new CommandException($"pack level {levelNumber}: damaged level file: {e.Message}");
         }
     }
+
+    /// <summary>The level a command names: exactly one of a file (mirrored as asked) and a pack level.</summary>
+    public static LevelData Choose(string command, string? file, int? number, bool flipX, bool flipY)
+    {
+        if (file is not null && number is null)
+        {
+            return Decode(file, flipX, flipY);
+        }
+        if (number is not null && file is null)
+        {
+            if (flipX || flipY)
+            {
+                throw new CommandException("--flip-x and --flip-y go with --file; a pack level is mirrored by its number");
+            }
+            return FromPack(number.Value);
+        }
+        throw new CommandException($"{command} needs exactly one of --file PATH and --level N");
+    }
 }

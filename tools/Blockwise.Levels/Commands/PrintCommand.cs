@@ -24,23 +24,7 @@ public sealed class PrintCommand : ICommand
         var flipY = options.Flag("--flip-y");
         options.EnsureAllUsed();
 
-        LevelData level;
-        if (file is not null && number is null)
-        {
-            level = LevelFiles.Decode(file, flipX, flipY);
-        }
-        else if (number is not null && file is null)
-        {
-            if (flipX || flipY)
-            {
-                throw new CommandException("--flip-x and --flip-y go with --file; a pack level is mirrored by its number");
-            }
-            level = LevelFiles.FromPack(number.Value);
-        }
-        else
-        {
-            throw new CommandException("print needs exactly one of --file PATH and --level N");
-        }
+        var level = LevelFiles.Choose("print", file, number, flipX, flipY);
         output.Write(LevelData.GetAsString(level));
         output.Write('\n');
         return 0;

@@ -29,23 +29,7 @@ public sealed class SolveCommand : ICommand
         var flipY = options.Flag("--flip-y");
         var json = options.Flag("--json");
         options.EnsureAllUsed();
-        LevelData level;
-        if (file is not null && number is null)
-        {
-            level = LevelFiles.Decode(file, flipX, flipY);
-        }
-        else if (number is not null && file is null)
-        {
-            if (flipX || flipY)
-            {
-                throw new CommandException("--flip-x and --flip-y go with --file; a pack level is mirrored by its number");
-            }
-            level = LevelFiles.FromPack(number.Value);
-        }
-        else
-        {
-            throw new CommandException("solve needs exactly one of --file PATH and --level N");
-        }
+        var level = LevelFiles.Choose("solve", file, number, flipX, flipY);
 
         SolveResult result;
         try
