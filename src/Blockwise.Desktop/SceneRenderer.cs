@@ -27,11 +27,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly bool ownFont;
     private int paintedPixels = -1;
 
+    // Printable Latin-1 and a few typographic marks (·, ×, –, —, …), so texts are not limited to ASCII.
+    private static readonly int[] Glyphs =
+        [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2026];
+
     public SceneRenderer(string fontPath)
     {
         ownFont = File.Exists(fontPath);
         // A large atlas keeps big titles smooth; smaller text is filtered down.
-        font = ownFont ? Raylib.LoadFontEx(fontPath, 96, null, 0) : Raylib.GetFontDefault();
+        font = ownFont ? Raylib.LoadFontEx(fontPath, 96, Glyphs, Glyphs.Length) : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 

@@ -11,7 +11,7 @@ namespace Blockwise.Screens;
 /// </summary>
 public sealed class StatusBar : Component
 {
-    public const string CONTROLS = "Drag   |   Ctrl+Z undo   |   R retry   |   H hint   |   P peek";
+    public const string CONTROLS = "Drag   ·   Ctrl+Z undo   ·   R retry   ·   H hint   ·   P peek";
     public const string NEXT_LEVEL = "Solved!  Press N or Enter for the next level";
 
     private Text title = null!;
@@ -55,7 +55,7 @@ public sealed class StatusBar : Component
         shownWin = lm.IsWin;
         title.text = $"Level {shownLevel}";
         var best = UserData.Cache.GetMoveCount(shownLevel);
-        var bestText = best > 0 ? $"    |    best {best}" : "";
+        var bestText = best > 0 ? $"   ·   best {best}" : "";
         moves.text = $"Moves {count} / par {lm.LD.bestMoves.Length}{bestText}";
         footer.text = shownWin ? NEXT_LEVEL : CONTROLS;
     }
