@@ -239,9 +239,19 @@ public sealed class Puzzle
     /// <summary>The pose of every slot of the key.</summary>
     public void Decode(in StateKey key, Span<byte> poses)
     {
-        for (var i = 0; i < PieceCount; i++)
+        var n = PieceCount;
+        if (poses.Length < n)
         {
-            poses[i] = (byte)(((inHigh[i] ? key.hi : key.lo) & fieldMask[i]) >> bitOffset[i]);
+            throw new ArgumentException("too few poses", nameof(poses));
+        }
+        ref var pose0 = ref MemoryMarshal.GetReference(poses);
+        ref var high0 = ref MemoryMarshal.GetArrayDataReference(inHigh);
+        ref var mask0 = ref MemoryMarshal.GetArrayDataReference(fieldMask);
+        ref var offset0 = ref MemoryMarshal.GetArrayDataReference(bitOffset);
+        for (var i = 0; i < n; i++)
+        {
+            var word = Unsafe.Add(ref high0, i) ? key.hi : key.lo;
+            Unsafe.Add(ref pose0, i) = (byte)((word & Unsafe.Add(ref mask0, i)) >> Unsafe.Add(ref offset0, i));
         }
     }
 
