@@ -39,7 +39,7 @@ internal static class LayeredSearch
                 var tag = tags[i] - 1;
                 if (gather.count + puzzle.MaxMoves > gather.buffer.Length)
                 {
-                    Array.Resize(ref gather.buffer, gather.buffer.Length * 2);
+                    Array.Resize(ref gather.buffer, Math.Max(gather.buffer.Length * 2, gather.count + puzzle.MaxMoves));
                 }
                 puzzle.Expand(gather.poses, ref gather, tag >= 0 && (tag & 1) == 0 ? tag >> 1 : -1, tag >= 0 && (tag & 1) == 1 ? tag >> 1 : -1);
                 if (gather.won)

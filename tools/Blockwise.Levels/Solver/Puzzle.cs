@@ -118,14 +118,15 @@ public sealed class Puzzle
                     }
                 }
                 var s = t.shifts[o];
-                // The first four block shifts live in the record, padded with repeats of the first.
-                var four = (ulong)0;
+                // The first four block shifts live in the record, a byte each, padded with repeats of
+                // the last: testing a block twice changes nothing and saves a loop.
+                var firstShifts = 0U;
                 for (var k = 0; k < 4; k++)
                 {
-                    four |= (ulong)(byte)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
+                    firstShifts |= (uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
                 }
                 var more = Math.Max(0, s.Length - 4);
-                infos.Add(new PoseInfo(t.mask[p], frontier, t.validRoots[o], (uint)four, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
+                infos.Add(new PoseInfo(t.mask[p], frontier, t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
             }
         }
         poseInfo = [.. infos];
