@@ -37,6 +37,10 @@ internal static class LayeredSearch
                 puzzle.Decode(gather.key, gather.poses);
                 // The tag names the last move into the state: that piece moving that way again finds nothing new.
                 var tag = tags[i] - 1;
+                if (gather.count + puzzle.MaxMoves > gather.buffer.Length)
+                {
+                    Array.Resize(ref gather.buffer, Math.Max(gather.buffer.Length * 2, gather.count + puzzle.MaxMoves));
+                }
                 puzzle.Expand(gather.poses, ref gather, tag >= 0 && (tag & 1) == 0 ? tag >> 1 : -1, tag >= 0 && (tag & 1) == 1 ? tag >> 1 : -1);
                 if (gather.won)
                 {
@@ -153,19 +157,14 @@ internal static class LayeredSearch
                 winKey = next;
                 return;
             }
-            // A small table of recent successors drops most repeats before they reach the sort.
-            var h = (int)((next.lo * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS));
-            if (recent[h] == next.lo + 1)
-            {
-                return;
-            }
-            recent[h] = next.lo + 1;
-            if (count == buffer.Length)
-            {
-                Array.Resize(ref buffer, buffer.Length * 2);
-            }
+            // A small table of recent successors drops most repeats before they reach the sort;
+            // the successor is written either way and kept by the count, without a branch.
+            ref var seen = ref recent[(int)((next.lo * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS))];
+            var fresh = seen != next.lo + 1;
+            seen = next.lo + 1;
             // Tag 1 + 2 * piece + kind in the top bits; the sort orders by the key bits below it.
-            buffer[count++] = tagged ? next.lo | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next.lo;
+            buffer[count] = tagged ? next.lo | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next.lo;
+            count += fresh ? 1 : 0;
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Blockwise.Level;
 
 namespace Blockwise.Levels.Solver;
@@ -116,7 +117,16 @@ public sealed class Puzzle
                         frontier |= t.mask[q] & ~t.mask[p];
                     }
                 }
-                infos.Add(new PoseInfo(t.mask[p], frontier, t.validRoots[o], shiftStarts[o], t.shifts[o].Length, rowBase + (o * t.cells), t.rootBit[p]));
+                var s = t.shifts[o];
+                // The first four block shifts live in the record, a byte each, padded with repeats of
+                // the last: testing a block twice changes nothing and saves a loop.
+                var firstShifts = 0U;
+                for (var k = 0; k < 4; k++)
+                {
+                    firstShifts |= (uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
+                }
+                var more = Math.Max(0, s.Length - 4);
+                infos.Add(new PoseInfo(t.mask[p], frontier, t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
             }
         }
         poseInfo = [.. infos];
@@ -139,6 +149,7 @@ public sealed class Puzzle
             used += bits;
         }
         KeyBits = used;
+        MaxMoves = tables.Select((t, i) => t.PoseCount - 1 + (rotatable[i] ? 3 : 0)).Sum();
         if (used > 128)
         {
             throw new LevelFormatException("the level's positions do not fit two machine words");
@@ -176,6 +187,9 @@ public sealed class Puzzle
 
     /// <summary>The bits a position takes; up to 64 it lives in <see cref="StateKey.lo"/> alone.</summary>
     public int KeyBits { get; }
+
+    /// <summary>A bound on the moves of any one position, so a search can make room for them once.</summary>
+    public int MaxMoves { get; }
 
     public PieceTable Table(int piece) => tables[piece];
 
@@ -226,9 +240,19 @@ public sealed class Puzzle
     /// <summary>The pose of every slot of the key.</summary>
     public void Decode(in StateKey key, Span<byte> poses)
     {
-        for (var i = 0; i < PieceCount; i++)
+        var n = PieceCount;
+        if (poses.Length < n)
         {
-            poses[i] = (byte)(((inHigh[i] ? key.hi : key.lo) & fieldMask[i]) >> bitOffset[i]);
+            throw new ArgumentException("too few poses", nameof(poses));
+        }
+        ref var pose0 = ref MemoryMarshal.GetReference(poses);
+        ref var high0 = ref MemoryMarshal.GetArrayDataReference(inHigh);
+        ref var mask0 = ref MemoryMarshal.GetArrayDataReference(fieldMask);
+        ref var offset0 = ref MemoryMarshal.GetArrayDataReference(bitOffset);
+        for (var i = 0; i < n; i++)
+        {
+            var word = Unsafe.Add(ref high0, i) ? key.hi : key.lo;
+            Unsafe.Add(ref pose0, i) = (byte)((word & Unsafe.Add(ref mask0, i)) >> Unsafe.Add(ref offset0, i));
         }
     }
 
@@ -324,76 +348,99 @@ public sealed class Puzzle
         where TV : struct, IMoveVisitor
     {
         var n = PieceCount;
+        if (poses.Length < n)
+        {
+            throw new ArgumentException("too few poses", nameof(poses));
+        }
+        // The tables are built together and indexed by construction, so the hot loop reads them unchecked.
+        ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
+        ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
+        ref var pose0 = ref MemoryMarshal.GetReference(poses);
         Span<ulong> masks = stackalloc ulong[MAX_PIECES];
         ulong occupied = 0;
-        var all = poseInfo;
         for (var j = 0; j < n; j++)
         {
-            masks[j] = all[infoBase[j] + poses[j]].mask;
-            occupied |= masks[j];
+            var m = Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j)).mask;
+            masks[j] = m;
+            occupied |= m;
         }
-        var w = boardWidth;
-        var shiftsOf = flatShifts;
-        var poseAtOf = flatPoseAt;
+        ref var shift0 = ref MemoryMarshal.GetArrayDataReference(flatShifts);
+        ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
         for (var j = 0; j < n; j++)
         {
-            int p = poses[j];
-            ref readonly var info = ref all[infoBase[j] + p];
-            var t = tables[j];
+            int p = Unsafe.Add(ref pose0, j);
+            ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + p);
             // A piece none of whose one-step neighbour cells is free cannot slide at all.
-            if ((info.frontier & ~occupied) == 0 || j == skipSlidesOf)
+            if (j != skipSlidesOf && (info.frontier & ~occupied) != 0)
             {
-                goto turns;
-            }
-            var free = ~(occupied & ~masks[j]);
-            // Roots where every block lands on a free board cell, then a flood fill through them.
-            var valid = info.validRoots;
-            for (int k = info.shiftStart, end = info.shiftStart + info.shiftCount; k < end; k++)
-            {
-                // Bits that wrap round land only on roots that are not valid for this layout.
-                valid &= BitOperations.RotateRight(free, shiftsOf[k]);
-            }
-            var start = 1UL << info.rootBit;
-            var reach = start;
-            var horizontal = slidesHorizontally[j];
-            var vertical = slidesVertically[j];
-            while (true)
-            {
-                var grown = reach
-                    | ((((reach & notLastColumn) << 1) | ((reach & notFirstColumn) >> 1)) & horizontal)
-                    | (((reach << w) | (reach >> w)) & vertical);
-                grown &= valid;
-                if (grown == reach)
+                var moves = Slides(in info, ~(occupied & ~masks[j]), slidesHorizontally[j], slidesVertically[j], ref shift0);
+                while (moves != 0)
                 {
-                    break;
+                    var bit = BitOperations.TrailingZeroCount(moves);
+                    moves &= moves - 1;
+                    visitor.Visit(j, Unsafe.Add(ref poseAt0, info.poseRow + bit), false);
                 }
-                reach = grown;
             }
-            var moves = reach & ~start;
-            while (moves != 0)
+            if (rotatable[j] && j != skipTurnsOf)
             {
-                var bit = BitOperations.TrailingZeroCount(moves);
-                moves &= moves - 1;
-                visitor.Visit(j, poseAtOf[info.poseRow + bit], false);
+                Turns(j, p, occupied & ~masks[j], ref visitor);
             }
-        turns:
-            if (!rotatable[j] || j == skipTurnsOf)
+        }
+    }
+
+    /// <summary>The root bits the piece can slide to, its own excluded.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private ulong Slides(in PoseInfo info, ulong free, ulong horizontal, ulong vertical, ref int shift0)
+    {
+        // Roots where every block lands on a free board cell; bits that wrap round land only on
+        // roots that are not valid for this layout.
+        var s = info.firstShifts;
+        var valid = info.validRoots
+            & BitOperations.RotateRight(free, (int)(s & 63))
+            & BitOperations.RotateRight(free, (int)((s >> 8) & 63))
+            & BitOperations.RotateRight(free, (int)((s >> 16) & 63))
+            & BitOperations.RotateRight(free, (int)(s >> 24));
+        for (int k = info.moreShiftStart, end = k + info.moreShiftCount; k < end; k++)
+        {
+            valid &= BitOperations.RotateRight(free, Unsafe.Add(ref shift0, k));
+        }
+        var start = 1UL << info.rootBit;
+        var w = boardWidth;
+        var left = notFirstColumn;
+        var right = notLastColumn;
+        // Two steps a round: most pieces stop within one, so the loop test is well predicted.
+        var reach = start;
+        while (true)
+        {
+            var once = (reach
+                | ((((reach & right) << 1) | ((reach & left) >> 1)) & horizontal)
+                | (((reach << w) | (reach >> w)) & vertical)) & valid;
+            var twice = (once
+                | ((((once & right) << 1) | ((once & left) >> 1)) & horizontal)
+                | (((once << w) | (once >> w)) & vertical)) & valid;
+            if (twice == once)
+            {
+                return once & ~start;
+            }
+            reach = twice;
+        }
+    }
+
+    private void Turns<TV>(int j, int p, ulong blocked, ref TV visitor)
+        where TV : struct, IMoveVisitor
+    {
+        var t = tables[j];
+        var tmask = t.mask;
+        var previous = -1;
+        for (var k = 3; k >= 1; k--)
+        {
+            int q = t.turn[(p * 4) + k];
+            if (q < 0 || q == previous || tmask[q] == tmask[p] || (tmask[q] & blocked) != 0)
             {
                 continue;
             }
-            var blocked = occupied & ~masks[j];
-            var tmask = t.mask;
-            var previous = -1;
-            for (var k = 3; k >= 1; k--)
-            {
-                int q = t.turn[(p * 4) + k];
-                if (q < 0 || q == previous || tmask[q] == tmask[p] || (tmask[q] & blocked) != 0)
-                {
-                    continue;
-                }
-                previous = q;
-                visitor.Visit(j, q, true);
-            }
+            previous = q;
+            visitor.Visit(j, q, true);
         }
     }
 
@@ -459,7 +506,7 @@ public sealed class Puzzle
         }
     }
 
-    private readonly record struct PoseInfo(ulong mask, ulong frontier, ulong validRoots, int shiftStart, int shiftCount, int poseRow, byte rootBit);
+    private readonly record struct PoseInfo(ulong mask, ulong frontier, ulong validRoots, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
 
     internal struct MoveCollector : IMoveVisitor
     {
