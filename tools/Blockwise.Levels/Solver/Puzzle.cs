@@ -238,7 +238,7 @@ public sealed class Puzzle
     }
 
     /// <summary>The pose of every slot of the key.</summary>
-    public void Decode(in StateKey key, Span<byte> poses)
+    internal void Decode(in StateKey key, Span<byte> poses)
     {
         var n = PieceCount;
         if (poses.Length < n)
@@ -337,14 +337,16 @@ public sealed class Puzzle
     }
 
     /// <summary>Every move of the position: every reachable root of every piece and every turn option.</summary>
-    public void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor)
+    // Internal on purpose: the tables are read without bounds checks, so poses must come from
+    // Decode or PosesOf of this puzzle.
+    internal void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor)
         where TV : struct, IMoveVisitor => Expand(poses, ref visitor, -1, -1);
 
     /// <summary>
     /// Every move of the position except the slides of one piece and the turns of one piece
     /// (-1 for none): a piece that has just slid gains nothing new by sliding again.
     /// </summary>
-    public void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
+    internal void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
         where TV : struct, IMoveVisitor
     {
         var n = PieceCount;
