@@ -14,12 +14,7 @@ public sealed class Puzzle
 {
     public const int MAX_PIECES = 16;
 
-    private static readonly int[] Horizontal = [1, 3];
-    private static readonly int[] Vertical = [0, 2];
-    private static readonly int[] Both = [0, 1, 2, 3];
-
     private readonly PieceTable[] tables;
-    private readonly int[][] directions;
     private readonly PoseInfo[] poseInfo;
     private readonly int[] infoBase;
     private readonly int[] flatShifts;
@@ -53,7 +48,6 @@ public sealed class Puzzle
         join = level.goalDatas.Length == 0;
         goalPieces = join ? Math.Min(2, PieceCount) : level.goalDatas.Length;
         tables = new PieceTable[PieceCount];
-        directions = new int[PieceCount][];
         rotatable = new bool[PieceCount];
         slidesHorizontally = new ulong[PieceCount];
         slidesVertically = new ulong[PieceCount];
@@ -64,12 +58,6 @@ public sealed class Puzzle
             var local = piece.blockPosList.Select(b => b - piece.RootPos).ToArray();
             tables[i] = new PieceTable(local, piece.type, level.width, level.height, level.IsBoardCell);
             rotatable[i] = piece.type == PieceType.Rotatable;
-            directions[i] = piece.type switch
-            {
-                PieceType.OnlyHorizontalMove => Horizontal,
-                PieceType.OnlyVerticalMove => Vertical,
-                _ => Both,
-            };
             slidesHorizontally[i] = piece.type == PieceType.OnlyVerticalMove ? 0 : ulong.MaxValue;
             slidesVertically[i] = piece.type == PieceType.OnlyHorizontalMove ? 0 : ulong.MaxValue;
             shapeKeys[i] = i < goalPieces ? $"goal{i}" : PieceTable.ShapeKey(local, piece.type);
@@ -108,15 +96,6 @@ public sealed class Puzzle
             for (var p = 0; p < t.PoseCount; p++)
             {
                 int o = t.orientation[p];
-                ulong frontier = 0;
-                foreach (var d in directions[i])
-                {
-                    var q = t.step[(p * 4) + d];
-                    if (q >= 0)
-                    {
-                        frontier |= t.mask[q] & ~t.mask[p];
-                    }
-                }
                 var s = t.shifts[o];
                 // The first four block shifts live in the record, a byte each, padded with repeats of
                 // the last: testing a block twice changes nothing and saves a loop.
@@ -126,7 +105,7 @@ public sealed class Puzzle
                     firstShifts |= (uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
                 }
                 var more = Math.Max(0, s.Length - 4);
-                infos.Add(new PoseInfo(t.mask[p], frontier, t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
+                infos.Add(new PoseInfo(t.mask[p], t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
             }
         }
         poseInfo = [.. infos];
@@ -372,8 +351,9 @@ public sealed class Puzzle
         {
             int p = Unsafe.Add(ref pose0, j);
             ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + p);
-            // A piece none of whose one-step neighbour cells is free cannot slide at all.
-            if (j != skipSlidesOf && (info.frontier & ~occupied) != 0)
+            // No early test for a boxed-in piece: the flood settles at once for it, and the test
+            // mispredicted more than it saved.
+            if (j != skipSlidesOf)
             {
                 var moves = Slides(in info, ~(occupied & ~masks[j]), slidesHorizontally[j], slidesVertically[j], ref shift0);
                 while (moves != 0)
@@ -508,7 +488,7 @@ public sealed class Puzzle
         }
     }
 
-    private readonly record struct PoseInfo(ulong mask, ulong frontier, ulong validRoots, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
+    private readonly record struct PoseInfo(ulong mask, ulong validRoots, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
 
     internal struct MoveCollector : IMoveVisitor
     {
