@@ -60,24 +60,6 @@ public sealed partial class LevelBuilder : Singleton<LevelBuilder>
         levelManager.playHooks.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
     }
 
-    private void SetZoom(LevelData next)
-    {
-        var cam = Camera.main;
-        if (cam == null)
-        {
-            return;
-        }
-        var target = CameraZoom.HalfHeight(next.width, next.height, cam.aspect);
-        if (rebuild && next.width != ld!.width)
-        {
-            Tweens.To(() => cam.orthographicSize, v => cam.orthographicSize = v, target, 0.5f).SetLink(cam.gameObject);
-        }
-        else
-        {
-            cam.orthographicSize = target;
-        }
-    }
-
     public void ClearLevel()
     {
         if (!rebuild)

@@ -140,6 +140,18 @@ public class LevelBuilderTests
     }
 
     [Fact]
+    public void TheCameraRefitsTheBoardWhenTheWindowChangesShape()
+    {
+        using var f = new GameFixture(GameFixture.FindLevel(ld => ld.width == Const.MAX_WIDTH && ld.height == Const.MAX_HEIGHT));
+        f.Settle();
+        var ld = f.Level.LD;
+        Assert.Equal(CameraZoom.HalfHeight(ld.width, ld.height, 540f / 960f), f.game.camera.orthographicSize);
+        f.host.scene.screen.Resize(1600, 900);
+        f.host.Step();
+        Assert.Equal(CameraZoom.HalfHeight(ld.width, ld.height, 1600f / 900f), f.game.camera.orthographicSize);
+    }
+
+    [Fact]
     public void TwoRebuildsInQuickSuccessionHoldTheLockTwice()
     {
         using var f = new GameFixture(1);
