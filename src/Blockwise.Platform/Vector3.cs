@@ -1,5 +1,3 @@
-using Blockwise.Level;
-
 namespace Blockwise.Platform;
 
 /// <summary>A 3D vector; the scene is drawn in x and y, z only orders and carries Euler angles.</summary>
@@ -29,8 +27,6 @@ public struct Vector3 : IEquatable<Vector3>
     public static Vector3 operator /(Vector3 a, float k) => new(a.x / k, a.y / k, a.z / k);
     public static bool operator ==(Vector3 a, Vector3 b) => a.Equals(b);
     public static bool operator !=(Vector3 a, Vector3 b) => !a.Equals(b);
-
-    public static implicit operator Vector3(ScenePos p) => new(p.x, p.y, 0f);
 
     public static Vector3 Scale(Vector3 a, Vector3 b) => new(a.x * b.x, a.y * b.y, a.z * b.z);
 

@@ -1,5 +1,3 @@
-using Blockwise.Level;
-
 namespace Blockwise.Platform;
 
 /// <summary>A 2D vector in scene or canvas units.</summary>
@@ -31,8 +29,6 @@ public struct Vector2 : IEquatable<Vector2>
 
     public static implicit operator Vector2(Vector3 v) => new(v.x, v.y);
     public static implicit operator Vector3(Vector2 v) => new(v.x, v.y, 0f);
-    public static implicit operator Vector2(ScenePos p) => new(p.x, p.y);
-    public static implicit operator ScenePos(Vector2 v) => new(v.x, v.y);
 
     public static Vector2 Scale(Vector2 a, Vector2 b) => new(a.x * b.x, a.y * b.y);
 
