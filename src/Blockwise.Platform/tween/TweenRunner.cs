@@ -26,6 +26,23 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>True while a top-level tween runs that will end by itself (endless loops such as blinks do not count).</summary>
+    public bool anyEnding
+    {
+        get
+        {
+            for (var i = 0; i < active.Count; i++)
+            {
+                var t = active[i];
+                if (t.IsActive() && !t.nested && !float.IsPositiveInfinity(t.FullDuration))
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
     internal void Add(Tween t) => active.Add(t);
 
     internal void Update()

@@ -19,26 +19,37 @@ public sealed partial class ItemManager
 
     public FrameTask? PreviewTask { get; private set; }
 
+    /// <summary>The preview button's state: false while the lens opens or closes.</summary>
+    public event Action<bool>? PreviewInteractableChanged;
+
+    private float previewStartY;
+    private bool previewWaiting;
+
     public void PreviewSolved()
     {
+        if (!CanUseItem || IsShowingHint)
+        {
+            return;
+        }
         SettingData.ShowPreviewTip = false;
-        GameScreenHooks.HideTip?.Invoke();
+        TipHidden?.Invoke();
         PreviewTask = StartCoroutine(PreviewSolvedCoroutine());
     }
 
+    /// <summary>Opens the lens over the board; it stays open, with no task running, until a press or Escape.</summary>
     public IEnumerator PreviewSolvedCoroutine()
     {
         var locking = InputManager.I.inputLock;
         IsShowingPreview = true;
         locking.Take(InputLock.PreviewSolvedCoroutine);
-        GameScreenHooks.Refresh();
-        GameScreenHooks.SetPreviewInteractable?.Invoke(false);
+        ItemsChanged?.Invoke();
+        PreviewInteractableChanged?.Invoke(false);
 
         var lens = magnifier ?? throw new InvalidOperationException("no magnifier in the scene");
         lens.SetActive(true);
-        var startPosY = (Camera.main?.orthographicSize ?? 0f) * -0.8f;
+        previewStartY = (Camera.main?.orthographicSize ?? 0f) * -0.8f;
         var tr = lens.transform;
-        tr.position = new Vector3(0f, startPosY, 0f);
+        tr.position = new Vector3(0f, previewStartY, 0f);
         tr.eulerAngles = new Vector3(0f, 0f, -60f);
         tr.localScale = Vector3.one * 0.4f;
 
@@ -47,22 +58,33 @@ public sealed partial class ItemManager
         tr.ScaleTo((LevelBuilder.I.ld?.width ?? 0) * 0.25f, PREVIEW_OPEN_TIME);
         yield return new WaitForSeconds(PREVIEW_OPEN_TIME);
         yield return null;
-        GameScreenHooks.SetPreviewInteractable?.Invoke(true);
+        PreviewInteractableChanged?.Invoke(true);
+        // The wait for the closing press is polled in Update: a task waiting here would keep the window awake.
+        previewWaiting = true;
+    }
 
+    protected override void Update()
+    {
         // Read from the pointer itself, so a press anywhere counts, the preview button included.
-        while (!Input.GetMouseButtonDown(0))
+        if (previewWaiting && (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Escape)))
         {
-            yield return null;
+            previewWaiting = false;
+            PreviewTask = StartCoroutine(ClosePreview());
         }
+    }
 
+    private IEnumerator ClosePreview()
+    {
+        var lens = magnifier!;
+        var tr = lens.transform;
         tr.ScaleTo(0f, PREVIEW_CLOSE_TIME);
-        tr.MoveTo(new Vector3(0f, startPosY, 0f), PREVIEW_CLOSE_TIME);
+        tr.MoveTo(new Vector3(0f, previewStartY, 0f), PREVIEW_CLOSE_TIME);
         yield return new WaitForSeconds(PREVIEW_CLOSE_TIME);
         yield return null;
 
         lens.SetActive(false);
         IsShowingPreview = false;
-        locking.Release(InputLock.PreviewSolvedCoroutine);
-        GameScreenHooks.Refresh();
+        InputManager.I.inputLock.Release(InputLock.PreviewSolvedCoroutine);
+        ItemsChanged?.Invoke();
     }
 }

@@ -18,6 +18,14 @@ public sealed partial class ItemManager : Singleton<ItemManager>
 
     public bool IsShowingHint { get; private set; }
 
+    /// <summary>A hint or the preview started or ended: the item buttons refresh.</summary>
+    public event Action? ItemsChanged;
+
+    /// <summary>A one-time tip should show beside its item's button.</summary>
+    public event Action<SupportItemType>? TipShown;
+
+    public event Action? TipHidden;
+
     public Piece? HintPiece { get; private set; }
 
     public MoveData HintMove { get; private set; }
@@ -25,29 +33,53 @@ public sealed partial class ItemManager : Singleton<ItemManager>
     /// <summary>The cells the hint piece must cover after the hint move, in its block order.</summary>
     public IReadOnlyList<CellPos> HintTargetBlocks => hintTargetBlocks;
 
+    /// <summary>Whether the hint or the preview may start now: a level unsolved on show, nothing moving or held.</summary>
+    public bool CanUseItem
+    {
+        get
+        {
+            var level = LevelManager.I;
+            return level != null && level.LD != null && !level.IsWin && level.IsShowing && !InputManager.I.IsBusy && !IsShowingPreview;
+        }
+    }
+
     /// <summary>Starts a hint, or ends the one showing (and retires the hint tip).</summary>
     public void Hint()
     {
+        if (!CanUseItem)
+        {
+            return;
+        }
         if (IsShowingHint)
         {
             StopHint();
             SettingData.ShowHintTip = false;
-            GameScreenHooks.HideTip?.Invoke();
+            TipHidden?.Invoke();
             return;
         }
         hintTask = StartCoroutine(HintCoroutine());
         if (SettingData.ShowHintTip)
         {
-            GameScreenHooks.ShowTip?.Invoke(SupportItemType.Hint);
+            TipShown?.Invoke(SupportItemType.Hint);
         }
     }
 
     private IEnumerator HintCoroutine()
     {
         IsShowingHint = true;
+        ItemsChanged?.Invoke();
         yield return StartCoroutine(LevelManager.I.RetryCoroutine());
-        GameScreenHooks.Refresh();
+        ItemsChanged?.Invoke();
         CheckAndNextHint(null);
+    }
+
+    /// <summary>A move was committed: a showing hint follows it, unless it won the level.</summary>
+    public void OnMoveCommitted(MoveInfo move)
+    {
+        if (!LevelManager.I.IsWin)
+        {
+            CheckAndNextHint(move);
+        }
     }
 
     /// <summary>After a finished move (or with none at the start): steps on when the hint piece covers the marks.</summary>
@@ -89,7 +121,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         IsShowingHint = false;
         HintPiece?.Highlight(false);
         hintMark.Hide();
-        GameScreenHooks.Refresh();
+        ItemsChanged?.Invoke();
     }
 
     /// <summary>

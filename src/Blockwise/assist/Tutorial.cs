@@ -30,6 +30,9 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     /// <summary>True while a hand task waits or its loop runs.</summary>
     public bool IsHandRunning => handTask is { IsRunning: true };
 
+    /// <summary>A level that introduces a piece kind asks for its pop-up ("Tutorial2Way", "TutorialRotatable").</summary>
+    public event Action<string>? PopupRequested;
+
     private KeyframeAnimator? Animator => hand?.GetComponent<KeyframeAnimator>();
 
     /// <summary>Levels 19 and 28 open their pop-up; others run their hand record, or stop the hand when they have none.</summary>
@@ -37,12 +40,12 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     {
         if (levelNumber == 19)
         {
-            this.Delay(delay, () => GameScreenHooks.OpenPopup?.Invoke(TWO_WAY_POPUP));
+            this.Delay(delay, () => PopupRequested?.Invoke(TWO_WAY_POPUP));
             return;
         }
         if (levelNumber == 28)
         {
-            this.Delay(delay, () => GameScreenHooks.OpenPopup?.Invoke(ROTATABLE_POPUP));
+            this.Delay(delay, () => PopupRequested?.Invoke(ROTATABLE_POPUP));
             return;
         }
         if (tutorialDatas.FirstOrDefault(r => r.levelNumber == levelNumber) is { } r)

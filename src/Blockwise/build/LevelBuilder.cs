@@ -1,3 +1,4 @@
+using Blockwise.Assist;
 using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Pieces;
@@ -57,7 +58,7 @@ public sealed partial class LevelBuilder : Singleton<LevelBuilder>
             locking.Take(InputLock.RebuildLevel);
             this.Delay(ANIM_TIME, () => locking.Release(InputLock.RebuildLevel));
         }
-        levelManager.playHooks.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
+        Tutorial.I.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
     }
 
     public void ClearLevel()

@@ -31,6 +31,8 @@ public sealed class GameScene
         var board = new GameObject("LevelManager");
         game.levelManager = board.AddComponent<LevelManager>();
         game.levelManager.levelResource = levels ?? LevelResource.Shipped;
+        game.levelManager.blockBrigePrefab = PlayTemplates.Bridge;
+        game.levelManager.winFx = PlayTemplates.WinFx(board.transform);
 
         var builderObject = new GameObject("LevelBuilder");
         var builder = builderObject.AddComponent<LevelBuilder>();
@@ -55,12 +57,26 @@ public sealed class GameScene
         game.itemManager = items.AddComponent<ItemManager>();
         game.itemManager.hintMark = HintMarkTemplate.Template.Instantiate(board.transform).GetComponent<HintMark>()!;
         game.itemManager.magnifier = MagnifierTemplate.Template.Instantiate();
-        items.AddComponent<AssistKeys>();
         var tutorialObject = new GameObject("Tutorial");
         game.tutorial = tutorialObject.AddComponent<Tutorial>();
         game.tutorial.hand = HandTemplate.Template.Instantiate(board.transform);
-        game.levelManager.playHooks = new AssistHooks();
         Screens.StatusBar.Create();
+        game.Connect();
         return game;
+    }
+
+    // Who hears of what: play's events reach the hint and the tutorial here, in one place.
+    private void Connect()
+    {
+        var items = itemManager;
+        levelManager.LevelStarting += _ => items.OnLevelStart();
+        levelManager.MoveCommitted += items.OnMoveCommitted;
+        levelManager.WinChanged += won =>
+        {
+            if (won)
+            {
+                items.StopHint();
+            }
+        };
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Play;
@@ -10,11 +11,7 @@ public partial class Piece
     public const float RESTART_DURATION = 0.2f;
     public const Ease RESTART_EASE = Ease.OutQuad;
     public const float AUTO_TURN_DURATION = 0.2f;
-    private const float RESTART_ANGLE_TOLERANCE = 0.001f;
-
-    private bool CanStay(CellPos pos) => CanStay(BlockLocalPosList, pos);
-
-    private bool CanStay(CellPos[] blockLocalPosList, CellPos pos) => MoveRules.CanStay(blockLocalPosList, pos, IsEmptyForThis);
+    private const float POSE_TOLERANCE = 0.001f;
 
     /// <summary>The roots reachable by single steps, depth first, starting with the root itself.</summary>
     public List<CellPos> AllMovableCell() => MoveRules.AllMovableCell(RootPos, BlockLocalPosList, Type, IsEmptyForThis);
@@ -27,80 +24,109 @@ public partial class Piece
         transform.position = new Vector3(f.x, f.y, 0f);
     }
 
-    /// <summary>Snaps to the cell under the piece and records the move if the root changed; 0 does it at once.</summary>
+    /// <summary>
+    /// Ends a drag: the root becomes the reachable cell the drawn piece stands nearest, committed as a move
+    /// if it changed, and the piece snaps there over the duration (0 at once).
+    /// </summary>
     public FrameTask Release(float duration) => StartCoroutine(ReleaseRoutine(duration));
 
     private IEnumerator ReleaseRoutine(float duration)
     {
-        var q = Coor.ClampRealPos(ScenePosition);
+        var old = RootPos;
+        var landing = LandingCell();
+        if (landing != old)
+        {
+            LevelManager.I.UpdatePieceMove(this, landing - old, 0);
+        }
         if (duration > 0f)
         {
-            yield return transform.MoveTo(new Vector3(q.x, q.y, 0f), duration).SetLink(gameObject);
+            yield return SlideToRoot(duration);
         }
         else
         {
-            transform.position = new Vector3(q.x, q.y, 0f);
+            SnapToPose();
         }
-        var old = RootPos;
-        RootPos = Coor.RealPosToGamePos(ScenePosition);
-        if (RootPos != old)
+    }
+
+    // The cell under the drawn piece, if it may stand there; else the nearest root it may stand on.
+    private CellPos LandingCell()
+    {
+        var drawn = ScenePosition;
+        var reachable = AllMovableCell();
+        var under = Coor.RealPosToGamePos(drawn);
+        if (reachable.Contains(under))
         {
-            LevelManager.I.UpdatePieceMove(this, RootPos - old, 0);
+            return under;
         }
+        var coor = Coor;
+        return reachable[Nearest.IndexOf(reachable, c => (coor.GamePosToRealPos(c) - drawn).Length)];
     }
 
     private ScenePos ScenePosition => new(transform.position.x, transform.position.y);
 
-    private List<CellPos> FindMovePath(MoveInfo move) => MovePath.Find(RootPos, RootPos + move.dPos, AllMovableCell(), Coor);
+    /// <summary>The angle the model's turn count gives: the start pose's angle plus a quarter turn per count.</summary>
+    public float PoseAngle => TurnAngle.Normalize(startRotation.z + (CurrentRot * 90f));
 
-    /// <summary>Plays a move of this piece without recording it; the caller refreshes occupancy.</summary>
-    public FrameTask AutoMoveAndUpdate(MoveInfo move) => StartCoroutine(AutoMoveRoutine(move));
-
-    private IEnumerator AutoMoveRoutine(MoveInfo move)
+    /// <summary>True when the piece is drawn on the cells the model gives it.</summary>
+    public bool IsDrawnAtPose()
     {
-        if (move.IsRotate)
-        {
-            CurrentRot = (CurrentRot + move.dRot) % 4;
-            yield return transform.LocalRotateTo(new Vector3(0f, 0f, CurrentRot * 90f), AUTO_TURN_DURATION)
-                .SetEase(Ease.OutQuad).SetLink(gameObject);
-            BlockLocalPosList = Coordinate.RotateBlockPos(BlockLocalPosList, Data.centerBlockIndex, move.dRot);
-            yield break;
-        }
+        var at = Coor.GamePosToRealPos(RootPos);
+        var p = transform.position;
+        var angle = TurnAngle.Normalize(transform.localEulerAngles.z - PoseAngle);
+        return Math.Abs(p.x - at.x) < POSE_TOLERANCE && Math.Abs(p.y - at.y) < POSE_TOLERANCE
+            && (angle < POSE_TOLERANCE || angle > 360f - POSE_TOLERANCE);
+    }
+
+    /// <summary>Draws the piece at once on its model pose.</summary>
+    public void SnapToPose()
+    {
+        transform.position = Coor.GamePosToRealPos(RootPos);
+        transform.localEulerAngles = new Vector3(0f, 0f, PoseAngle);
+    }
+
+    public Tween SlideToRoot(float duration) =>
+        transform.MoveTo(Coor.GamePosToRealPos(RootPos), duration).SetLink(gameObject);
+
+    /// <summary>Slides along the cells of a path at the automatic move speed, ending on the model's root.</summary>
+    public Tween SlideAlong(IReadOnlyList<CellPos> path)
+    {
         var coor = Coor;
-        var path = FindMovePath(move);
-        var points = new Vector3[path.Count];
-        for (var i = 0; i < points.Length; i++)
+        var points = new Vector3[Math.Max(1, path.Count)];
+        for (var i = 0; i < path.Count; i++)
         {
             points[i] = coor.GamePosToRealPos(path[i]);
         }
-        var duration = PathTweener.PathLength(points) / Const.AUTO_MOVE_SPEED;
+        // The path may come from a stale search; it always ends where the model stands.
+        points[^1] = coor.GamePosToRealPos(RootPos);
+        var duration = Math.Max(PathTweener.PathLength(points), POSE_TOLERANCE) / Const.AUTO_MOVE_SPEED;
         // Linear, so the piece travels at one speed all the way.
-        yield return transform.PathTo(points, duration).SetEase(Ease.Linear).SetLink(gameObject);
-        RootPos += move.dPos;
+        return transform.PathTo(points, duration).SetEase(Ease.Linear).SetLink(gameObject);
     }
 
-    /// <summary>
-    /// The animations back to the start pose, produced on demand; the logical pose resets as the consumer
-    /// advances, so taking the whole sequence at once resets it before any animation has run.
-    /// </summary>
-    public IEnumerable<Tween> Restart()
+    /// <summary>Turns to the model's angle.</summary>
+    public Tween TurnToPose(float duration) =>
+        transform.LocalRotateTo(new Vector3(0f, 0f, NearestPoseAngle()), duration).SetEase(Ease.OutQuad).SetLink(gameObject);
+
+    // The pose angle written nearest the present one, so the turn takes the short way round.
+    private float NearestPoseAngle()
     {
-        var beginRoot = Data.blockPosList[Data.centerBlockIndex];
-        if (beginRoot != RootPos)
+        var now = transform.localEulerAngles.z;
+        var d = TurnAngle.Normalize(PoseAngle - now);
+        return now + (d > 180f ? d - 360f : d);
+    }
+
+    /// <summary>The animations that bring the drawn piece onto its model pose, as retry plays them.</summary>
+    public IEnumerable<Tween> ToPose(float duration)
+    {
+        var at = Coor.GamePosToRealPos(RootPos);
+        if ((ScenePosition - at).Length > POSE_TOLERANCE)
         {
-            yield return transform.MoveTo(Coor.GamePosToRealPos(beginRoot), RESTART_DURATION).SetEase(RESTART_EASE).SetLink(gameObject);
-            RootPos = beginRoot;
+            yield return transform.MoveTo(at, duration).SetEase(RESTART_EASE).SetLink(gameObject);
         }
-        if (Type == PieceType.Rotatable && Vector3.Distance(transform.localEulerAngles, startRotation) > RESTART_ANGLE_TOLERANCE)
+        var angle = TurnAngle.Normalize(transform.localEulerAngles.z - PoseAngle);
+        if (angle > POSE_TOLERANCE && angle < 360f - POSE_TOLERANCE)
         {
-            yield return transform.LocalRotateTo(startRotation, RESTART_DURATION).SetEase(RESTART_EASE).SetLink(gameObject);
-            CurrentRot = 0;
-            var locals = new CellPos[Data.blockPosList.Length];
-            for (var i = 0; i < locals.Length; i++)
-            {
-                locals[i] = Data.blockPosList[i] - RootPos;
-            }
-            BlockLocalPosList = locals;
+            yield return transform.LocalRotateTo(new Vector3(0f, 0f, NearestPoseAngle()), duration).SetEase(RESTART_EASE).SetLink(gameObject);
         }
     }
 }

@@ -68,17 +68,9 @@ public partial class Piece
         {
             yield return null;
         }
-        BlockLocalPosList = Coordinate.RotateBlockPos(BlockLocalPosList, Data.centerBlockIndex, movingDRot);
-        CurrentRot = (movingDRot + CurrentRot) % 4;
-        LevelManager.I.UpdatePieceMove(this, CellPos.zero, movingDRot);
+        // The gesture is over: its last option becomes one move, through the board's commit.
         rotateCount = -1;
-    }
-
-    /// <summary>Turns at once by dRot counter-clockwise quarter turns; records nothing.</summary>
-    public void Rotate(int dRot)
-    {
-        transform.localEulerAngles = new Vector3(0f, 0f, PresentZ + (dRot * 90f));
-        BlockLocalPosList = Coordinate.RotateBlockPos(BlockLocalPosList, Data.centerBlockIndex, dRot);
-        CurrentRot = (dRot + CurrentRot) % 4;
+        LevelManager.I.UpdatePieceMove(this, CellPos.zero, movingDRot);
+        SnapToPose();
     }
 }

@@ -2,6 +2,7 @@ using Blockwise.Build;
 using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Platform;
+using Blockwise.Play;
 
 namespace Blockwise.Pieces;
 
@@ -19,21 +20,22 @@ public partial class Piece
     {
         // A rebuild over a rebuild: the blocks must match the layout before they gather again.
         FinishPendingShapeChange();
+        // The model already holds the new level; the shape to change from is the old board's.
+        var oldLayout = LevelManager.I.PreviousBoard?.LocalLayout(Index) ?? [];
         Data = data;
         Index = index;
         Type = data.type;
-        RootPos = data.RootPos;
-        CurrentRot = 0;
         startRotation = transform.eulerAngles;
         this.colorIndex = colorIndex;
 
-        var newLayout = data.blockPosList.Select(c => c - RootPos).ToArray();
-        var intersectLocalPos = ShapeTransform.CommonOffsets(newLayout, BlockLocalPosList);
-        var targets = ShapeTransform.GatherTargets(BlockLocalPosList, intersectLocalPos);
-        for (var i = 0; i < Blocks.Length; i++)
+        var root = data.RootPos;
+        var newLayout = data.blockPosList.Select(c => c - root).ToArray();
+        var intersectLocalPos = ShapeTransform.CommonOffsets(newLayout, oldLayout);
+        var targets = ShapeTransform.GatherTargets(oldLayout, intersectLocalPos);
+        for (var i = 0; i < Blocks.Length && i < oldLayout.Length; i++)
         {
             var block = Blocks[i];
-            if (targets[i] != BlockLocalPosList[i])
+            if (targets[i] != oldLayout[i])
             {
                 var size = Const.BLOCK_SIZE;
                 block.transform.LocalMoveTo(new Vector3(targets[i].x * size.x, targets[i].y * size.y, 0f), duration / 2f)
@@ -42,7 +44,6 @@ public partial class Piece
             }
             block.ChangeColor(colorIndex, duration / 2f);
         }
-        BlockLocalPosList = newLayout;
         FadeIcons(0f, duration / 6f);
         pendingIntersect = intersectLocalPos;
         pendingShapeChange = this.Delay(duration / 2f, () => DestroyAndCreateBlock(intersectLocalPos, duration));

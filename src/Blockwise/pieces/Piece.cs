@@ -7,8 +7,9 @@ namespace Blockwise.Pieces;
 
 /// <summary>
 /// One body on the board: unit blocks that move together about the centre block, which is the root.
-/// Its logical pose is <see cref="RootPos"/>, <see cref="BlockLocalPosList"/> and <see cref="CurrentRot"/>;
-/// the scene object draws it and differs from that pose only while a drag or animation runs.
+/// Its logical pose (<see cref="RootPos"/>, <see cref="BlockLocalPosList"/>, <see cref="CurrentRot"/>) is read from
+/// the level manager's board model, which only its commit changes; the scene object draws the piece and differs
+/// from that pose only while a drag or an animation runs.
 /// </summary>
 public partial class Piece : Component
 {
@@ -23,16 +24,17 @@ public partial class Piece : Component
 
     public PieceType Type { get; private set; }
 
-    public CellPos RootPos { get; private set; }
+    public CellPos RootPos => Model.RootOf(Index);
 
     public int colorIndex = -1;
     public float iconColorAlpha;
     public Vector2 icon2OriginalSize;
 
-    public CellPos[] BlockLocalPosList { get; private set; } = [];
+    /// <summary>The blocks' offsets from the root now, in block order.</summary>
+    public CellPos[] BlockLocalPosList => Model.LocalLayout(Index);
 
     /// <summary>Counter-clockwise quarter turns since the start pose, 0 to 3.</summary>
-    public int CurrentRot { get; private set; }
+    public int CurrentRot => Model.TurnsOf(Index);
 
     public Vector3 startRotation;
 
@@ -45,19 +47,10 @@ public partial class Piece : Component
 
     private Func<CellPos, bool>? isEmptyCell;
 
-    /// <summary>The blocks' cells now, in block order.</summary>
-    public CellPos[] BlockPosList
-    {
-        get
-        {
-            var list = new CellPos[BlockLocalPosList.Length];
-            for (var i = 0; i < list.Length; i++)
-            {
-                list[i] = BlockLocalPosList[i] + RootPos;
-            }
-            return list;
-        }
-    }
+    /// <summary>The blocks' cells now, in block order (a copy).</summary>
+    public CellPos[] BlockPosList => (CellPos[])Model.Pieces[Index].blockPosList.Clone();
+
+    private static BoardState Model => LevelManager.I.Board;
 
     public bool IsGoal => colorIndex >= 0;
 
@@ -75,17 +68,13 @@ public partial class Piece : Component
         Data = data;
         Index = index;
         Type = data.type;
-        RootPos = data.RootPos;
         this.colorIndex = colorIndex;
-        CurrentRot = 0;
         startRotation = transform.localEulerAngles;
-        BlockLocalPosList = new CellPos[data.blockPosList.Length];
         Blocks = new Block[data.blockPosList.Length];
         var coor = Coor;
         for (var i = 0; i < data.blockPosList.Length; i++)
         {
             var c = data.blockPosList[i];
-            BlockLocalPosList[i] = c - RootPos;
             var (turns, spriteIdx) = BlockSprites.GetSpriteInfo(data.blockPosList, c, coor);
             var go = blockPrefab.Instantiate(transform);
             go.transform.position = coor.GamePosToRealPos(c);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Blockwise.Assist;
 using Blockwise.Level;
 using Blockwise.Pieces;
 using Blockwise.Platform;
@@ -11,21 +12,33 @@ public partial class InputManager
     public const string SELECT_PIECE_SOUND = "selectPiece";
 
     private Piece? target;
+    private bool dragging;
     private ScenePos mouseStartPos;
     private ScenePos lastMousePos = new(1000f, 1000f);
 
     /// <summary>The piece being dragged, turned or released, if any.</summary>
     public Piece? Target => target;
 
+    /// <summary>A piece follows the pointer: picked by a drag and not yet let go.</summary>
+    public bool IsDragging => dragging && target.IsAlive();
+
     protected override void Update()
     {
-        if (target.IsAlive() && !target!.IsRotating && Input.GetMouseButtonUp(0))
-        {
-            var released = target;
-            StartCoroutine(DoAction(() => released.Release(0.1f), InputLock.ReleasePiece));
-        }
         var level = LevelManager.I;
-        if (level == null || level.IsWin || !level.IsShowing)
+        if (level == null || level.LD == null)
+        {
+            return;
+        }
+        // Only a piece this drag picked is released; a piece merely pressed while something else ran stays put.
+        if (Input.GetMouseButtonUp(0))
+        {
+            ReleaseTarget();
+        }
+        if (dragging && (IsLocking || !target.IsAlive()))
+        {
+            CancelDrag();
+        }
+        if (level.IsWin || !level.IsShowing)
         {
             return;
         }
@@ -39,6 +52,31 @@ public partial class InputManager
         }
     }
 
+    private void ReleaseTarget()
+    {
+        if (IsDragging)
+        {
+            var released = target!;
+            dragging = false;
+            StartCoroutine(DoAction(() => released.Release(0.1f), InputLock.ReleasePiece));
+        }
+        else if (target != null && !IsLocking)
+        {
+            target = null;
+        }
+    }
+
+    /// <summary>Gives up the drag: the piece goes back to the cell the model gives it, and nothing is recorded.</summary>
+    public void CancelDrag()
+    {
+        if (target.IsAlive() && dragging)
+        {
+            target!.SlideToRoot(0.1f);
+        }
+        dragging = false;
+        target = null;
+    }
+
     private static ScenePos PointerPosition()
     {
         var cam = Camera.main;
@@ -50,8 +88,9 @@ public partial class InputManager
     {
         var previous = target;
         var pressed = Locking.Count > 1 ? null : LevelManager.I.GetRotatablePiece(mousePos);
-        var outcome = TouchRules.OnPress(Locking, pressed, previous, PlayHooks.IsShowingHint,
-            pressed != null && ReferenceEquals(pressed, PlayHooks.HintPiece), PlayHooks.HintMoveIsRotate);
+        var hint = HintState();
+        var outcome = TouchRules.OnPress(Locking, pressed, previous, hint.showing,
+            pressed != null && ReferenceEquals(pressed, hint.piece), hint.moveIsRotate);
         switch (outcome)
         {
             case PressOutcome.Ignore:
@@ -60,15 +99,18 @@ public partial class InputManager
                 target = null;
                 return;
             case PressOutcome.SetTarget:
-                target = pressed;
+                // Under a lock a press only remembers what it hit; it starts nothing and releases nothing.
+                if (!IsLocking)
+                {
+                    target = pressed;
+                }
                 return;
             case PressOutcome.AddRotate:
-                target = pressed;
                 target!.AddRotate();
                 return;
             case PressOutcome.StartRotate:
                 target = pressed;
-                PlayHooks.PlaySound(SELECT_PIECE_SOUND);
+                LevelManager.PlaySound(SELECT_PIECE_SOUND);
                 var turning = target!;
                 StartCoroutine(DoAction(turning.Rotate, InputLock.RotatePiece));
                 return;
@@ -81,25 +123,28 @@ public partial class InputManager
         {
             return;
         }
-        if (target == null)
+        if (!dragging)
         {
-            target = LevelManager.I.GetPiece(mousePos);
-            if (target == null)
+            var picked = LevelManager.I.GetPiece(mousePos);
+            if (picked == null)
             {
                 return;
             }
-            if (!TouchRules.MayDrag(PlayHooks.IsShowingHint, ReferenceEquals(target, PlayHooks.HintPiece), PlayHooks.HintMoveIsRotate))
+            var hint = HintState();
+            if (!TouchRules.MayDrag(hint.showing, ReferenceEquals(picked, hint.piece), hint.moveIsRotate))
             {
                 target = null;
                 return;
             }
+            target = picked;
+            dragging = true;
             mouseStartPos = mousePos;
-            PlayHooks.PlaySound(SELECT_PIECE_SOUND);
+            LevelManager.PlaySound(SELECT_PIECE_SOUND);
         }
         if (TouchRules.Moved(mousePos.x - lastMousePos.x, mousePos.y - lastMousePos.y))
         {
             lastMousePos = mousePos;
-            target.TryMoveTo(mousePos - mouseStartPos);
+            target!.TryMoveTo(mousePos - mouseStartPos);
         }
     }
 
@@ -111,7 +156,11 @@ public partial class InputManager
         target = null;
     }
 
-    private static bool IsNotPointerOverUIObject() => !(EventSystem.current?.IsPointerOverGameObject() ?? false);
+    private static (bool showing, Piece? piece, bool moveIsRotate) HintState()
+    {
+        var items = ItemManager.I;
+        return items != null && items.IsShowingHint ? (true, items.HintPiece, items.HintMove.IsRotate) : (false, null, false);
+    }
 
-    private static PlayHooks PlayHooks => LevelManager.I.playHooks;
+    private static bool IsNotPointerOverUIObject() => !(EventSystem.current?.IsPointerOverGameObject() ?? false);
 }

@@ -8,7 +8,13 @@ public partial class InputManager : Singleton<InputManager>
     public readonly InputLock inputLock = new();
 
     /// <summary>The lock names held, in the order they were taken.</summary>
-    public List<string> Locking => inputLock.Locking;
+    public IReadOnlyList<string> Locking => inputLock.Locking;
 
     public bool IsLocking => inputLock.IsLocking;
+
+    /// <summary>
+    /// Something moves or is held that keys and buttons must not disturb: a lock is held, a drag is open,
+    /// or a turn gesture runs. Every key and button asks this before it acts.
+    /// </summary>
+    public bool IsBusy => IsLocking || IsDragging;
 }

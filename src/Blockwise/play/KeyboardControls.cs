@@ -1,34 +1,45 @@
+using Blockwise.Assist;
 using Blockwise.Platform;
 
 namespace Blockwise.Play;
 
 /// <summary>
-/// The keys desktop players expect: Ctrl+Z undoes, R retries, N or Enter goes on once the level is won.
-/// Each runs the operation the game screen's button runs, with the same conditions; undo and retry
-/// also wait for the input lock, so a quick second press cannot start a move over a running one.
+/// The keys desktop players expect: Ctrl+Z undoes, R retries, N or Enter goes on once the level is won,
+/// H asks for a hint or ends the one showing, P opens the preview (Escape or a press closes it). Each runs
+/// the operation the game screen's button runs, and like the buttons does nothing while anything moves
+/// or is held, a drag included.
 /// </summary>
 public sealed class KeyboardControls : Component
 {
     protected override void Update()
     {
         var level = LevelManager.I;
-        if (level == null || level.LD == null)
+        if (level == null || level.LD == null || InputManager.I.IsBusy)
         {
             return;
         }
+        var items = ItemManager.I;
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        var canReset = level.moveTracking.Count > 0 && !level.playHooks.IsShowingHint && !InputManager.I.IsLocking;
-        if (control && Input.GetKeyDown(KeyCode.Z) && canReset)
+        var hintShowing = items != null && items.IsShowingHint;
+        if (control && Input.GetKeyDown(KeyCode.Z) && !hintShowing)
         {
             level.Undo();
         }
-        else if (!control && Input.GetKeyDown(KeyCode.R) && canReset)
+        else if (!control && Input.GetKeyDown(KeyCode.R) && !hintShowing)
         {
             level.Retry();
         }
-        else if (level.IsWin && (Input.GetKeyDown(KeyCode.N) || Input.GetKeyDown(KeyCode.Return)))
+        else if (Input.GetKeyDown(KeyCode.N) || Input.GetKeyDown(KeyCode.Return))
         {
-            level.StartLevel(level.levelNumber + 1);
+            level.NextLevel();
+        }
+        else if (Input.GetKeyDown(KeyCode.H))
+        {
+            items?.Hint();
+        }
+        else if (Input.GetKeyDown(KeyCode.P))
+        {
+            items?.PreviewSolved();
         }
     }
 }

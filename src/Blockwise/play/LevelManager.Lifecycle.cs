@@ -1,5 +1,4 @@
 using System.Collections;
-using Blockwise.Build;
 using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Platform;
@@ -9,17 +8,16 @@ namespace Blockwise.Play;
 
 public partial class LevelManager
 {
-    public LevelBuilder levelBuilder = null!;
+    /// <summary>Raised once on the first frame, before the first level starts (audio, the saved game).</summary>
+    public event Action? GameStarting;
 
     protected override void Start()
     {
-        // A scene that places its level itself has no builder and starts nothing.
         if (levelBuilder == null)
         {
-            return;
+            throw new InvalidOperationException("the level manager has no level builder");
         }
-        playHooks.InitAudio();
-        playHooks.LoadSavedGame();
+        GameStarting?.Invoke();
         StartLevel(UserData.Load().lastLevelPlayed);
     }
 
@@ -35,6 +33,17 @@ public partial class LevelManager
         StartCoroutine(StartLevelCoroutine(n));
     }
 
+    /// <summary>Whether the next level may be started now: the level is won and nothing moves or is held.</summary>
+    public bool CanGoNext => IsWin && IsShowing && !InputManager.I.IsBusy;
+
+    public void NextLevel()
+    {
+        if (CanGoNext)
+        {
+            StartLevel(levelNumber % levelResource.LevelCount + 1);
+        }
+    }
+
     private IEnumerator StartLevelCoroutine(int n)
     {
         while (!IsShowing)
@@ -42,25 +51,28 @@ public partial class LevelManager
             yield return null;
         }
         var ld = levelResource.GetLevel(n)!;
-        playHooks.LevelStarting();
+        LevelStarting?.Invoke(n);
         IsWin = false;
         ClearBoard(ld);
         levelBuilder.CreateLevel(this, LD);
         var user = UserData.Load();
         user.lastLevelPlayed = n;
         user.Save();
-        playHooks.InitGameScreen(n, LD.bestMoves.Length);
+        MovesChanged?.Invoke();
+        LevelStarted?.Invoke(n, LD.bestMoves.Length);
         this.Delay(1f, () => BuildComplete(n));
-        playHooks.ReplaySavedGame();
     }
+
+    /// <summary>Raised one second after a level is built (the preview tip's moment).</summary>
+    public event Action<int>? LevelSettled;
 
     private void BuildComplete(int n)
     {
-        if (n > 3 && SettingData.ShowPreviewTip)
+        if (n == levelNumber)
         {
-            playHooks.ShowPreviewTip();
+            LevelSettled?.Invoke(n);
+            CheckHighlightGoalMask();
         }
-        CheckHighlightGoalMask();
     }
 
     /// <summary>Scales the board to show or hide it; it counts as not showing until the animation ends.</summary>
@@ -70,53 +82,70 @@ public partial class LevelManager
         return transform.ScaleTo(scale, duration).SetLink(gameObject).OnComplete(() => IsShowing = scale > 0f);
     }
 
-    public void Retry() => StartCoroutine(RetryCoroutine());
+    public void Retry()
+    {
+        if (CanTakeBack)
+        {
+            StartCoroutine(RetryCoroutine());
+        }
+    }
 
-    /// <summary>Plays every piece back to its start together; input is locked meanwhile.</summary>
+    /// <summary>Puts the model back to the start at once and plays every piece back together; input is locked meanwhile.</summary>
     public IEnumerator RetryCoroutine()
     {
-        if (moveTracking.Count == 0)
+        if (moves.Count == 0)
         {
             yield break;
         }
         IsWin = false;
-        moveTracking.Clear();
-        playHooks.UpdateUI();
+        CommitReset();
+        MovesChanged?.Invoke();
         InputManager.I.inputLock.Take(InputLock.RetryCoroutine);
         var sequence = Tweens.Sequence();
         foreach (var piece in pieces)
         {
-            foreach (var tween in piece.Restart())
+            foreach (var tween in piece.ToPose(Pieces.Piece.RESTART_DURATION))
             {
                 sequence.Insert(0f, tween);
             }
         }
         yield return sequence;
-
-        var free = new List<CellPos>(LD.allPos);
-        foreach (var piece in pieces)
-        {
-            foreach (var c in piece.BlockPosList)
-            {
-                Pos2Piece[c.x, c.y] = piece;
-                free.Remove(c);
-            }
-        }
-        foreach (var c in free)
-        {
-            Pos2Piece[c.x, c.y] = null;
-        }
         CheckHighlightGoalMask();
         InputManager.I.inputLock.Release(InputLock.RetryCoroutine);
+    }
+
+    /// <summary>
+    /// Plays recorded moves on the level just started, without animation: each is committed through the
+    /// checked path; the first one the model refuses ends the replay. Returns how many were played.
+    /// </summary>
+    public int Replay(IEnumerable<MoveInfo> recorded)
+    {
+        ArgumentNullException.ThrowIfNull(recorded);
+        var played = 0;
+        foreach (var m in recorded)
+        {
+            if (!Board.IsLegal(m) || !Commit(m.pieceIndex, m.dPos, m.dRot, record: true))
+            {
+                break;
+            }
+            played++;
+        }
+        foreach (var piece in pieces)
+        {
+            piece.SnapToPose();
+        }
+        MovesChanged?.Invoke();
+        FinishMove();
+        return played;
     }
 
     protected internal override void OnApplicationPause(bool pause)
     {
         if (pause)
         {
-            playHooks.SaveGameInProgress();
+            SaveRequested?.Invoke();
         }
     }
 
-    protected internal override void OnApplicationQuit() => playHooks.SaveGameInProgress();
+    protected internal override void OnApplicationQuit() => SaveRequested?.Invoke();
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Blockwise.Level;
 using Blockwise.Pieces;
+using Blockwise.Platform;
 
 namespace Blockwise.Play;
 
@@ -8,46 +9,35 @@ public partial class LevelManager
 {
     private const float ROTATABLE_PICK_RADIUS = 0.3f;
 
-    /// <summary>Empties occupancy, pieces, goal marks and moves for a level about to be built.</summary>
+    /// <summary>A fresh model for a level about to be built: every piece at its start, no moves, no marks.</summary>
     public void ClearBoard(LevelData ld)
     {
         ArgumentNullException.ThrowIfNull(ld);
         LD = ld;
-        Pos2Piece = new Piece?[ld.width, ld.height];
+        PreviousBoard = Board;
+        Board = new BoardState(ld);
+        Pos2Piece = new PieceGrid(ld.width, ld.height);
         pieces.Clear();
-        moveTracking.Clear();
+        moves.Clear();
         pos2GoalMask.Clear();
     }
 
+    /// <summary>The model of the level shown before this one, while a rebuild turns its pieces into the new ones.</summary>
+    public BoardState? PreviousBoard { get; private set; }
+
+    /// <summary>Registers the built piece with index <see cref="pieces"/>.Count; it stands where the model says.</summary>
     public void AddPiece(Piece piece)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        foreach (var p in piece.BlockPosList)
+        if (piece.Index != pieces.Count)
         {
-            Pos2Piece[p.x, p.y] = piece;
+            throw new InvalidOperationException($"piece {piece.Index} added as number {pieces.Count}");
         }
         pieces.Add(piece);
+        Pos2Piece.Refresh(Board, pieces);
     }
 
-    private void UpdatePos2Piece(Piece piece)
-    {
-        for (var x = 0; x < LD.width; x++)
-        {
-            for (var y = 0; y < LD.height; y++)
-            {
-                if (Pos2Piece[x, y] == piece)
-                {
-                    Pos2Piece[x, y] = null;
-                }
-            }
-        }
-        foreach (var p in piece.BlockPosList)
-        {
-            Pos2Piece[p.x, p.y] = piece;
-        }
-    }
-
-    public Piece? GetPiece(CellPos gamePos) => LD.coor.InRange(gamePos) ? Pos2Piece[gamePos.x, gamePos.y] : null;
+    public Piece? GetPiece(CellPos gamePos) => LD.coor.InRange(gamePos) ? Pos2Piece[gamePos] : null;
 
     public Piece? GetPiece(ScenePos realPos) => GetPiece(LD.coor.RealPosToGamePos(realPos));
 
@@ -64,51 +54,78 @@ public partial class LevelManager
     }
 
     /// <summary>True when the piece may stand on the cell: on the board, not a hole, free or its own.</summary>
-    public bool IsEmptyCell(CellPos pos, Piece piece)
-    {
-        if (!LD.coor.InRange(pos) || LD.cellData[pos.x, pos.y] == CellType.None)
-        {
-            return false;
-        }
-        var holder = Pos2Piece[pos.x, pos.y];
-        return holder == null || holder == piece;
-    }
+    public bool IsEmptyCell(CellPos pos, Piece piece) => Board.IsEmptyCell(pos, piece.Index);
 
     public static bool Nearby(CellPos p1, CellPos p2) => MoveRules.Nearby(p1, p2);
 
-    /// <summary>Records a finished move of the piece: the one way every player move enters the game.</summary>
-    public void UpdatePieceMove(Piece piece, CellPos dPos, byte dRot)
+    /// <summary>
+    /// A player's finished gesture: commits it as one recorded move if it is legal from the model's position
+    /// (a reachable root, or a turn that fits), then runs the end-of-move step. False when refused.
+    /// </summary>
+    public bool UpdatePieceMove(Piece piece, CellPos dPos, byte dRot)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        UpdatePos2Piece(piece);
-        UpdateMoveTracking(piece, dPos, dRot);
+        var move = new MoveInfo(piece.Index, dPos, dRot);
+        if (!Board.IsLegal(move))
+        {
+            Log.Error($"refused gesture {move} on level {levelNumber}");
+            return false;
+        }
+        if (!Commit(piece.Index, dPos, dRot, record: true))
+        {
+            return false;
+        }
+        MovesChanged?.Invoke();
         FinishMove();
+        MoveCommitted?.Invoke(move);
+        return true;
     }
 
-    private void UpdateMoveTracking(Piece piece, CellPos dPos, byte dRot) => MoveStack.Push(moveTracking, piece.Index, dPos, dRot);
+    /// <summary>Whether undo and retry may act now: moves to take back, and nothing moving or held.</summary>
+    public bool CanTakeBack => moves.Count > 0 && LD != null && !InputManager.I.IsBusy;
 
-    /// <summary>Takes back the last move, animated; undoing into a solved position declares no win.</summary>
+    /// <summary>Takes back the last move: the model at once, the piece animated; undoing into a solved position declares no win.</summary>
     public void Undo()
     {
-        if (moveTracking.Count == 0)
+        if (!CanTakeBack)
         {
             return;
         }
+        var m = moves[^1];
+        var back = m.Reverse();
+        var piece = pieces[m.pieceIndex];
+        var path = back.IsRotate ? null : MovePath.Find(piece.RootPos, piece.RootPos + back.dPos, piece.AllMovableCell(), LD.coor);
+        if (!Commit(m.pieceIndex, back.dPos, back.dRot, record: false))
+        {
+            return;
+        }
+        moves.RemoveAt(moves.Count - 1);
         IsWin = false;
-        var m = moveTracking[^1];
-        moveTracking.RemoveAt(moveTracking.Count - 1);
-        StartCoroutine(AutoMovePiece(m.Reverse()));
-        playHooks.UpdateUI();
+        MovesChanged?.Invoke();
+        StartCoroutine(AutoMovePiece(piece, path));
     }
 
-    private IEnumerator AutoMovePiece(MoveInfo move)
+    private IEnumerator AutoMovePiece(Piece piece, List<CellPos>? path)
     {
-        var target = pieces[move.pieceIndex];
         var locking = InputManager.I.inputLock;
         locking.Take(AUTO_MOVE_LOCK);
-        yield return target.AutoMoveAndUpdate(move);
-        UpdatePos2Piece(target);
+        yield return path == null ? piece.TurnToPose(Piece.AUTO_TURN_DURATION) : piece.SlideAlong(path);
         CheckHighlightGoalMask();
         locking.Release(AUTO_MOVE_LOCK);
     }
+
+    /// <summary>Checks that every piece is drawn on the cells the model gives it (once nothing moves).</summary>
+    public string? DrawnOffModel()
+    {
+        foreach (var piece in pieces)
+        {
+            if (!piece.IsDrawnAtPose())
+            {
+                return $"{piece} is drawn at {piece.transform.position} turned {piece.transform.localEulerAngles.z}";
+            }
+        }
+        return null;
+    }
+
+    internal static void PlaySound(string clip) => PlatformServices.current?.sound.PlayOneShot(clip);
 }

@@ -24,10 +24,9 @@ public partial class LevelManager
                 return;
             }
             isWin = value;
-            playHooks.SetWinUI(value);
             if (value)
             {
-                playHooks.PlaySound(GOAL_COMPLETE_SOUND);
+                PlaySound(GOAL_COMPLETE_SOUND);
             }
             else if (blockBriges.Count > 0)
             {
@@ -39,19 +38,17 @@ public partial class LevelManager
             {
                 ShowBlockBriges();
             }
+            WinChanged?.Invoke(value);
         }
     }
 
+    // The hint, the tips and the background hear of a win through WinChanged.
     private void FinishMove()
     {
-        playHooks.UpdateUI();
         CheckHighlightGoalMask();
-        if (moveTracking.Count > 0 && CheckWin(moveTracking[^1].pieceIndex))
+        if (moves.Count > 0 && CheckWin(moves[^1].pieceIndex))
         {
             StoreBestMoveCount();
-            playHooks.StopHint();
-            playHooks.HideTip();
-            playHooks.ChangeBackgroundColor();
             if (winFx != null)
             {
                 var s = LD.width / WIN_FX_BOARD_WIDTH;
@@ -59,11 +56,6 @@ public partial class LevelManager
                 winFx.Play();
             }
             IsWin = true;
-            return;
-        }
-        if (playHooks.IsShowingHint && moveTracking.Count > 0)
-        {
-            playHooks.CheckAndNextHint(moveTracking[^1]);
         }
     }
 
@@ -71,7 +63,7 @@ public partial class LevelManager
     private void StoreBestMoveCount()
     {
         var user = UserData.Load();
-        var n = moveTracking.Count;
+        var n = moves.Count;
         var stored = user.GetMoveCount(levelNumber);
         if (stored == 0 || n < stored)
         {
@@ -80,7 +72,7 @@ public partial class LevelManager
         }
     }
 
-    private bool CheckWin(int movePieceIndex) => MoveRules.CheckWin(LD, i => pieces[i].BlockPosList, movePieceIndex);
+    private bool CheckWin(int movePieceIndex) => Board.CheckWin(movePieceIndex);
 
     private void CheckHighlightGoalMask()
     {

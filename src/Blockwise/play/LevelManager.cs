@@ -1,3 +1,4 @@
+using Blockwise.Build;
 using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Pieces;
@@ -5,31 +6,40 @@ using Blockwise.Platform;
 
 namespace Blockwise.Play;
 
-/// <summary>The controller of play: the level in play, its occupancy grid, its pieces and the moves made.</summary>
+/// <summary>
+/// The controller of play. It owns the board's one truth: the model of every piece's pose with its
+/// occupancy (<see cref="Board"/>) and the move stack. Every change of either passes through
+/// <see cref="Commit"/> or <see cref="CommitReset"/>, checked and applied at once; pieces only animate toward it.
+/// </summary>
 public partial class LevelManager : Singleton<LevelManager>
 {
     public const string AUTO_MOVE_LOCK = InputLock.AutoMovePiece;
 
     public LevelResource levelResource = LevelResource.Shipped;
+    public LevelBuilder levelBuilder = null!;
 
     /// <summary>1-based; 0 before the first level starts.</summary>
     public int levelNumber;
 
     public LevelData LD = null!;
 
-    /// <summary>The piece on each cell, or null; indexed [x, y].</summary>
-    public Piece?[,] Pos2Piece = new Piece?[0, 0];
+    private readonly List<MoveInfo> moves = [];
+    private bool isWin;
+
+    /// <summary>The model of the board on show; null before the first level.</summary>
+    public BoardState Board { get; private set; } = null!;
+
+    /// <summary>The piece on each cell, or null; a view of <see cref="Board"/>.</summary>
+    public PieceGrid Pos2Piece { get; private set; } = new(0, 0);
 
     /// <summary>Entry i is the piece with index i.</summary>
     public readonly List<Piece> pieces = [];
 
     /// <summary>The moves made since the level started, merged; the top is the last entry.</summary>
-    public readonly List<MoveInfo> moveTracking = [];
+    public IReadOnlyList<MoveInfo> moveTracking => moves;
 
     /// <summary>The goal mark on each goal cell, under the key x * 1000 + y.</summary>
     public readonly Dictionary<int, GoalMask> pos2GoalMask = [];
-
-    private bool isWin;
 
     /// <summary>The board is shown and not in a show or hide animation.</summary>
     public bool IsShowing { get; set; } = true;
@@ -38,8 +48,50 @@ public partial class LevelManager : Singleton<LevelManager>
     public ObjectTemplate? blockBrigePrefab;
     public readonly List<SpriteRenderer> blockBriges = [];
 
-    /// <summary>The calls toward the game screen, hints, background and audio.</summary>
-    public PlayHooks playHooks = new();
+    /// <summary>A player's move entered the stack; raised after the end-of-move step, so <see cref="IsWin"/> is settled.</summary>
+    public event Action<MoveInfo>? MoveCommitted;
+
+    /// <summary>The move stack changed in any way: a move, an undo, a retry, a new level.</summary>
+    public event Action? MovesChanged;
+
+    /// <summary>The level became solved (true) or was taken back (false).</summary>
+    public event Action<bool>? WinChanged;
+
+    /// <summary>A level is about to be built over the one on show (its number).</summary>
+    public event Action<int>? LevelStarting;
+
+    /// <summary>A level was built: its number and par.</summary>
+    public event Action<int, int>? LevelStarted;
+
+    /// <summary>The game in progress should be written now (pause, quit).</summary>
+    public event Action? SaveRequested;
 
     public static int GoalMaskKey(CellPos p) => (p.x * 1000) + p.y;
+
+    /// <summary>
+    /// The one checked commit of a piece's move: applied to the model at once if the new pose stands on free
+    /// board cells, else refused (logged) with nothing changed. A recorded move enters the merged stack.
+    /// </summary>
+    public bool Commit(int pieceIndex, CellPos dPos, int dRot, bool record)
+    {
+        if (!Board.TryApply(pieceIndex, dPos, dRot))
+        {
+            Log.Error($"refused move {new MoveInfo(pieceIndex, dPos, dRot)} on level {levelNumber}");
+            return false;
+        }
+        Pos2Piece.Refresh(Board, pieces);
+        if (record)
+        {
+            MoveStack.Push(moves, pieceIndex, dPos, dRot);
+        }
+        return true;
+    }
+
+    /// <summary>Puts the model back to the level's start and empties the move stack.</summary>
+    private void CommitReset()
+    {
+        Board.Reset();
+        moves.Clear();
+        Pos2Piece.Refresh(Board, pieces);
+    }
 }

@@ -9,13 +9,20 @@ internal static class LevelBytes
 
     /// <summary>A level with pieces, goal records and a stored solution, no holes.</summary>
     public static LevelData Build(int width, int height, (PieceType type, CellPos[] blocks, byte center)[] pieces, CellPos[][] goals, MoveData[] moves) =>
-        Encode(width, height, [], pieces, goals, moves);
+        new(Encode(width, height, [], pieces, goals, moves), false, false);
 
     /// <summary>A level with holes, pieces and goal records, no stored moves.</summary>
     public static LevelData Build(int width, int height, CellPos[] holes, (PieceType type, CellPos[] cells, byte center)[] pieces, params CellPos[][] goals) =>
+        new(Encode(width, height, holes, pieces, goals, []), false, false);
+
+    /// <summary>The file of a level with holes, pieces and goal records, no stored moves, as a level resource holds it.</summary>
+    public static byte[] Raw(int width, int height, CellPos[] holes, (PieceType type, CellPos[] cells, byte center)[] pieces, params CellPos[][] goals) =>
         Encode(width, height, holes, pieces, goals, []);
 
-    private static LevelData Encode(int width, int height, CellPos[] holes, (PieceType type, CellPos[] cells, byte center)[] pieces, CellPos[][] goals, MoveData[] moves)
+    public static byte[] Raw(int width, int height, (PieceType type, CellPos[] blocks, byte center)[] pieces, CellPos[][] goals, MoveData[] moves) =>
+        Encode(width, height, [], pieces, goals, moves);
+
+    private static byte[] Encode(int width, int height, CellPos[] holes, (PieceType type, CellPos[] cells, byte center)[] pieces, CellPos[][] goals, MoveData[] moves)
     {
         var b = new List<byte> { (byte)width, (byte)height };
         if (holes.Length > 0)
@@ -47,7 +54,7 @@ internal static class LevelBytes
             b.Add(Cell(m.dPos.x, m.dPos.y));
             b.Add(m.dRot);
         }
-        return new LevelData([.. b], false, false);
+        return [.. b];
     }
 
     private static void Positions(List<byte> b, CellPos[] cells)
