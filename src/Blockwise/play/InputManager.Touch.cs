@@ -73,6 +73,12 @@ public partial class InputManager
         {
             target!.SlideToRoot(0.1f);
         }
+        ForgetTarget();
+    }
+
+    /// <summary>Drops the piece in hand without moving it: a level is about to be built over it.</summary>
+    public void ForgetTarget()
+    {
         dragging = false;
         target = null;
     }

@@ -46,10 +46,17 @@ public partial class LevelManager
 
     private IEnumerator StartLevelCoroutine(int n)
     {
-        while (!IsShowing)
+        // What runs finishes first (a move's animation, a turn, a rebuild): the new level replaces a settled board.
+        var input = InputManager.I;
+        while (!IsShowing || input.IsLocking)
         {
             yield return null;
         }
+        if (n != levelNumber)
+        {
+            yield break;
+        }
+        input.ForgetTarget();
         var ld = levelResource.GetLevel(n)!;
         LevelStarting?.Invoke(n);
         IsWin = false;

@@ -1,0 +1,194 @@
+using Blockwise.Assist;
+using Blockwise.Content;
+using Blockwise.Level;
+using Blockwise.Platform;
+
+namespace Blockwise.Tests.Support;
+
+/// <summary>
+/// A seeded player that mixes every input source at random frames: presses on pieces and on rotatable
+/// centres, drags, releases, quick taps, and the keys (undo, retry, hint, preview, next level, Escape),
+/// during automatic moves, turns and rebuilds alike. After every frame it checks the board's invariants and
+/// that nothing was logged at error level, and throws with the seed, the frame and the level when one breaks.
+/// Used by the tests (a short run) and by the long run under bench/.
+/// </summary>
+public sealed class RandomPlayer : IDisposable
+{
+    private static readonly (KeyCode key, bool control)[] Keys =
+    [
+        (KeyCode.Z, true), (KeyCode.R, false), (KeyCode.H, false), (KeyCode.H, false), (KeyCode.P, false),
+        (KeyCode.N, false), (KeyCode.Return, false), (KeyCode.Escape, false),
+    ];
+
+    private readonly HeadlessHost host;
+    private readonly GameScene game;
+    private readonly Random rnd;
+    private readonly int seed;
+    private readonly int thread = Environment.CurrentManagedThreadId;
+    private readonly IDisposable logSink;
+    private string? loggedError;
+    private bool held;
+    private Vector2 pointer;
+    private Vector2 dragGoal;
+
+    public RandomPlayer(HeadlessHost host, GameScene game, int seed)
+    {
+        this.host = host;
+        this.game = game;
+        this.seed = seed;
+        rnd = new Random(seed);
+        logSink = Log.AddSink((level, message) =>
+        {
+            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread)
+            {
+                loggedError ??= message;
+            }
+        });
+    }
+
+    public long Frames { get; private set; }
+
+    public int Wins { get; private set; }
+
+    public int MovesCommitted { get; private set; }
+
+    /// <summary>Plays the given frames on the level on show, checking after each.</summary>
+    public void Play(int frames)
+    {
+        var level = game.levelManager;
+        void Count(MoveInfo _) => MovesCommitted++;
+        void CountWin(bool won) => Wins += won ? 1 : 0;
+        level.MoveCommitted += Count;
+        level.WinChanged += CountWin;
+        try
+        {
+            for (var f = 0; f < frames; f++)
+            {
+                Act();
+                host.Step();
+                Frames++;
+                Check();
+            }
+        }
+        finally
+        {
+            level.MoveCommitted -= Count;
+            level.WinChanged -= CountWin;
+        }
+    }
+
+    /// <summary>Starts a level as the level selection does, whatever is moving, then keeps playing through its build.</summary>
+    public void StartLevel(int number)
+    {
+        game.levelManager.StartLevel(number);
+        Check();
+    }
+
+    private void Act()
+    {
+        var roll = rnd.NextDouble();
+        if (!held)
+        {
+            if (roll < 0.08)
+            {
+                Press(onCentre: rnd.Next(3) == 0);
+            }
+            else if (roll < 0.08 + 0.012)
+            {
+                var (key, control) = Keys[rnd.Next(Keys.Length)];
+                TapKey(key, control);
+            }
+            return;
+        }
+        var arrived = (dragGoal - pointer).magnitude < 0.05f;
+        if (roll < 0.03 || (arrived && roll < 0.3))
+        {
+            held = false;
+            host.PointerUpScene(pointer);
+        }
+        else if (roll < 0.064)
+        {
+            // A key in the middle of a drag.
+            var (key, control) = Keys[rnd.Next(Keys.Length)];
+            TapKey(key, control);
+        }
+        else
+        {
+            if (rnd.Next(40) == 0)
+            {
+                dragGoal = pointer + new Vector2(rnd.Next(-2, 3), rnd.Next(-2, 3));
+            }
+            var d = dragGoal - pointer;
+            var step = 0.05f + ((float)rnd.NextDouble() * 0.3f);
+            pointer += d.magnitude <= step ? d : d * (step / d.magnitude);
+            host.PointerMoveScene(pointer);
+        }
+    }
+
+    private void Press(bool onCentre)
+    {
+        var level = game.levelManager;
+        if (level.LD == null || level.pieces.Count == 0)
+        {
+            return;
+        }
+        var piece = level.pieces[rnd.Next(level.pieces.Count)];
+        // Mostly follow a showing hint, so levels get solved and wins, next levels and rebuilds happen.
+        var items = ItemManager.I;
+        var guided = items != null && items.IsShowingHint && items.HintPiece is { } hinted && level.pieces.Contains(hinted) && rnd.Next(4) != 0;
+        if (guided)
+        {
+            piece = items!.HintPiece!;
+            onCentre = items.HintMove.IsRotate;
+        }
+        var cells = piece.BlockPosList;
+        var cell = onCentre || guided ? piece.RootPos : cells[rnd.Next(cells.Length)];
+        var at = level.LD.coor.GamePosToRealPos(cell);
+        pointer = new Vector2(at.x, at.y);
+        if (!onCentre)
+        {
+            pointer += new Vector2(((float)rnd.NextDouble() * 0.8f) - 0.4f, ((float)rnd.NextDouble() * 0.8f) - 0.4f);
+        }
+        dragGoal = pointer + new Vector2(rnd.Next(-2, 3), rnd.Next(-2, 3));
+        if (guided && !onCentre)
+        {
+            var d = items!.HintMove.dPos;
+            dragGoal = pointer + new Vector2(d.x, d.y);
+        }
+        host.PointerDownScene(pointer);
+        // Now and then a tap shorter than a frame.
+        if (rnd.Next(4) == 0)
+        {
+            host.PointerUpScene(pointer);
+            return;
+        }
+        held = true;
+    }
+
+    private void TapKey(KeyCode key, bool control)
+    {
+        if (control)
+        {
+            host.input.KeyPress(KeyCode.LeftControl);
+        }
+        host.input.KeyPress(key);
+        host.input.KeyRelease(key);
+        if (control)
+        {
+            host.input.KeyRelease(KeyCode.LeftControl);
+        }
+    }
+
+    private void Check()
+    {
+        var fault = BoardInvariants.Check(game, requireRest: BoardInvariants.AtRest(game)) ?? (loggedError != null ? "logged an error: " + loggedError : null);
+        if (fault != null)
+        {
+            var items = ItemManager.I;
+            throw new InvalidOperationException(
+                $"seed {seed}, frame {Frames}, level {game.levelManager.levelNumber} (hint {items?.IsShowingHint}, preview {items?.IsShowingPreview}, lock [{string.Join(", ", game.inputManager.Locking)}]): {fault}");
+        }
+    }
+
+    public void Dispose() => logSink.Dispose();
+}
