@@ -14,6 +14,7 @@ namespace Blockwise.Bench;
 public class GameFrameBench
 {
     private HeadlessHost host = null!;
+    private GameScene game = null!;
     private string dataDir = null!;
     private Vector2 pressAt;
     private int frame;
@@ -33,7 +34,7 @@ public class GameFrameBench
         user.Save();
 
         host = new HeadlessHost(540, 960);
-        var game = GameScene.Build(host.scene);
+        game = GameScene.Build(host.scene);
         host.RunSeconds(2f);
         var piece = game.levelManager.pieces[^1];
         var p = level.ld.coor.GamePosToRealPos(piece.RootPos);
@@ -49,6 +50,20 @@ public class GameFrameBench
 
     [Benchmark]
     public void FrameAtRest() => host.Step();
+
+    [IterationSetup(Target = nameof(FrameAtRestWithTheMagnifierOpen))]
+    public void OpenMagnifier()
+    {
+        if (!game.itemManager.IsShowingPreview)
+        {
+            game.itemManager.PreviewSolved();
+            host.RunSeconds(1f);
+        }
+    }
+
+    /// <summary>The preview waits for a press with no task running: a frame costs what one at rest does.</summary>
+    [Benchmark]
+    public void FrameAtRestWithTheMagnifierOpen() => host.Step();
 
     [Benchmark]
     public void FrameOfADrag()

@@ -1,8 +1,9 @@
 using BenchmarkDotNet.Attributes;
+using Blockwise.Content;
 using Blockwise.Level;
 using Blockwise.Pieces;
 using Blockwise.Platform;
-using Blockwise.Play;
+using Blockwise.Save;
 
 namespace Blockwise.Bench;
 
@@ -23,19 +24,26 @@ public class TryMoveToBench
 
     private HeadlessHost host = null!;
     private Piece piece = null!;
+    private string dataDir = null!;
     private int frame;
 
     [GlobalSetup]
     public void Setup()
     {
+        dataDir = Directory.CreateTempSubdirectory("blockwise-bench").FullName;
+        PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
         host = new HeadlessHost();
-        var lm = PlaySceneSetup.Build(host.scene, Decode(Board), 1);
-        host.Step();
-        piece = lm.pieces[0];
+        var game = GameScene.Build(host.scene, new LevelResource([Encode(Board)]));
+        host.RunSeconds(1f);
+        piece = game.levelManager.pieces[0];
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        host.Dispose();
+        Directory.Delete(dataDir, recursive: true);
+    }
 
     [Benchmark]
     public void TryMoveTo()
@@ -45,7 +53,7 @@ public class TryMoveToBench
         piece.TryMoveTo(new ScenePos(0.05f * frame, 0.03f * (frame & 31)));
     }
 
-    private static LevelData Decode(string[] rows)
+    private static byte[] Encode(string[] rows)
     {
         int w = rows[0].Length, h = rows.Length;
         var cells = new SortedDictionary<char, List<CellPos>>();
@@ -76,6 +84,6 @@ public class TryMoveToBench
         b.Add(1);
         b.Add(0x88 + 0x40);
         b.Add(0);
-        return new LevelData([.. b], false, false);
+        return [.. b];
     }
 }

@@ -35,6 +35,11 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplay);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.width, options.height, "Blockwise");

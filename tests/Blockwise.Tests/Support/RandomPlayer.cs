@@ -30,6 +30,7 @@ public sealed class RandomPlayer : IDisposable
     private bool held;
     private Vector2 pointer;
     private Vector2 dragGoal;
+    private bool guiding;
 
     public RandomPlayer(HeadlessHost host, GameScene game, int seed)
     {
@@ -87,9 +88,20 @@ public sealed class RandomPlayer : IDisposable
     private void Act()
     {
         var roll = rnd.NextDouble();
+        if (game.levelManager.IsWin && roll < 0.05)
+        {
+            // A player who solved the level mostly goes on to the next, whatever else is held.
+            TapKey(rnd.Next(2) == 0 ? KeyCode.N : KeyCode.Return, false);
+            return;
+        }
         if (!held)
         {
-            if (roll < 0.08)
+            if (roll < 0.008 && ItemManager.I is { IsShowingHint: false })
+            {
+                // Asking for a hint now and then leads the player to solutions.
+                TapKey(KeyCode.H, false);
+            }
+            else if (roll < 0.08)
             {
                 Press(onCentre: rnd.Next(3) == 0);
             }
@@ -101,7 +113,9 @@ public sealed class RandomPlayer : IDisposable
             return;
         }
         var arrived = (dragGoal - pointer).magnitude < 0.05f;
-        if (roll < 0.03 || (arrived && roll < 0.3))
+        // A guided drag lets go once the piece has caught up with the finger.
+        var caughtUp = !guiding || (game.inputManager.Target is { } t && (new Vector2(t.transform.position.x, t.transform.position.y) - dragGoal).magnitude < 0.4f);
+        if ((roll < 0.03 && !guiding) || (arrived && caughtUp && roll < 0.5) || (guiding && roll < 0.005))
         {
             held = false;
             host.PointerUpScene(pointer);
@@ -114,12 +128,12 @@ public sealed class RandomPlayer : IDisposable
         }
         else
         {
-            if (rnd.Next(40) == 0)
+            if (!guiding && rnd.Next(40) == 0)
             {
                 dragGoal = pointer + new Vector2(rnd.Next(-2, 3), rnd.Next(-2, 3));
             }
             var d = dragGoal - pointer;
-            var step = 0.05f + ((float)rnd.NextDouble() * 0.3f);
+            var step = guiding ? 0.1f : 0.05f + ((float)rnd.NextDouble() * 0.3f);
             pointer += d.magnitude <= step ? d : d * (step / d.magnitude);
             host.PointerMoveScene(pointer);
         }
@@ -145,15 +159,21 @@ public sealed class RandomPlayer : IDisposable
         var cell = onCentre || guided ? piece.RootPos : cells[rnd.Next(cells.Length)];
         var at = level.LD.coor.GamePosToRealPos(cell);
         pointer = new Vector2(at.x, at.y);
-        if (!onCentre)
+        if (guided && !onCentre)
+        {
+            pointer += new Vector2(0.25f, 0.25f);
+        }
+        else if (!onCentre)
         {
             pointer += new Vector2(((float)rnd.NextDouble() * 0.8f) - 0.4f, ((float)rnd.NextDouble() * 0.8f) - 0.4f);
         }
         dragGoal = pointer + new Vector2(rnd.Next(-2, 3), rnd.Next(-2, 3));
-        if (guided && !onCentre)
+        guiding = guided && !onCentre;
+        if (guiding)
         {
-            var d = items!.HintMove.dPos;
-            dragGoal = pointer + new Vector2(d.x, d.y);
+            var move = items!.HintMove;
+            var goal = level.LD.coor.GamePosToRealPos(move.root + move.dPos);
+            dragGoal = new Vector2(goal.x + 0.25f, goal.y + 0.25f);
         }
         host.PointerDownScene(pointer);
         // Now and then a tap shorter than a frame.
