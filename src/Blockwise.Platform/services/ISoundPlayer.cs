@@ -24,11 +24,16 @@ public sealed class SilentSoundPlayer : ISoundPlayer
 
     public string? musicPlaying { get; private set; }
 
-    public int oneShotCount { get; private set; }
+    private readonly List<string> oneShots = [];
+
+    public int oneShotCount => oneShots.Count;
+
+    /// <summary>The one-shot sounds asked for, in order, so a test can hear what the game played.</summary>
+    public IReadOnlyList<string> oneShotsPlayed => oneShots;
 
     public void PlayMusic(string clip, bool loop = true) => musicPlaying = clip;
 
     public void StopMusic() => musicPlaying = null;
 
-    public void PlayOneShot(string clip, float volumeScale = 1f) => oneShotCount++;
+    public void PlayOneShot(string clip, float volumeScale = 1f) => oneShots.Add(clip);
 }
