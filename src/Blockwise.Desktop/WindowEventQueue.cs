@@ -44,7 +44,10 @@ internal sealed class WindowEventQueue : IDisposable
             }
             else
             {
-                button.Collect(transitions, Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen(), position, events);
+                // The click that focuses the window can come before the focus does; the window holding
+                // the button down shows that click was its own.
+                var overWindow = Raylib.IsCursorOnScreen() && (Raylib.IsWindowFocused() || Raylib.IsMouseButtonDown(MouseButton.Left));
+                button.Collect(transitions, overWindow, position, events);
             }
         }
         if (raw == null)
