@@ -26,6 +26,7 @@ internal sealed class DesktopHost : IDisposable
     private bool paused;
     private bool windowOpen;
     private int awakeFrames = SettleFrames;
+    private WindowEventQueue? windowEvents;
 
     public DesktopHost(HostOptions options)
     {
@@ -190,27 +191,26 @@ internal sealed class DesktopHost : IDisposable
         {
             scene.input.PointerMove(pos);
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        windowEvents ??= new WindowEventQueue(Keys);
+        foreach (var e in windowEvents.Collect())
         {
-            scene.input.PointerPress(pos);
-            changed = true;
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            scene.input.PointerRelease(pos);
-            changed = true;
-        }
-        foreach (var (raylibKey, key) in Keys)
-        {
-            if (Raylib.IsKeyPressed(raylibKey))
+            var at = new Platform.Vector2(e.position.X, scene.screen.height - e.position.Y);
+            switch (e.kind)
             {
-                scene.input.KeyPress(key);
-                changed = true;
+                case WindowEventKind.PointerPress:
+                    scene.input.PointerPress(at);
+                    break;
+                case WindowEventKind.PointerRelease:
+                    scene.input.PointerRelease(at);
+                    break;
+                case WindowEventKind.KeyPress:
+                    scene.input.KeyPress(e.key);
+                    break;
+                case WindowEventKind.KeyRelease:
+                    scene.input.KeyRelease(e.key);
+                    break;
             }
-            if (Raylib.IsKeyReleased(raylibKey))
-            {
-                scene.input.KeyRelease(key);
-            }
+            changed |= e.kind != WindowEventKind.KeyRelease;
         }
         return changed;
     }
@@ -220,6 +220,7 @@ internal sealed class DesktopHost : IDisposable
         scene.Dispose();
         renderer?.Dispose();
         audio?.Dispose();
+        windowEvents?.Dispose();
         if (windowOpen)
         {
             Raylib.CloseWindow();
