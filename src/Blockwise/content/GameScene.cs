@@ -3,6 +3,7 @@ using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Play;
 using Blockwise.Platform;
+using Blockwise.Screens;
 
 namespace Blockwise.Content;
 
@@ -18,6 +19,8 @@ public sealed class GameScene
     public InputManager inputManager = null!;
     public ItemManager itemManager = null!;
     public Tutorial tutorial = null!;
+    public AudioManager audioManager = null!;
+    public BackgroundManager backgroundManager = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -60,7 +63,9 @@ public sealed class GameScene
         game.tutorial = tutorialObject.AddComponent<Tutorial>();
         game.tutorial.hand = HandTemplate.Template.Instantiate(board.transform);
         game.levelManager.playHooks = new AssistHooks();
-        Screens.StatusBar.Create();
+        game.audioManager = new GameObject("AudioManager").AddComponent<AudioManager>();
+        game.backgroundManager = BackgroundTemplate.Build();
+        StatusBar.Create();
         return game;
     }
 }
