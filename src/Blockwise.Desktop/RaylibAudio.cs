@@ -12,7 +12,8 @@ namespace Blockwise.Desktop;
 /// so once in the log: a machine without speakers is a normal place to play.
 /// Music streams from a callback on the audio thread, so it keeps playing while the window sleeps. It is
 /// synthesised on a worker thread, so start-up does not wait for it: the stream plays silence until the
-/// track is ready and then fades it in.
+/// track is ready and then fades it in. The sound effects are made on a worker too and loaded on the main
+/// thread when the first is played; one asked for in the first moments of the run is skipped.
 /// </summary>
 internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
 {
@@ -22,6 +23,8 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
     private static volatile MusicTrack? playing;
 
     private readonly Dictionary<string, Sound> sounds = [];
+    private readonly Task<SoundClipData[]>? effects;
+    private bool effectsLoaded;
     private readonly Lock gate = new();
     private AudioStream music;
     private string? musicName;
@@ -48,13 +51,34 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
             Log.Info(NO_DEVICE);
             return;
         }
-        foreach (var name in SoundSynth.Names)
+        effects = Task.Run(MakeEffects);
+    }
+
+    private static SoundClipData[] MakeEffects()
+    {
+        try
         {
-            if (name != SoundSynth.BackgroundMusic)
-            {
-                sounds[name] = Load(SoundSynth.Make(name));
-            }
+            return [.. SoundSynth.Names.Where(n => n != SoundSynth.BackgroundMusic).Select(SoundSynth.Make)];
         }
+        catch (Exception e)
+        {
+            Log.Error("The sound effects could not be made: " + e.Message);
+            return [];
+        }
+    }
+
+    /// <summary>Loads the effects once they are made; false until then.</summary>
+    private bool EffectsReady()
+    {
+        if (!effectsLoaded && effects is { IsCompletedSuccessfully: true })
+        {
+            foreach (var clip in effects.Result)
+            {
+                sounds[clip.name] = Load(clip);
+            }
+            effectsLoaded = true;
+        }
+        return effectsLoaded;
     }
 
     public float musicVolume
@@ -74,7 +98,7 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
     public void PlayOneShot(string clip, bool ui = false)
     {
         var volume = Math.Clamp(ui ? uiSoundVolume : soundVolume, 0f, 1f);
-        if (Ready && volume > 0f && sounds.TryGetValue(clip, out var s))
+        if (Ready && volume > 0f && EffectsReady() && sounds.TryGetValue(clip, out var s))
         {
             Raylib.SetSoundVolume(s, volume);
             Raylib.PlaySound(s);
