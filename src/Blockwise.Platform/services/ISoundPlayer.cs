@@ -21,7 +21,7 @@ public interface ISoundPlayer
     void PlayOneShot(string clip, bool ui = false);
 }
 
-/// <summary>Plays nothing, but remembers what it was asked to play and how loud: tests, and machines without an audio device.</summary>
+/// <summary>Plays nothing, but remembers what it was asked to play and how loud: the headless host and tests.</summary>
 public sealed class SilentSoundPlayer : ISoundPlayer
 {
     public float musicVolume { get; set; } = 1f;
