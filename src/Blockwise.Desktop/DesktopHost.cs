@@ -219,12 +219,13 @@ internal sealed class DesktopHost : IDisposable
     {
         scene.Dispose();
         renderer?.Dispose();
-        audio?.Dispose();
         windowEvents?.Dispose();
         if (windowOpen)
         {
             Raylib.CloseWindow();
             windowOpen = false;
         }
+        // Closing the audio device can wait for the sound server; the window is gone by then.
+        audio?.Dispose();
     }
 }

@@ -20,6 +20,7 @@ public sealed class HostOptions
           --screenshot PATH    write a PNG of the last frame to PATH
           --press-key K        press key K (H, P, R, N, Z, Enter, Escape) for one frame ...
           --at-frame N         ... at frame N (default 1); for scripted screenshots
+          --write-sounds DIR   write the game's music and sounds as WAV files into DIR and exit
         """;
 
     /// <summary>The keys --press-key accepts, by name.</summary>
@@ -34,6 +35,7 @@ public sealed class HostOptions
     public string? screenshot;
     public string? pressKey;
     public int pressAtFrame = 1;
+    public string? writeSounds;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a one-line message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -76,6 +78,10 @@ public sealed class HostOptions
                     var key = Value(1);
                     o.pressKey = PressableKeys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase))
                         ?? throw new FormatException($"--press-key wants one of {string.Join(", ", PressableKeys)}, not '{key}'");
+                    i++;
+                    break;
+                case "--write-sounds":
+                    o.writeSounds = NonEmpty(name, Value(1));
                     i++;
                     break;
                 case "--at-frame":

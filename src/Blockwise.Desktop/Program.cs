@@ -19,6 +19,10 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.writeSounds != null)
+        {
+            return WriteSounds(options.writeSounds);
+        }
         if (options.dataDir != null)
         {
             // The data directory is read through this variable by everything that stores or logs.
@@ -33,6 +37,23 @@ public static class Program
         finally
         {
             Platform.Log.DetachFile();
+        }
+    }
+
+    private static int WriteSounds(string directory)
+    {
+        try
+        {
+            foreach (var path in Content.WavFile.WriteAll(directory))
+            {
+                Console.WriteLine(path);
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Blockwise: could not write the sounds to " + directory + ": " + e.Message);
+            return 1;
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Blockwise.Content;
@@ -7,42 +8,77 @@ using Raylib_cs;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// Plays the synthesised clips through the default audio device. Without a device it does nothing
-/// and says nothing: a machine without speakers is a normal place to play.
-/// Music streams from a callback on the audio thread, so it keeps playing while the window sleeps.
+/// Plays the synthesised clips through the default audio device. Without a device it does nothing and says
+/// so once in the log: a machine without speakers is a normal place to play.
+/// Music streams from a callback on the audio thread, so it keeps playing while the window sleeps. It is
+/// synthesised on a worker thread, so start-up does not wait for it: the stream plays silence until the
+/// track is ready and then fades it in. The sound effects are made on a worker too and loaded on the main
+/// thread when the first is played; one asked for in the first moments of the run is skipped.
 /// </summary>
 internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
 {
-    private static short[] musicSamples = [];
-    private static int musicPosition;
-    private static volatile bool musicLoop;
+    public const string NO_DEVICE = "No audio device: the game runs silent";
+
+    // What the audio thread plays; replaced whole, never changed by another thread while it plays.
+    private static volatile MusicTrack? playing;
 
     private readonly Dictionary<string, Sound> sounds = [];
+    private readonly Task<SoundClipData[]>? effects;
+    private bool effectsLoaded;
+    private readonly Lock gate = new();
     private AudioStream music;
     private string? musicName;
+    private int musicRequest;
     private float musicLevel = 1f;
+    private float trackVolume = 1f;
 
     public bool Ready { get; }
 
     public RaylibAudio()
+        : this(AudioDeviceMayExist())
     {
-        if (!AudioDeviceMayExist())
+    }
+
+    internal RaylibAudio(bool deviceMayExist)
+    {
+        if (deviceMayExist)
         {
-            return;
+            Raylib.InitAudioDevice();
+            Ready = Raylib.IsAudioDeviceReady();
         }
-        Raylib.InitAudioDevice();
-        Ready = Raylib.IsAudioDeviceReady();
         if (!Ready)
         {
+            Log.Info(NO_DEVICE);
             return;
         }
-        foreach (var name in SoundSynth.Names)
+        effects = Task.Run(MakeEffects);
+    }
+
+    private static SoundClipData[] MakeEffects()
+    {
+        try
         {
-            if (name != SoundSynth.BackgroundMusic)
-            {
-                sounds[name] = Load(SoundSynth.Make(name));
-            }
+            return [.. SoundSynth.Names.Where(n => n != SoundSynth.BackgroundMusic).Select(SoundSynth.Make)];
         }
+        catch (Exception e)
+        {
+            Log.Error("The sound effects could not be made: " + e.Message);
+            return [];
+        }
+    }
+
+    /// <summary>Loads the effects once they are made; false until then.</summary>
+    private bool EffectsReady()
+    {
+        if (!effectsLoaded && effects is { IsCompletedSuccessfully: true })
+        {
+            foreach (var clip in effects.Result)
+            {
+                sounds[clip.name] = Load(clip);
+            }
+            effectsLoaded = true;
+        }
+        return effectsLoaded;
     }
 
     public float musicVolume
@@ -51,45 +87,70 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
         set
         {
             musicLevel = Math.Clamp(value, 0f, 1f);
-            if (Ready && musicName != null)
-            {
-                Raylib.SetAudioStreamVolume(music, musicLevel);
-            }
+            ApplyMusicVolume();
         }
     }
 
     public float soundVolume { get; set; } = 1f;
 
-    public void PlayOneShot(string clip, float volumeScale = 1f)
+    public float uiSoundVolume { get; set; } = 1f;
+
+    public void PlayOneShot(string clip, bool ui = false)
     {
-        if (Ready && sounds.TryGetValue(clip, out var s))
+        var volume = Math.Clamp(ui ? uiSoundVolume : soundVolume, 0f, 1f);
+        if (Ready && volume > 0f && EffectsReady() && sounds.TryGetValue(clip, out var s))
         {
-            Raylib.SetSoundVolume(s, Math.Clamp(soundVolume * volumeScale, 0f, 1f));
+            Raylib.SetSoundVolume(s, volume);
             Raylib.PlaySound(s);
         }
     }
 
     /// <summary>Starts a music clip; asking for the one already playing leaves it playing.</summary>
-    public void PlayMusic(string clip, bool loop = true)
+    public void PlayMusic(string clip, float volume = 1f, bool loop = true)
     {
-        var name = clip;
+        trackVolume = Math.Clamp(volume, 0f, 1f);
         if (!Ready)
         {
             return;
         }
-        if (musicName != name)
+        if (musicName != clip)
         {
             StopMusic();
-            var track = SoundSynth.Make(name);
-            musicSamples = track.samples;
-            musicPosition = 0;
-            musicLoop = loop;
-            music = Raylib.LoadAudioStream((uint)track.sampleRate, 16, 1);
+            int request;
+            lock (gate)
+            {
+                request = ++musicRequest;
+            }
+            music = Raylib.LoadAudioStream((uint)SoundSynth.SampleRateOf(clip), 16, 1);
             Raylib.SetAudioStreamCallback(music, &FillMusic);
             Raylib.PlayAudioStream(music);
-            musicName = name;
+            musicName = clip;
+            _ = Task.Run(() => Synthesise(clip, loop, request));
         }
-        Raylib.SetAudioStreamVolume(music, musicLevel);
+        ApplyMusicVolume();
+    }
+
+    private void Synthesise(string clip, bool loop, int request)
+    {
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            var track = new MusicTrack(SoundSynth.Make(clip).samples, loop);
+            lock (gate)
+            {
+                if (request != musicRequest)
+                {
+                    return;
+                }
+                playing = track;
+            }
+            Log.Info($"Music \"{clip}\" ready after {clock.Elapsed.TotalMilliseconds:0} ms");
+        }
+        catch (Exception e)
+        {
+            // Silence is better than a crash; the game plays on without music.
+            Log.Error($"Music \"{clip}\" could not be made: {e.Message}");
+        }
     }
 
     public void StopMusic()
@@ -98,9 +159,22 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
         {
             return;
         }
+        lock (gate)
+        {
+            musicRequest++;
+            playing = null;
+        }
         Raylib.StopAudioStream(music);
         Raylib.UnloadAudioStream(music);
         musicName = null;
+    }
+
+    private void ApplyMusicVolume()
+    {
+        if (Ready && musicName != null)
+        {
+            Raylib.SetAudioStreamVolume(music, trackVolume * musicLevel);
+        }
     }
 
     public void Dispose()
@@ -160,19 +234,46 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
     private static void FillMusic(void* buffer, uint frames)
     {
         var output = new Span<short>(buffer, (int)frames);
-        var source = musicSamples;
-        for (var i = 0; i < output.Length; i++)
+        if (playing is { } track)
         {
-            if (musicPosition >= source.Length)
+            track.Fill(output);
+        }
+        else
+        {
+            output.Clear();
+        }
+    }
+
+    /// <summary>A track's samples and play position, read by the audio thread alone once published.</summary>
+    private sealed class MusicTrack(short[] samples, bool loop)
+    {
+        // A tenth of a second: the track starts from the stream's silence without a click.
+        private const int FadeInSamples = 2205;
+
+        private int position;
+        private int fadeIn;
+
+        public void Fill(Span<short> output)
+        {
+            for (var i = 0; i < output.Length; i++)
             {
-                if (!musicLoop || source.Length == 0)
+                if (position >= samples.Length)
                 {
-                    output[i..].Clear();
-                    return;
+                    if (!loop || samples.Length == 0)
+                    {
+                        output[i..].Clear();
+                        return;
+                    }
+                    position = 0;
                 }
-                musicPosition = 0;
+                int s = samples[position++];
+                if (fadeIn < FadeInSamples)
+                {
+                    s = s * fadeIn / FadeInSamples;
+                    fadeIn++;
+                }
+                output[i] = (short)s;
             }
-            output[i] = source[musicPosition++];
         }
     }
 }

@@ -11,7 +11,8 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// Draws a scene: the world through the main camera, sprites by sorting order, then the UI canvases.
+/// Draws a scene: the backdrop canvases, the world through the main camera, sprites by sorting order, then
+/// the UI canvases. Raw images (such as a gradient of a few texels) are stretched and filtered bilinearly.
 /// Procedural sprites are painted at the pixel size one scene unit has on screen, and painted again
 /// when the window or the zoom changes that size, so cell edges stay crisp.
 /// </summary>
@@ -45,11 +46,12 @@ internal sealed class SceneRenderer : IDisposable
         var cam = Camera.main;
         Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? PColor.black));
         drawList.Collect(scene);
+        DrawUi(drawList.backdrop, scene.screen.height);
         if (cam != null)
         {
             DrawWorld(cam, scene.screen.height);
         }
-        DrawUi(scene.screen.height);
+        DrawUi(drawList.ui, scene.screen.height);
     }
 
     private void DrawWorld(Camera cam, int screenHeight)
@@ -116,9 +118,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawUi(int screenHeight)
+    private void DrawUi(List<UiDraw> elements, int screenHeight)
     {
-        foreach (var u in drawList.ui)
+        foreach (var u in elements)
         {
             var r = u.screenRect;
             var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);

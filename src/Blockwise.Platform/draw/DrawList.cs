@@ -48,8 +48,9 @@ public struct UiDraw
 }
 
 /// <summary>
-/// What the host draws this frame, in order: the world sprites sorted by sorting order (stable in hierarchy
-/// order), with the masks that clip them, then the UI canvases by sorting order, each in sibling order.
+/// What the host draws this frame, in order: the backdrop canvases, the world sprites sorted by sorting order
+/// (stable in hierarchy order) with the masks that clip them, then the other UI canvases; canvases go by
+/// sorting order, each in sibling order.
 /// Lists are reused between frames.
 /// </summary>
 public sealed class DrawList
@@ -65,11 +66,15 @@ public sealed class DrawList
 
     public List<UiDraw> ui { get; } = [];
 
+    /// <summary>The elements of the canvases drawn behind the world.</summary>
+    public List<UiDraw> backdrop { get; } = [];
+
     public void Collect(Scene scene)
     {
         sprites.Clear();
         masks.Clear();
         ui.Clear();
+        backdrop.Clear();
         canvases.Clear();
         for (var i = 0; i < scene.rootCount; i++)
         {
@@ -104,7 +109,7 @@ public sealed class DrawList
         }
         foreach (var c in canvases)
         {
-            CollectUi(c.transform, c.scaleFactor, 1f);
+            CollectUi(c.behindWorld ? backdrop : ui, c.transform, c.scaleFactor, 1f);
         }
     }
 
@@ -189,7 +194,7 @@ public sealed class DrawList
         }
     }
 
-    private void CollectUi(Transform t, float scaleFactor, float alpha)
+    private static void CollectUi(List<UiDraw> into, Transform t, float scaleFactor, float alpha)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy)
@@ -210,7 +215,7 @@ public sealed class DrawList
             var pivot = (Vector2)t.position * scaleFactor;
             var w = r.width * s.x * scaleFactor;
             var h = r.height * s.y * scaleFactor;
-            ui.Add(new UiDraw
+            into.Add(new UiDraw
             {
                 graphic = g,
                 screenRect = new Rect(pivot.x - (rt.pivot.x * w), pivot.y - (rt.pivot.y * h), w, h),
@@ -223,7 +228,7 @@ public sealed class DrawList
         var kids = t.children;
         for (var i = 0; i < kids.Count; i++)
         {
-            CollectUi(kids[i], scaleFactor, alpha);
+            CollectUi(into, kids[i], scaleFactor, alpha);
         }
     }
 }

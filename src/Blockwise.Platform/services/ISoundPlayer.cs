@@ -1,39 +1,53 @@
 namespace Blockwise.Platform;
 
-/// <summary>The host's sound: one looping music track and one-shot sounds, each with a global volume (0 to 1).</summary>
+/// <summary>
+/// The host's sound: one looping music track and one-shot sounds, under three global volumes (0 to 1):
+/// music, sounds, and user-interface sounds. The player outlives scenes, so the music goes on across them.
+/// </summary>
 public interface ISoundPlayer
 {
     float musicVolume { get; set; }
 
     float soundVolume { get; set; }
 
-    /// <summary>Starts the named track (replacing the one playing); the same track again goes on playing.</summary>
-    void PlayMusic(string clip, bool loop = true);
+    float uiSoundVolume { get; set; }
+
+    /// <summary>Starts the named track at the given volume (under the music volume), replacing the one playing; the same track again goes on playing.</summary>
+    void PlayMusic(string clip, float volume = 1f, bool loop = true);
 
     void StopMusic();
 
-    void PlayOneShot(string clip, float volumeScale = 1f);
+    /// <summary>Plays a clip once under the sound volume, or the user-interface sound volume when <paramref name="ui"/> is set.</summary>
+    void PlayOneShot(string clip, bool ui = false);
 }
 
-/// <summary>Plays nothing: tests, and machines without an audio device.</summary>
+/// <summary>Plays nothing, but remembers what it was asked to play and how loud: the headless host and tests.</summary>
 public sealed class SilentSoundPlayer : ISoundPlayer
 {
     public float musicVolume { get; set; } = 1f;
 
     public float soundVolume { get; set; } = 1f;
 
+    public float uiSoundVolume { get; set; } = 1f;
+
     public string? musicPlaying { get; private set; }
 
-    private readonly List<string> oneShots = [];
+    /// <summary>How often a track was started anew (a request for the one playing does not count).</summary>
+    public int musicStarts { get; private set; }
 
-    public int oneShotCount => oneShots.Count;
+    /// <summary>Each one-shot with the volume it would have had.</summary>
+    public List<(string clip, float volume)> played { get; } = [];
 
-    /// <summary>The one-shot sounds asked for, in order, so a test can hear what the game played.</summary>
-    public IReadOnlyList<string> oneShotsPlayed => oneShots;
-
-    public void PlayMusic(string clip, bool loop = true) => musicPlaying = clip;
+    public void PlayMusic(string clip, float volume = 1f, bool loop = true)
+    {
+        if (musicPlaying != clip)
+        {
+            musicPlaying = clip;
+            musicStarts++;
+        }
+    }
 
     public void StopMusic() => musicPlaying = null;
 
-    public void PlayOneShot(string clip, float volumeScale = 1f) => oneShots.Add(clip);
+    public void PlayOneShot(string clip, bool ui = false) => played.Add((clip, ui ? uiSoundVolume : soundVolume));
 }

@@ -4,10 +4,14 @@ namespace Blockwise.Platform;
 /// Root of a UI tree, drawn over the scene. Canvas units map to screen pixels by the scale factor of the
 /// canvas's <see cref="CanvasScaler"/> (1 without one); the canvas's lower-left corner is the screen's.
 /// Canvases draw by ascending <see cref="sortingOrder"/>, then in root order; inside, in sibling order.
+/// A <see cref="behindWorld"/> canvas draws under the world, the others over it.
 /// </summary>
 public sealed class Canvas : Component
 {
     public int sortingOrder;
+
+    /// <summary>A backdrop: drawn before the world's sprites instead of over them.</summary>
+    public bool behindWorld;
 
     public RectTransform rectTransform => gameObject.GetOrAddComponent<RectTransform>();
 

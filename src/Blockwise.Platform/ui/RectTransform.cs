@@ -65,6 +65,30 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The lower-left corner's offset from the lower-left anchor; setting it moves that corner alone.</summary>
+    public Vector2 offsetMin
+    {
+        get => new(anchoredPosition.x - (sizeDelta.x * pivot.x), anchoredPosition.y - (sizeDelta.y * pivot.y));
+        set
+        {
+            var d = value - offsetMin;
+            sizeDelta -= d;
+            anchoredPosition += new Vector2(d.x * (1f - pivot.x), d.y * (1f - pivot.y));
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor; setting it moves that corner alone.</summary>
+    public Vector2 offsetMax
+    {
+        get => new(anchoredPosition.x + (sizeDelta.x * (1f - pivot.x)), anchoredPosition.y + (sizeDelta.y * (1f - pivot.y)));
+        set
+        {
+            var d = value - offsetMax;
+            sizeDelta += d;
+            anchoredPosition += new Vector2(d.x * pivot.x, d.y * pivot.y);
+        }
+    }
+
     /// <summary>Stretches to fill the parent with no margin.</summary>
     public void Stretch()
     {

@@ -38,6 +38,12 @@ public sealed class Texture2D
         pixels[i + 3] = ToByte(c.a);
     }
 
+    public Color GetPixel(int x, int y)
+    {
+        var i = ((Math.Clamp(y, 0, height - 1) * width) + Math.Clamp(x, 0, width - 1)) * 4;
+        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+    }
+
     public void Fill(Color c)
     {
         for (var y = 0; y < height; y++)

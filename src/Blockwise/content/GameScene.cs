@@ -3,6 +3,7 @@ using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Play;
 using Blockwise.Platform;
+using Blockwise.Screens;
 
 namespace Blockwise.Content;
 
@@ -18,6 +19,8 @@ public sealed class GameScene
     public InputManager inputManager = null!;
     public ItemManager itemManager = null!;
     public Tutorial tutorial = null!;
+    public AudioManager audioManager = null!;
+    public BackgroundManager backgroundManager = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -60,15 +63,20 @@ public sealed class GameScene
         var tutorialObject = new GameObject("Tutorial");
         game.tutorial = tutorialObject.AddComponent<Tutorial>();
         game.tutorial.hand = HandTemplate.Template.Instantiate(board.transform);
-        Screens.StatusBar.Create();
+        game.audioManager = new GameObject("AudioManager").AddComponent<AudioManager>();
+        game.backgroundManager = BackgroundTemplate.Build();
+        StatusBar.Create();
         game.Connect();
         return game;
     }
 
-    // Who hears of what: play's events reach the hint and the tutorial here, in one place.
+    // Who hears of what: play's events reach the hint, the background and the audio here, in one place.
     private void Connect()
     {
         var items = itemManager;
+        var background = backgroundManager;
+        var audio = audioManager;
+        levelManager.GameStarting += audio.Init;
         levelManager.LevelStarting += _ => items.OnLevelStart();
         levelManager.MoveCommitted += items.OnMoveCommitted;
         levelManager.WinChanged += won =>
@@ -76,6 +84,7 @@ public sealed class GameScene
             if (won)
             {
                 items.StopHint();
+                background.ChangeColor();
             }
         };
     }

@@ -24,5 +24,5 @@ public static class Palette
     public static readonly Color hintMark = Rgb(0xFF, 0xE0, 0x6A);
     public static readonly Color hand = Rgb(0xFF, 0xE4, 0xCC);
 
-    private static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
+    internal static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }

@@ -1,6 +1,9 @@
 namespace Blockwise.Content;
 
-/// <summary>The game's sounds, synthesised: short tones with fast decays, and a soft looping pad for music.</summary>
+/// <summary>
+/// The game's sounds, synthesised: a soft wooden tick for buttons, a rounded rising blip for picking up
+/// a piece, a bell arpeggio that settles into a chord for a win; the music is <see cref="MusicSynth"/>'s.
+/// </summary>
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
@@ -12,59 +15,56 @@ public static class SoundSynth
 
     public static IReadOnlyList<string> Names { get; } = [ButtonClick, SelectPiece, GoalComplete, BackgroundMusic];
 
+    /// <summary>The sample rate the named clip is made at, known before it is made.</summary>
+    public static int SampleRateOf(string name) => name == BackgroundMusic ? MusicSynth.SampleRate : SampleRate;
+
     public static SoundClipData Make(string name) => name switch
     {
-        ButtonClick => Render(name, 0.05f, t => Tone(t, 1400f, 0f) * Decay(t, 60f) * 0.5f),
-        SelectPiece => Render(name, 0.09f, t => Tone(t, 520f, 2600f) * Decay(t, 35f) * 0.55f),
-        GoalComplete => Render(name, 0.9f, Arpeggio),
-        BackgroundMusic => Render(name, 16f, Pad),
+        ButtonClick => Render(name, 0.07f, 0.4f, Tick),
+        SelectPiece => Render(name, 0.16f, 0.45f, Blip),
+        GoalComplete => Render(name, 1.8f, 0.55f, Chime),
+        BackgroundMusic => MusicSynth.Render(),
         _ => throw new ArgumentOutOfRangeException(nameof(name), name, "no such sound"),
     };
 
-    // C major, E, G, high C, each note ringing on under the next.
-    private static float Arpeggio(float t)
+    // Two partials with a slight downward bend, the upper one gone almost at once: a tap on wood.
+    private static float Tick(float t) =>
+        (Tone(t, 1250f, -2500f) * Decay(t, 85f)) + (0.45f * Tone(t, 2900f, 0f) * Decay(t, 190f));
+
+    // A glide up a fifth over the first 50 ms, with a quiet octave for body.
+    private static float Blip(float t)
+    {
+        var glide = 1f - Decay(t, 60f);
+        var phase = (380f * t) + (240f * (t - (glide / 60f)));
+        var body = MathF.Sin(2f * MathF.PI * phase) + (0.25f * MathF.Sin(4f * MathF.PI * phase) * Decay(t, 40f));
+        return body * Decay(t, 24f) * Attack(t, 0.004f);
+    }
+
+    // C, E, G, high C as bells, each ringing on under the next, the last two joined by a soft sustained chord.
+    private static float Chime(float t)
     {
         ReadOnlySpan<float> notes = [523.25f, 659.25f, 783.99f, 1046.5f];
         var v = 0f;
         for (var i = 0; i < notes.Length; i++)
         {
-            var start = i * 0.11f;
-            if (t >= start)
+            var u = t - (i * 0.09f);
+            if (u < 0f)
             {
-                var u = t - start;
-                v += (Tone(u, notes[i], 0f) + (0.3f * Tone(u, notes[i] * 2f, 0f))) * Decay(u, 5f) * Attack(u, 0.005f);
+                break;
             }
+            var f = notes[i];
+            var bell = MathF.Sin(2f * MathF.PI * f * u)
+                + (0.35f * MathF.Sin(2f * MathF.PI * 2f * f * u) * Decay(u, 6f))
+                + (0.12f * MathF.Sin(2f * MathF.PI * 2.76f * f * u) * Decay(u, 12f));
+            v += bell * Decay(u, 3.2f) * Attack(u, 0.004f);
         }
-        return v * 0.22f;
-    }
-
-    // Four chords of four seconds, each faded in and out, so the loop point falls in silence-free overlap.
-    private static float Pad(float t)
-    {
-        float[][] chords =
-        [
-            [261.63f, 329.63f, 392.00f],
-            [220.00f, 261.63f, 329.63f],
-            [174.61f, 220.00f, 261.63f],
-            [196.00f, 246.94f, 293.66f],
-        ];
-        const float length = 4f;
-        var v = 0f;
-        for (var i = 0; i < chords.Length; i++)
+        var w = t - 0.27f;
+        if (w > 0f)
         {
-            // Each chord's window is wrapped so the end of the clip blends into its start.
-            var u = ((t - (i * length)) % 16f + 16f) % 16f;
-            if (u > length + 1f)
-            {
-                continue;
-            }
-            var env = MathF.Sin(MathF.PI * Math.Clamp(u / (length + 1f), 0f, 1f));
-            foreach (var f in chords[i])
-            {
-                v += MathF.Sin(2f * MathF.PI * f * t) * env;
-            }
+            var chord = MathF.Sin(2f * MathF.PI * 261.63f * w) + MathF.Sin(2f * MathF.PI * 392f * w) + MathF.Sin(2f * MathF.PI * 523.25f * w);
+            v += 0.18f * chord * Attack(w, 0.15f) * Decay(w, 2.2f);
         }
-        return v * 0.05f;
+        return v;
     }
 
     private static float Tone(float t, float frequency, float sweepPerSecond) =>
@@ -74,16 +74,33 @@ public static class SoundSynth
 
     private static float Attack(float t, float seconds) => Math.Clamp(t / seconds, 0f, 1f);
 
-    private static SoundClipData Render(string name, float seconds, Func<float, float> wave)
+    /// <summary>Samples the wave, scaled so that its loudest sample reaches <paramref name="peak"/> of full scale.</summary>
+    private static SoundClipData Render(string name, float seconds, float peak, Func<float, float> wave)
     {
-        var samples = new short[(int)(seconds * SampleRate)];
-        for (var i = 0; i < samples.Length; i++)
+        var raw = new float[(int)(seconds * SampleRate)];
+        for (var i = 0; i < raw.Length; i++)
         {
             var t = i / (float)SampleRate;
             // A short fade at both ends keeps the clip free of clicks.
-            var edge = Math.Min(Attack(t, 0.002f), Attack(seconds - t, 0.004f));
-            samples[i] = (short)(Math.Clamp(wave(t) * edge, -1f, 1f) * short.MaxValue);
+            raw[i] = wave(t) * Math.Min(Attack(t, 0.002f), Attack(seconds - t, 0.01f));
         }
-        return new SoundClipData(name, SampleRate, samples);
+        return new SoundClipData(name, SampleRate, ToPcm(raw, peak));
+    }
+
+    /// <summary>16-bit samples of the wave, scaled so that its loudest sample reaches <paramref name="peak"/> of full scale.</summary>
+    internal static short[] ToPcm(float[] wave, float peak)
+    {
+        var max = 1e-6f;
+        foreach (var v in wave)
+        {
+            max = MathF.Max(max, MathF.Abs(v));
+        }
+        var scale = peak / max * short.MaxValue;
+        var samples = new short[wave.Length];
+        for (var i = 0; i < wave.Length; i++)
+        {
+            samples[i] = (short)MathF.Round(wave[i] * scale);
+        }
+        return samples;
     }
 }

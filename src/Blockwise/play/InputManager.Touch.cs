@@ -1,15 +1,17 @@
 using System.Collections;
 using Blockwise.Assist;
+using Blockwise.Content;
 using Blockwise.Level;
 using Blockwise.Pieces;
 using Blockwise.Platform;
+using Blockwise.Screens;
 
 namespace Blockwise.Play;
 
 public partial class InputManager
 {
     public const float MOVEMENT_THRESHOLD = TouchRules.MOVEMENT_THRESHOLD;
-    public const string SELECT_PIECE_SOUND = "selectPiece";
+    public const string SELECT_PIECE_SOUND = SoundSynth.SelectPiece;
 
     private Piece? target;
     private bool dragging;
@@ -116,7 +118,7 @@ public partial class InputManager
                 return;
             case PressOutcome.StartRotate:
                 target = pressed;
-                LevelManager.PlaySound(SELECT_PIECE_SOUND);
+                AudioManager.PlaySound(SELECT_PIECE_SOUND);
                 var turning = target!;
                 StartCoroutine(DoAction(turning.Rotate, InputLock.RotatePiece));
                 return;
@@ -145,7 +147,7 @@ public partial class InputManager
             target = picked;
             dragging = true;
             mouseStartPos = mousePos;
-            LevelManager.PlaySound(SELECT_PIECE_SOUND);
+            AudioManager.PlaySound(SELECT_PIECE_SOUND);
         }
         if (TouchRules.Moved(mousePos.x - lastMousePos.x, mousePos.y - lastMousePos.y))
         {

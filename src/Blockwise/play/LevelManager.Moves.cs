@@ -126,6 +126,4 @@ public partial class LevelManager
         }
         return null;
     }
-
-    internal static void PlaySound(string clip) => PlatformServices.current?.sound.PlayOneShot(clip);
 }

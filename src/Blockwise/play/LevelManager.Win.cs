@@ -1,3 +1,5 @@
+using Blockwise.Content;
+using Blockwise.Screens;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Save;
@@ -6,7 +8,7 @@ namespace Blockwise.Play;
 
 public partial class LevelManager
 {
-    public const string GOAL_COMPLETE_SOUND = "goalComplete";
+    public const string GOAL_COMPLETE_SOUND = SoundSynth.GoalComplete;
 
     private const float WIN_FX_BOARD_WIDTH = 6f;
     private const float BRIDGE_ALPHA = 0.9f;
@@ -26,7 +28,7 @@ public partial class LevelManager
             isWin = value;
             if (value)
             {
-                PlaySound(GOAL_COMPLETE_SOUND);
+                AudioManager.PlaySound(GOAL_COMPLETE_SOUND);
             }
             else if (blockBriges.Count > 0)
             {

@@ -31,9 +31,10 @@ public sealed class StatusBar : Component
     {
         var canvas = UiFactory.CreateCanvas("StatusCanvas", matchWidthOrHeight: 0.5f, sortingOrder: 10);
         var bar = canvas.gameObject.AddComponent<StatusBar>();
-        bar.title = Line(canvas.transform, "Title", 1f, -90f, 72, true);
-        bar.moves = Line(canvas.transform, "Moves", 1f, -190f, 52, false);
-        bar.footer = Line(canvas.transform, "Footer", 0f, 110f, 40, false);
+        var container = UIContainer.Create(canvas.transform).transform;
+        bar.title = Line(container, "Title", 1f, -90f, 72, true);
+        bar.moves = Line(container, "Moves", 1f, -190f, 52, false);
+        bar.footer = Line(container, "Footer", 0f, 110f, 40, false);
         bar.footer.color = new Color(1f, 1f, 1f, 0.6f);
         return bar;
     }

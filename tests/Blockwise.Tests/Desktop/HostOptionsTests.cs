@@ -7,13 +7,14 @@ public class HostOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40"]);
+        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40", "--write-sounds", "out"]);
         Assert.Equal(7, o.level);
         Assert.Equal("/tmp/bw", o.dataDir);
         Assert.Equal((600, 800), (o.width, o.height));
         Assert.Equal(120, o.frames);
         Assert.Equal("s.png", o.screenshot);
         Assert.Equal(("P", 40), (o.pressKey, o.pressAtFrame));
+        Assert.Equal("out", o.writeSounds);
         Assert.False(o.help);
     }
 

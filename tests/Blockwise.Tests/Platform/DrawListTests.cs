@@ -51,6 +51,20 @@ public class DrawListTests
     }
 
     [Fact]
+    public void ABackdropCanvasIsListedApartFromTheUiOverTheWorld()
+    {
+        using var host = new HeadlessHost(540, 960);
+        var back = UiFactory.CreateCanvas("Back", sortingOrder: 9);
+        back.behindWorld = true;
+        UiFactory.Create<RawImage>("picture", back.transform, Vector2.zero, new Vector2(100, 100));
+        UiFactory.Create<Image>("panel", UiFactory.CreateCanvas("Front").transform, Vector2.zero, new Vector2(100, 100));
+        var list = new DrawList();
+        list.Collect(host.scene);
+        Assert.Equal(["picture"], list.backdrop.Select(u => u.graphic.name));
+        Assert.Equal(["panel"], list.ui.Select(u => u.graphic.name));
+    }
+
+    [Fact]
     public void ParticleBurstLivesItsLifetime()
     {
         using var host = new HeadlessHost();

@@ -49,6 +49,21 @@ public class UiTests
     }
 
     [Fact]
+    public void SettingACornerOffsetMovesThatEdgeAlone()
+    {
+        using var host = new HeadlessHost(1080, 1920);
+        var canvas = UiFactory.CreateCanvas();
+        var r = UiFactory.CreateRect("R", canvas.transform, Vector2.zero, Vector2.zero);
+        r.Stretch();
+        r.pivot = new Vector2(0.3f, 0.8f);
+        r.offsetMax = new Vector2(r.offsetMax.x, -70f);
+        Assert.Equal(new Rect(0, 0, 1080, 1850), r.CanvasRect);
+        r.offsetMin = new Vector2(r.offsetMin.x, 200f);
+        Assert.Equal(new Rect(0, 200, 1080, 1650), r.CanvasRect);
+        Assert.Equal((new Vector2(0, 200), new Vector2(0, -70)), (r.offsetMin, r.offsetMax));
+    }
+
+    [Fact]
     public void LocalPositionOfARectMovesItsAnchoredPosition()
     {
         using var host = new HeadlessHost();

@@ -139,7 +139,7 @@ public class BoardTruthTests
         var sound = (SilentSoundPlayer)f.host.scene.services.sound;
         f.Drag(f[0], new CellPos(0, 2));
         Assert.True(f.Level.IsWin);
-        Assert.Equal([InputManager.SELECT_PIECE_SOUND, LevelManager.GOAL_COMPLETE_SOUND], sound.oneShotsPlayed);
+        Assert.Equal([InputManager.SELECT_PIECE_SOUND, LevelManager.GOAL_COMPLETE_SOUND], sound.played.Select(p => p.clip));
     }
 
     [Fact]

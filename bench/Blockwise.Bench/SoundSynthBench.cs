@@ -1,0 +1,15 @@
+using BenchmarkDotNet.Attributes;
+using Blockwise.Content;
+
+namespace Blockwise.Bench;
+
+/// <summary>Synthesis of the sounds, made at start-up, and of the music loop, made on a worker thread.</summary>
+[MemoryDiagnoser]
+public class SoundSynthBench
+{
+    [Params(SoundSynth.ButtonClick, SoundSynth.SelectPiece, SoundSynth.GoalComplete, SoundSynth.BackgroundMusic)]
+    public string clip = "";
+
+    [Benchmark]
+    public int Make() => SoundSynth.Make(clip).samples.Length;
+}

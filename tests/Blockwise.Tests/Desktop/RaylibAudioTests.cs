@@ -1,0 +1,25 @@
+using Blockwise.Content;
+using Blockwise.Desktop;
+using Blockwise.Tests.Support;
+
+namespace Blockwise.Tests.Desktop;
+
+[Collection(GlobalStateCollection.Name)]
+public class RaylibAudioTests
+{
+    [Fact]
+    public void WithoutADeviceEverythingIsSilentAndTheLogSaysSoOnce()
+    {
+        using var log = new LogCapture();
+        using (var audio = new RaylibAudio(deviceMayExist: false))
+        {
+            Assert.False(audio.Ready);
+            audio.PlayMusic(SoundSynth.BackgroundMusic);
+            audio.musicVolume = 0f;
+            audio.PlayOneShot(SoundSynth.ButtonClick, ui: true);
+            audio.PlayOneShot(SoundSynth.GoalComplete);
+            audio.StopMusic();
+        }
+        Assert.Single(log.Lines, l => l.message == RaylibAudio.NO_DEVICE);
+    }
+}
