@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Blockwise.Content;
 using Blockwise.Level;
+using Blockwise.Levels.Generator;
 using Blockwise.Pieces;
 using Blockwise.Platform;
 using Blockwise.Save;
@@ -72,18 +73,8 @@ public class TryMoveToBench
                 }
             }
         }
-        var b = new List<byte> { (byte)w, (byte)h, 0, (byte)cells.Count };
-        foreach (var list in cells.Values)
-        {
-            b.Add((byte)PieceType.Normal);
-            b.Add((byte)list.Count);
-            b.AddRange(list.Select(p => (byte)(((p.y + 8) << 4) | (p.x + 8))));
-            b.Add(0);
-        }
-        b.Add(1);
-        b.Add(1);
-        b.Add(0x88 + 0x40);
-        b.Add(0);
-        return [.. b];
+        // Piece A has a goal in the top-right corner, out of the way of the measured drags.
+        var pieces = cells.Values.Select(list => new PieceData(PieceType.Normal, [.. list], 0)).ToList();
+        return LevelWriter.Encode(new LevelSpec(w, h, [], pieces, [[new CellPos(w - 1, h - 1)]], []), false, false);
     }
 }
