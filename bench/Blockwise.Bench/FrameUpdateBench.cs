@@ -5,7 +5,7 @@ namespace Blockwise.Bench;
 
 /// <summary>One frame of a board-sized scene: ~60 sprites, ~40 running tweens, a canvas of ~30 elements.</summary>
 [MemoryDiagnoser]
-public class FrameUpdateBench
+public class FrameUpdateBench : IDisposable
 {
     private sealed class Spinner : Component
     {
@@ -61,7 +61,7 @@ public class FrameUpdateBench
     }
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Dispose() => host.Dispose();
 
     [Benchmark]
     public void SceneFrame()

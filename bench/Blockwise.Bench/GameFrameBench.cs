@@ -11,7 +11,7 @@ namespace Blockwise.Bench;
 /// at rest, and while a piece is being dragged. Saved data goes to a throwaway directory.
 /// </summary>
 [MemoryDiagnoser]
-public class GameFrameBench
+public class GameFrameBench : IDisposable
 {
     private HeadlessHost host = null!;
     private GameScene game = null!;
@@ -42,7 +42,7 @@ public class GameFrameBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         host.Dispose();
         Directory.Delete(dataDir, recursive: true);

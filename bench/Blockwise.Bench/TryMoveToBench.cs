@@ -10,7 +10,7 @@ namespace Blockwise.Bench;
 
 /// <summary>One frame of a drag on a crowded 5 x 6 board: the reachable roots and the follow position.</summary>
 [MemoryDiagnoser]
-public class TryMoveToBench
+public class TryMoveToBench : IDisposable
 {
     // Rows from the top; a letter is a piece (A is dragged), '.' is free.
     private static readonly string[] Board =
@@ -40,7 +40,7 @@ public class TryMoveToBench
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         host.Dispose();
         Directory.Delete(dataDir, recursive: true);

@@ -28,7 +28,8 @@ public sealed class Camera : Component
         }
     }
 
-    public float aspect => Screen.width / (float)Screen.height;
+    // The camera's own scene's screen, so a camera read from another thread's scene stays right.
+    public float aspect => gameObject.scene.screen.width / (float)gameObject.scene.screen.height;
 
     /// <summary>Scene units per screen pixel.</summary>
     public float UnitsPerPixel => 2f * orthographicSize / Screen.height;

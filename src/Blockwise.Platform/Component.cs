@@ -11,17 +11,17 @@ namespace Blockwise.Platform;
 /// </summary>
 public abstract class Component
 {
-    private static readonly ConcurrentDictionary<Type, Hooks> hookCache = new();
+    private static readonly ConcurrentDictionary<Type, HookKinds> hookCache = new();
     private GameObject? _gameObject;
     private bool _enabled = true;
     internal List<FrameTask>? tasks;
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;
-    internal Hooks hooks;
+    internal HookKinds hooks;
 
     [Flags]
-    internal enum Hooks
+    internal enum HookKinds
     {
         None = 0,
         Start = 1,
@@ -114,20 +114,20 @@ public abstract class Component
     {
     }
 
-    private static Hooks FindHooks(Type t)
+    private static HookKinds FindHooks(Type t)
     {
-        var h = Hooks.None;
+        var h = HookKinds.None;
         if (Overrides(t, nameof(Start)))
         {
-            h |= Hooks.Start;
+            h |= HookKinds.Start;
         }
         if (Overrides(t, nameof(Update)))
         {
-            h |= Hooks.Update;
+            h |= HookKinds.Update;
         }
         if (Overrides(t, nameof(LateUpdate)))
         {
-            h |= Hooks.LateUpdate;
+            h |= HookKinds.LateUpdate;
         }
         return h;
     }
@@ -240,7 +240,7 @@ public abstract class Component
 
     public void StopCoroutine(FrameTask? task)
     {
-        if (task != null && task.owner == this)
+        if (task != null && task.Owner == this)
         {
             task.Stop();
         }

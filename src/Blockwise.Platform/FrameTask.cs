@@ -22,7 +22,6 @@ public sealed class FrameTask
 {
     private const double TimeSlack = 1e-5;
 
-    internal readonly Component owner;
     private readonly IEnumerator routine;
     private WaitKind kind;
     private int yieldFrame;
@@ -47,14 +46,14 @@ public sealed class FrameTask
 
     internal FrameTask(Component owner, IEnumerator routine)
     {
-        this.owner = owner;
+        Owner = owner;
         this.routine = routine;
         IsRunning = true;
     }
 
     public bool IsRunning { get; private set; }
 
-    public Component Owner => owner;
+    public Component Owner { get; }
 
     public void Stop()
     {
@@ -71,8 +70,8 @@ public sealed class FrameTask
     private void End()
     {
         IsRunning = false;
-        owner.ForgetTask(this);
-        owner.gameObject.scene.TaskEnded();
+        Owner.ForgetTask(this);
+        Owner.gameObject.scene.TaskEnded();
     }
 
     /// <summary>Called once per frame by the scene: resume when the wait is over.</summary>
@@ -82,7 +81,7 @@ public sealed class FrameTask
         {
             return;
         }
-        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        if (Owner.IsDestroyed || !Owner.gameObject.activeInHierarchy)
         {
             Stop();
             return;
@@ -122,7 +121,7 @@ public sealed class FrameTask
                 catch (Exception e)
                 {
                     End();
-                    owner.gameObject.scene.ReportException(e, "frame task on \"" + owner.gameObject.name + "\"");
+                    Owner.gameObject.scene.ReportException(e, "frame task on \"" + Owner.gameObject.name + "\"");
                     return;
                 }
                 if (!IsRunning)
@@ -155,7 +154,7 @@ public sealed class FrameTask
     // True when the task must wait; false when the yielded thing is already done and the iterator goes on.
     private bool Suspend(object? current)
     {
-        var clock = owner.gameObject.scene.clock;
+        var clock = Owner.gameObject.scene.clock;
         yieldFrame = clock.frameCount;
         waitTween = null;
         waitTask = null;
@@ -181,7 +180,7 @@ public sealed class FrameTask
             case FrameTask f:
                 return WaitOn(f);
             case IEnumerator e:
-                var child = owner.StartCoroutine(e);
+                var child = Owner.StartCoroutine(e);
                 if (!WaitOn(child))
                 {
                     return false;

@@ -1,7 +1,7 @@
 namespace Blockwise.Platform;
 
 /// <summary>
-/// Drives a scene without a window: every frame lasts <see cref="step"/> seconds of scaled and real time.
+/// Drives a scene without a window: every frame lasts <see cref="frameSeconds"/> seconds of scaled and real time.
 /// The scripted pointer takes screen pixels (origin lower left, y up) or scene units through the main camera;
 /// a press, move or release takes effect at the next frame.
 /// </summary>
@@ -17,13 +17,13 @@ public sealed class HeadlessHost : IDisposable
         {
             throw new ArgumentOutOfRangeException(nameof(step), "step must be positive");
         }
-        this.step = step;
+        frameSeconds = step;
         scene = new Scene(screenWidth, screenHeight) { rethrowExceptions = true };
     }
 
     public Scene scene { get; }
 
-    public float step { get; }
+    public float frameSeconds { get; }
 
     public InputState input => scene.input;
 
@@ -33,8 +33,8 @@ public sealed class HeadlessHost : IDisposable
     public void Step()
     {
         Scene.Current = scene;
-        realtime += step;
-        scene.RunFrame(step, realtime);
+        realtime += frameSeconds;
+        scene.RunFrame(frameSeconds, realtime);
     }
 
     public void Step(int frames)
@@ -46,7 +46,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Runs the frames that fit in the given seconds (rounded to the nearest frame count).</summary>
-    public void RunSeconds(float seconds) => Step((int)MathF.Round(seconds / step));
+    public void RunSeconds(float seconds) => Step((int)MathF.Round(seconds / frameSeconds));
 
     /// <summary>Steps until the predicate holds (tested before each frame); false if maxFrames ran out first.</summary>
     public bool RunUntil(Func<bool> predicate, int maxFrames = 6000)

@@ -95,10 +95,6 @@ public sealed class InputState
         }
     }
 
-    internal void EndFrame()
-    {
-    }
-
     public bool GetKey(KeyCode key) => Slot(key, keyHeld);
 
     public bool GetKeyDown(KeyCode key) => Slot(key, keyDown);

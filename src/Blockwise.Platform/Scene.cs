@@ -72,17 +72,16 @@ public sealed class Scene : IDisposable
         input.BeginFrame();
         eventSystem.Process();
         RunStarts();
-        RunUpdates(updaters, Component.Hooks.Update);
+        RunUpdates(updaters, Component.HookKinds.Update);
         RunTasks();
         tweens.Update();
-        RunUpdates(lateUpdaters, Component.Hooks.LateUpdate);
+        RunUpdates(lateUpdaters, Component.HookKinds.LateUpdate);
         FlushDestroyed();
-        input.EndFrame();
     }
 
     internal void Register(Component c)
     {
-        if ((c.hooks & Component.Hooks.Start) != 0)
+        if ((c.hooks & Component.HookKinds.Start) != 0)
         {
             starting.Add(c);
         }
@@ -90,11 +89,11 @@ public sealed class Scene : IDisposable
         {
             c.started = true;
         }
-        if ((c.hooks & Component.Hooks.Update) != 0)
+        if ((c.hooks & Component.HookKinds.Update) != 0)
         {
             updaters.Add(c);
         }
-        if ((c.hooks & Component.Hooks.LateUpdate) != 0)
+        if ((c.hooks & Component.HookKinds.LateUpdate) != 0)
         {
             lateUpdaters.Add(c);
         }
@@ -129,7 +128,7 @@ public sealed class Scene : IDisposable
         starting.RemoveRange(write, starting.Count - write);
     }
 
-    private void RunUpdates(List<Component> list, Component.Hooks hook)
+    private void RunUpdates(List<Component> list, Component.HookKinds hook)
     {
         var n = list.Count;
         for (var i = 0; i < n; i++)
@@ -141,7 +140,7 @@ public sealed class Scene : IDisposable
             }
             try
             {
-                if (hook == Component.Hooks.Update)
+                if (hook == Component.HookKinds.Update)
                 {
                     c.RunUpdate();
                 }

@@ -25,8 +25,8 @@ public sealed class Sequence : Tween
 
     public Sequence Append(Tween t)
     {
-        lastStart = duration;
-        return Insert(duration, t);
+        lastStart = Duration;
+        return Insert(Duration, t);
     }
 
     /// <summary>Starts with the last appended or inserted item.</summary>
@@ -45,22 +45,22 @@ public sealed class Sequence : Tween
         }
         lastStart = atPosition;
         items.Add(new Item(atPosition, t, null));
-        duration = MathF.Max(duration, atPosition + t.FullDuration);
+        Duration = MathF.Max(Duration, atPosition + t.FullDuration);
         return this;
     }
 
     public Sequence AppendInterval(float seconds)
     {
-        duration += MathF.Max(0f, seconds);
+        Duration += MathF.Max(0f, seconds);
         return this;
     }
 
-    public Sequence AppendCallback(Action callback) => InsertCallback(duration, callback);
+    public Sequence AppendCallback(Action callback) => InsertCallback(Duration, callback);
 
     public Sequence InsertCallback(float atPosition, Action callback)
     {
         items.Add(new Item(atPosition, null, callback));
-        duration = MathF.Max(duration, atPosition);
+        Duration = MathF.Max(Duration, atPosition);
         return this;
     }
 
@@ -70,7 +70,7 @@ public sealed class Sequence : Tween
 
     protected override void Apply(float eased, float raw)
     {
-        var pos = eased * duration;
+        var pos = eased * Duration;
         var loop = currentLoop;
         if (loop != lastLoop && loopType == LoopType.Restart)
         {

@@ -18,7 +18,7 @@ public sealed class ShakeTweener : Tween
         this.getter = getter;
         this.setter = setter;
         ease = Ease.Linear;
-        var swings = Math.Max(2, (int)(vibrato * duration));
+        var swings = Math.Max(2, (int)(vibrato * Duration));
         offsets = new float[swings + 1];
         var jitter = Mathf.Clamp(randomness, 0f, 180f) / 180f;
         var sign = Random.Shared.Next(2) == 0 ? 1f : -1f;

@@ -13,8 +13,6 @@ public abstract class Tween
 {
     internal readonly Scene scene;
     internal readonly int createdFrame;
-    internal float duration;
-    internal float delay;
     internal Ease ease = Tweens.DefaultEase;
     internal int loops = 1;
     internal LoopType loopType;
@@ -24,7 +22,6 @@ public abstract class Tween
     internal Action? onStart;
     internal GameObject? link;
     internal bool ignoreTimeScale;
-    internal object? target;
     internal bool nested;
     internal int currentLoop;
     private float elapsed;
@@ -36,7 +33,7 @@ public abstract class Tween
     protected Tween(float duration)
     {
         scene = Scene.Current ?? throw new InvalidOperationException("no current scene for a tween");
-        this.duration = duration < 0f ? 0f : duration;
+        Duration = duration < 0f ? 0f : duration;
         createdFrame = scene.clock.frameCount;
         scene.tweens.Add(this);
     }
@@ -50,15 +47,15 @@ public abstract class Tween
     /// <summary>Seconds played since creation, the delay included.</summary>
     public float Elapsed => elapsed;
 
-    public float Delay => delay;
+    public float Delay { get; internal set; }
 
     /// <summary>One loop's length without the delay.</summary>
-    public float Duration => duration;
+    public float Duration { get; internal set; }
 
     /// <summary>Delay plus all loops; infinity for endless loops.</summary>
-    public float FullDuration => loops < 0 ? float.PositiveInfinity : delay + (duration * loops);
+    public float FullDuration => loops < 0 ? float.PositiveInfinity : Delay + (Duration * loops);
 
-    public object? Target => target;
+    public object? Target { get; internal set; }
 
     public void Pause() => paused = true;
 
@@ -109,13 +106,13 @@ public abstract class Tween
     /// <summary>Shows the state at a time since creation (delay included). Used by sequences for their children.</summary>
     internal void GotoElapsed(float at, bool fireComplete)
     {
-        if (at < delay || !IsActive())
+        if (at < Delay || !IsActive())
         {
             return;
         }
         EnsureStarted();
-        var p = at - delay;
-        if (loops >= 0 && (duration <= 0f || p >= duration * Math.Max(loops, 1)))
+        var p = at - Delay;
+        if (loops >= 0 && (Duration <= 0f || p >= Duration * Math.Max(loops, 1)))
         {
             RenderEnd();
             Invoke(onUpdate);
@@ -128,15 +125,15 @@ public abstract class Tween
             }
             return;
         }
-        if (duration <= 0f)
+        if (Duration <= 0f)
         {
             // Endless loops of length zero make no sense; settle at the end value.
             Render(1f);
             return;
         }
-        var loop = (int)MathF.Floor(p / duration);
+        var loop = (int)MathF.Floor(p / Duration);
         currentLoop = loop;
-        var local = (p - (loop * duration)) / duration;
+        var local = (p - (loop * Duration)) / Duration;
         Render(loopType == LoopType.Yoyo && (loop & 1) == 1 ? 1f - local : local);
         Invoke(onUpdate);
     }

@@ -78,7 +78,7 @@ public sealed class TweenRunner
         for (var i = 0; i < active.Count; i++)
         {
             var t = active[i];
-            if (!t.nested && t.IsActive() && ReferenceEquals(t.target, target))
+            if (!t.nested && t.IsActive() && ReferenceEquals(t.Target, target))
             {
                 t.Kill(complete);
                 n++;

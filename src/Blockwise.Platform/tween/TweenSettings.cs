@@ -11,7 +11,7 @@ public static class TweenSettings
 
     public static T SetDelay<T>(this T t, float seconds) where T : Tween
     {
-        t.delay = MathF.Max(0f, seconds);
+        t.Delay = MathF.Max(0f, seconds);
         return t;
     }
 
@@ -64,7 +64,7 @@ public static class TweenSettings
 
     public static T SetTarget<T>(this T t, object target) where T : Tween
     {
-        t.target = target;
+        t.Target = target;
         return t;
     }
 }

@@ -28,7 +28,7 @@ public static class HintMarkTemplate
             avatar.sortingOrder = MARK_ORDER;
             var block = go.AddComponent<Block>();
             block.avatar = avatar;
-            block.sprite = art.Table(k => art.Goal(k, false));
+            block.sprite = SpriteCatalogue.Table(k => art.Goal(k, false));
             block.s2Symmetry = art.Goal(Const.S2_SYMMETRY_IDX, false);
             block.s2Square = art.Goal(Const.S2_SQUARE_IDX, false);
             block.SetSprite(0);

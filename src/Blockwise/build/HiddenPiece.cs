@@ -18,7 +18,7 @@ public sealed class HiddenPiece : Component
         var plan = HiddenPieceIcon.For(data, blocks);
         switch (plan.kind)
         {
-            case HiddenPieceIcon.Kind.TwoWay:
+            case HiddenPieceIcon.IconKind.TwoWay:
                 Place(icon, twoWayMoveIcon, plan.position, plan.angle);
                 Place(icon2, twoWayMoveIcon2, plan.position, plan.angle);
                 if (icon2 != null)
@@ -27,7 +27,7 @@ public sealed class HiddenPiece : Component
                     icon2.size += new Vector2(0f, plan.span);
                 }
                 break;
-            case HiddenPieceIcon.Kind.Rotatable:
+            case HiddenPieceIcon.IconKind.Rotatable:
                 Place(icon, rotatableIcon, plan.position, 0f);
                 if (icon2 != null)
                 {

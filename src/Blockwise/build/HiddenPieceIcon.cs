@@ -3,9 +3,9 @@ using Blockwise.Level;
 namespace Blockwise.Build;
 
 /// <summary>Which move-type icon a piece shows, and where, from the scene positions of its blocks.</summary>
-public readonly record struct HiddenPieceIcon(HiddenPieceIcon.Kind kind, ScenePos position, float angle, float span)
+public readonly record struct HiddenPieceIcon(HiddenPieceIcon.IconKind kind, ScenePos position, float angle, float span)
 {
-    public enum Kind
+    public enum IconKind
     {
         None,
         TwoWay,
@@ -26,12 +26,12 @@ public readonly record struct HiddenPieceIcon(HiddenPieceIcon.Kind kind, ScenePo
                 var mean = new ScenePos(blocks.Average(b => b.x), blocks.Average(b => b.y));
                 // The extent across the axis of movement, less one cell.
                 return data.type == PieceType.OnlyVerticalMove
-                    ? new HiddenPieceIcon(Kind.TwoWay, mean, 90f, blocks.Max(b => b.x) - blocks.Min(b => b.x))
-                    : new HiddenPieceIcon(Kind.TwoWay, mean, 0f, blocks.Max(b => b.y) - blocks.Min(b => b.y));
+                    ? new HiddenPieceIcon(IconKind.TwoWay, mean, 90f, blocks.Max(b => b.x) - blocks.Min(b => b.x))
+                    : new HiddenPieceIcon(IconKind.TwoWay, mean, 0f, blocks.Max(b => b.y) - blocks.Min(b => b.y));
             case PieceType.Rotatable:
-                return new HiddenPieceIcon(Kind.Rotatable, blocks[data.centerBlockIndex], 0f, 0f);
+                return new HiddenPieceIcon(IconKind.Rotatable, blocks[data.centerBlockIndex], 0f, 0f);
             default:
-                return new HiddenPieceIcon(Kind.None, ScenePos.zero, 0f, 0f);
+                return new HiddenPieceIcon(IconKind.None, ScenePos.zero, 0f, 0f);
         }
     }
 }

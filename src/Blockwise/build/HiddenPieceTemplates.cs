@@ -36,7 +36,7 @@ public static class HiddenPieceTemplates
         var block = go.AddComponent<Pieces.Block>();
         var art = SpriteCatalogue.Shared;
         block.avatar = avatar;
-        block.sprite = art.Table(art.Block);
+        block.sprite = SpriteCatalogue.Table(art.Block);
         block.s2Symmetry = art.Block(Level.Const.S2_SYMMETRY_IDX);
         block.s2Square = art.Block(Level.Const.S2_SQUARE_IDX);
         block.goalColors = Palette.goalColors;

@@ -28,7 +28,7 @@ public static class BlockTemplates
         var mark = go.AddComponent<GoalMask>();
         var art = SpriteCatalogue.Shared;
         Fill(mark, i => art.Goal(i, false));
-        mark.spriteH = art.Table(i => art.Goal(i, true));
+        mark.spriteH = SpriteCatalogue.Table(i => art.Goal(i, true));
         mark.s2SymmetryH = art.Goal(Level.Const.S2_SYMMETRY_IDX, true);
         mark.s2SquareH = art.Goal(Level.Const.S2_SQUARE_IDX, true);
         return go;
@@ -53,7 +53,7 @@ public static class BlockTemplates
     {
         block.avatar = block.GetComponentInChildren<SpriteRenderer>(true)!;
         block.spriteMask = block.GetComponentInChildren<SpriteMask>(true);
-        block.sprite = SpriteCatalogue.Shared.Table(pick);
+        block.sprite = SpriteCatalogue.Table(pick);
         block.s2Symmetry = pick(Level.Const.S2_SYMMETRY_IDX);
         block.s2Square = pick(Level.Const.S2_SQUARE_IDX);
         block.goalColors = Palette.goalColors;

@@ -56,7 +56,7 @@ public sealed partial class SpriteCatalogue
     public Sprite Goal(int spriteIdx, bool lit) => (lit ? litGoals : goals)[spriteIdx];
 
     /// <summary>Entries 0 to 4 of a sprite table, in index order.</summary>
-    public Sprite[] Table(Func<int, Sprite> pick) => [.. Enumerable.Range(0, 5).Select(pick)];
+    public static Sprite[] Table(Func<int, Sprite> pick) => [.. Enumerable.Range(0, 5).Select(pick)];
 
     public bool Knows(Sprite sprite) => painters.ContainsKey(sprite);
 

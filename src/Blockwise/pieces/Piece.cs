@@ -55,7 +55,7 @@ public partial class Piece : Component
     public bool IsGoal => colorIndex >= 0;
 
     /// <summary>The coordinates of the level on show.</summary>
-    public Coordinate Coor => LevelManager.I.LD.coor;
+    public static Coordinate Coor => LevelManager.I.LD.coor;
 
     // One delegate per piece keeps the per-frame drag free of allocations for the occupancy test.
     private Func<CellPos, bool> IsEmptyForThis => isEmptyCell ??= p => LevelManager.I.IsEmptyCell(p, this);

@@ -56,7 +56,7 @@ public class HiddenPieceLayoutTests
         Assert.Equal(level.coor.GamePosToRealPos(2, 2), plans[2].rootPosition);
         // The vertical bar's lower cell is an end cap pointing up.
         Assert.Equal(BlockSprites.GetSpriteInfo(plans[2].solved.blockPosList, new(2, 2), level.coor), (plans[2].blocks[0].turns, plans[2].blocks[0].spriteIdx));
-        Assert.Equal(HiddenPieceIcon.Kind.Rotatable, plans[2].icon.kind);
+        Assert.Equal(HiddenPieceIcon.IconKind.Rotatable, plans[2].icon.kind);
         Assert.Equal(level.coor.GamePosToRealPos(2, 2), plans[2].icon.position);
     }
 
@@ -71,25 +71,25 @@ public class HiddenPieceLayoutTests
         Assert.Equal("HiddenBlock3", plans[3].BlockName);
     }
 
-    public static TheoryData<PieceType, CellPos[], HiddenPieceIcon.Kind, float, float> Icons => new()
+    public static TheoryData<PieceType, CellPos[], HiddenPieceIcon.IconKind, float, float> Icons => new()
     {
-        { PieceType.OnlyHorizontalMove, [new(0, 0), new(1, 0), new(2, 0)], HiddenPieceIcon.Kind.TwoWay, 0f, 0f },
-        { PieceType.OnlyHorizontalMove, [new(0, 0), new(1, 0), new(0, 1)], HiddenPieceIcon.Kind.TwoWay, 0f, 1f },
-        { PieceType.OnlyVerticalMove, [new(0, 0), new(1, 0), new(0, 1)], HiddenPieceIcon.Kind.TwoWay, 90f, 1f },
-        { PieceType.OnlyVerticalMove, [new(0, 0), new(0, 1)], HiddenPieceIcon.Kind.TwoWay, 90f, 0f },
-        { PieceType.Normal, [new(0, 0), new(0, 1)], HiddenPieceIcon.Kind.None, 0f, 0f },
+        { PieceType.OnlyHorizontalMove, [new(0, 0), new(1, 0), new(2, 0)], HiddenPieceIcon.IconKind.TwoWay, 0f, 0f },
+        { PieceType.OnlyHorizontalMove, [new(0, 0), new(1, 0), new(0, 1)], HiddenPieceIcon.IconKind.TwoWay, 0f, 1f },
+        { PieceType.OnlyVerticalMove, [new(0, 0), new(1, 0), new(0, 1)], HiddenPieceIcon.IconKind.TwoWay, 90f, 1f },
+        { PieceType.OnlyVerticalMove, [new(0, 0), new(0, 1)], HiddenPieceIcon.IconKind.TwoWay, 90f, 0f },
+        { PieceType.Normal, [new(0, 0), new(0, 1)], HiddenPieceIcon.IconKind.None, 0f, 0f },
     };
 
     [Theory]
     [MemberData(nameof(Icons))]
-    public void TwoWayIconsSitAtTheMeanAndSpanAcrossTheAxis(PieceType type, CellPos[] cells, HiddenPieceIcon.Kind kind, float angle, float span)
+    public void TwoWayIconsSitAtTheMeanAndSpanAcrossTheAxis(PieceType type, CellPos[] cells, HiddenPieceIcon.IconKind kind, float angle, float span)
     {
         var positions = cells.Select(ScenePos.FromCell).ToArray();
         var icon = HiddenPieceIcon.For(new PieceData(type, cells, 0), positions);
         Assert.Equal(kind, icon.kind);
         Assert.Equal(angle, icon.angle);
         Assert.Equal(span, icon.span);
-        if (kind == HiddenPieceIcon.Kind.TwoWay)
+        if (kind == HiddenPieceIcon.IconKind.TwoWay)
         {
             Assert.Equal(new ScenePos(positions.Average(p => p.x), positions.Average(p => p.y)), icon.position);
         }

@@ -47,7 +47,7 @@ public class UtilsTests
 
         Assert.True(Utils.IsNullOrEmpty<int>(null));
         Assert.True(Utils.IsNullOrEmpty(Array.Empty<int>()));
-        Assert.False(Utils.IsNullOrEmpty(new[] { 0 }));
+        Assert.False(Utils.IsNullOrEmpty<int>([0]));
     }
 
     [Theory]

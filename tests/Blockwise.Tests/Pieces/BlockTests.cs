@@ -5,7 +5,7 @@ using Blockwise.Platform;
 
 namespace Blockwise.Tests.Pieces;
 
-public class BlockTests : IDisposable
+public sealed class BlockTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 

@@ -1,6 +1,3 @@
-using Blockwise.Level;
-using Blockwise.Platform;
-using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Pieces;
@@ -9,33 +6,38 @@ namespace Blockwise.Tests.Pieces;
 public class PieceTransformTests
 {
     [Fact]
-    public void APieceTakesTheNewRecordAtOnceAndItsBlocksHalfWay()
+    public void ARebuildGivesEveryPieceItsNewRecordAtOnceAndItsBlocksHalfWay()
     {
-        var n = GameFixture.FindLevel(ld => ld.pieceDatas.Select(p => p.blockPosList.Length).Distinct().Count() > 1);
-        using var f = new GameFixture(n);
+        var from = GameFixture.FindLevel(ld => ld.pieceDatas.Length >= 3);
+        var to = GameFixture.FindLevel(ld => ld.pieceDatas.Length >= 3 && ld.pieceDatas.Select(p => p.blockPosList.Length).Distinct().Count() > 1, from + 1);
+        using var f = new GameFixture(from);
+        var oldBlocks = f.Level.pieces.SelectMany(p => p.Blocks).ToList();
+        f.Level.StartLevel(to);
         var ld = f.Level.LD;
-        var piece = f.Level.pieces[0];
-        var oldBlocks = piece.Blocks;
-        var record = ld.pieceDatas.First(p => p.blockPosList.Length != piece.Blocks.Length);
-        piece.TransformTo(record, 7, 1, 1f);
-
-        Assert.Equal(7, piece.Index);
-        Assert.Equal(record.RootPos, piece.RootPos);
-        Assert.Equal(record.blockPosList, piece.BlockPosList);
-        Assert.Same(oldBlocks, piece.Blocks);
+        var reused = f.Level.pieces.Where(p => oldBlocks.Contains(p.Blocks[0])).ToList();
+        Assert.NotEmpty(reused);
+        foreach (var piece in f.Level.pieces)
+        {
+            Assert.Equal(ld.pieceDatas[piece.Index].blockPosList, piece.BlockPosList);
+        }
         f.host.RunSeconds(0.2f);
-        Assert.Equal(0f, piece.icon.color.a, 3);
+        Assert.All(reused, p => Assert.Equal(0f, p.icon.color.a, 3));
 
         f.host.RunSeconds(0.35f);
         Assert.All(oldBlocks, b => Assert.True(b.gameObject.IsDestroyed));
-        Assert.Equal(record.blockPosList.Length, piece.Blocks.Length);
         f.host.RunSeconds(0.55f);
-        for (var i = 0; i < piece.Blocks.Length; i++)
+        foreach (var piece in f.Level.pieces)
         {
-            var at = ld.coor.GamePosToRealPos(record.blockPosList[i]);
-            Assert.Equal(at.x, piece.Blocks[i].transform.position.x, 3);
-            Assert.Equal(at.y, piece.Blocks[i].transform.position.y, 3);
+            var cells = ld.pieceDatas[piece.Index].blockPosList;
+            Assert.Equal(cells.Length, piece.Blocks.Length);
+            for (var i = 0; i < cells.Length; i++)
+            {
+                var at = ld.coor.GamePosToRealPos(cells[i]);
+                Assert.Equal(at.x, piece.Blocks[i].transform.position.x, 3);
+                Assert.Equal(at.y, piece.Blocks[i].transform.position.y, 3);
+            }
+            Assert.Equal(piece.iconColorAlpha, piece.icon.color.a, 3);
         }
-        Assert.Equal(piece.iconColorAlpha, piece.icon.color.a, 3);
+        f.AssertBoard();
     }
 }

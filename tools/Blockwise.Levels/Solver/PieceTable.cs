@@ -30,7 +30,7 @@ public sealed class PieceTable
     public readonly byte[] rootBit;
     /// <summary>orientation * cells + root bit: the pose, or <see cref="NONE"/>.</summary>
     public readonly short[] poseAt;
-    public readonly int cells;
+    public readonly int cellCount;
 
     private readonly int width;
     private readonly int height;
@@ -40,8 +40,8 @@ public sealed class PieceTable
         this.width = width;
         this.height = height;
         orientations = Orientations(localCells, type == PieceType.Rotatable);
-        cells = width * height;
-        poseAt = new short[orientations.Length * cells];
+        cellCount = width * height;
+        poseAt = new short[orientations.Length * cellCount];
         validRoots = new ulong[orientations.Length];
         shifts = [.. orientations.Select(o => o.Select(c => c.x + (c.y * width)).ToArray())];
         Array.Fill(poseAt, (short)NONE);
@@ -71,7 +71,7 @@ public sealed class PieceTable
                     {
                         continue;
                     }
-                    poseAt[(o * cells) + (y * width) + x] = (short)masks.Count;
+                    poseAt[(o * cellCount) + (y * width) + x] = (short)masks.Count;
                     validRoots[o] |= 1UL << ((y * width) + x);
                     masks.Add(m);
                     roots.Add(r);

@@ -105,7 +105,7 @@ public sealed class Puzzle
                     firstShifts |= (uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
                 }
                 var more = Math.Max(0, s.Length - 4);
-                infos.Add(new PoseInfo(t.mask[p], t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
+                infos.Add(new PoseInfo(t.mask[p], t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cellCount), t.rootBit[p]));
             }
         }
         poseInfo = [.. infos];
