@@ -95,30 +95,30 @@ public partial class Piece : Component
         {
             case PieceType.OnlyHorizontalMove:
             case PieceType.OnlyVerticalMove:
-            {
-                icon.sprite = twoWayMoveIcon;
-                icon2.sprite = twoWayMoveIcon2;
-                float sx = 0f, sy = 0f;
-                foreach (var c in cells)
                 {
-                    var p = coor.GamePosToRealPos(c);
-                    sx += p.x;
-                    sy += p.y;
+                    icon.sprite = twoWayMoveIcon;
+                    icon2.sprite = twoWayMoveIcon2;
+                    float sx = 0f, sy = 0f;
+                    foreach (var c in cells)
+                    {
+                        var p = coor.GamePosToRealPos(c);
+                        sx += p.x;
+                        sy += p.y;
+                    }
+                    var centre = new Vector3(sx / cells.Length, sy / cells.Length, 0f);
+                    icon.transform.position = centre;
+                    icon2.transform.position = centre;
+                    var vertical = Data.type == PieceType.OnlyVerticalMove;
+                    // The extent across the axis of movement, in cells, less one.
+                    var span = vertical
+                        ? BlockLocalPosList.Max(o => o.x) - BlockLocalPosList.Min(o => o.x)
+                        : BlockLocalPosList.Max(o => o.y) - BlockLocalPosList.Min(o => o.y);
+                    var angle = new Vector3(0f, 0f, vertical ? 90f : 0f);
+                    icon.transform.eulerAngles = angle;
+                    icon2.transform.eulerAngles = angle;
+                    icon2.size = new Vector2(icon2OriginalSize.x, icon2OriginalSize.y + span);
+                    break;
                 }
-                var centre = new Vector3(sx / cells.Length, sy / cells.Length, 0f);
-                icon.transform.position = centre;
-                icon2.transform.position = centre;
-                var vertical = Data.type == PieceType.OnlyVerticalMove;
-                // The extent across the axis of movement, in cells, less one.
-                var span = vertical
-                    ? BlockLocalPosList.Max(o => o.x) - BlockLocalPosList.Min(o => o.x)
-                    : BlockLocalPosList.Max(o => o.y) - BlockLocalPosList.Min(o => o.y);
-                var angle = new Vector3(0f, 0f, vertical ? 90f : 0f);
-                icon.transform.eulerAngles = angle;
-                icon2.transform.eulerAngles = angle;
-                icon2.size = new Vector2(icon2OriginalSize.x, icon2OriginalSize.y + span);
-                break;
-            }
             case PieceType.Rotatable:
                 icon.sprite = rotatableIcon;
                 icon.transform.position = coor.GamePosToRealPos(cells[Data.centerBlockIndex]);
