@@ -17,7 +17,7 @@ public sealed class HintMark : Component
     public void Show(CellPos[] blockPosList)
     {
         ArgumentNullException.ThrowIfNull(blockPosList);
-        var coor = LevelBuilder.I.Coor;
+        var coor = LevelBuilder.Required.Coor;
         for (var i = 0; i < blocks.Length; i++)
         {
             var block = blocks[i];

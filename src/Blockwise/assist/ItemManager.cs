@@ -39,7 +39,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         get
         {
             var level = LevelManager.I;
-            return level != null && level.LD != null && !level.IsWin && level.IsShowing && !InputManager.I.IsBusy && !IsShowingPreview;
+            return level != null && level.LD != null && !level.IsWin && level.IsShowing && !InputManager.Required.IsBusy && !IsShowingPreview;
         }
     }
 
@@ -68,7 +68,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
     {
         IsShowingHint = true;
         ItemsChanged?.Invoke();
-        yield return StartCoroutine(LevelManager.I.RetryCoroutine());
+        yield return StartCoroutine(LevelManager.Required.RetryCoroutine());
         ItemsChanged?.Invoke();
         CheckAndNextHint(null);
     }
@@ -76,7 +76,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
     /// <summary>A move was committed: a showing hint follows it, unless it won the level.</summary>
     public void OnMoveCommitted(MoveInfo move)
     {
-        if (!LevelManager.I.IsWin)
+        if (!LevelManager.Required.IsWin)
         {
             CheckAndNextHint(move);
         }
@@ -93,7 +93,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         {
             return;
         }
-        var level = LevelManager.I;
+        var level = LevelManager.Required;
         var n = level.moveTracking.Count;
         if (n > 0)
         {

@@ -76,10 +76,10 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     private IEnumerator HandTask(CellPos startPos, CellPos endPos, float delay)
     {
         yield return new WaitForSeconds(delay);
-        coordinate = LevelBuilder.I.Coor;
+        coordinate = LevelBuilder.Required.Coor;
         hand?.SetActive(true);
         moveCoroutine = StartCoroutine(MoveHandRepeat(startPos, endPos));
-        var level = LevelManager.I;
+        var level = LevelManager.Required;
         yield return new WaitUntil(() => level.moveTracking.Count >= 1 || !level.IsShowing);
         StopMoveHand();
     }

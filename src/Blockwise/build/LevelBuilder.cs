@@ -54,11 +54,11 @@ public sealed partial class LevelBuilder : Singleton<LevelBuilder>
         BuildHiddenPiece();
         if (rebuild)
         {
-            var locking = InputManager.I.inputLock;
+            var locking = InputManager.Required.inputLock;
             locking.Take(InputLock.RebuildLevel);
             this.Delay(ANIM_TIME, () => locking.Release(InputLock.RebuildLevel));
         }
-        Tutorial.I.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
+        Tutorial.Required.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
     }
 
     public void ClearLevel()

@@ -11,8 +11,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     [ThreadStatic]
     private static T? _instance;
 
-    /// <summary>The registered instance; when none is registered (or it was destroyed) the scene is searched. May be null.</summary>
-    public static T I
+    /// <summary>The registered instance; when none is registered (or it was destroyed) the scene is searched. Null when the scene has none.</summary>
+    public static T? I
     {
         get
         {
@@ -21,9 +21,12 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
                 _instance = Component.FindFirstObjectOfType<T>();
                 Log.Warning("Singleton " + typeof(T).Name + " looked up in the scene: " + (_instance == null ? "none found" : "found"));
             }
-            return _instance!;
+            return _instance;
         }
     }
+
+    /// <summary>The instance, for code that cannot run without it: a clear error names the missing class.</summary>
+    public static T Required => I ?? throw new InvalidOperationException("no " + typeof(T).Name + " in the scene");
 
     /// <summary>Registers this instance, or destroys this object if another instance is registered.</summary>
     protected override void Awake()

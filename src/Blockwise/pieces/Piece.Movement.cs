@@ -36,7 +36,7 @@ public partial class Piece
         var landing = LandingCell();
         if (landing != old)
         {
-            LevelManager.I.UpdatePieceMove(this, landing - old, 0);
+            LevelManager.Required.UpdatePieceMove(this, landing - old, 0);
         }
         if (duration > 0f)
         {

@@ -70,7 +70,7 @@ public partial class Piece
         }
         // The gesture is over: its last option becomes one move, through the board's commit.
         rotateCount = -1;
-        LevelManager.I.UpdatePieceMove(this, CellPos.zero, movingDRot);
+        LevelManager.Required.UpdatePieceMove(this, CellPos.zero, movingDRot);
         SnapToPose();
     }
 }

@@ -21,7 +21,7 @@ public partial class Piece
         // A rebuild over a rebuild: the blocks must match the layout before they gather again.
         FinishPendingShapeChange();
         // The model already holds the new level; the shape to change from is the old board's.
-        var oldLayout = LevelManager.I.PreviousBoard?.LocalLayout(Index) ?? [];
+        var oldLayout = LevelManager.Required.PreviousBoard?.LocalLayout(Index) ?? [];
         Data = data;
         Index = index;
         Type = data.type;

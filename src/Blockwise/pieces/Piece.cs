@@ -50,15 +50,15 @@ public partial class Piece : Component
     /// <summary>The blocks' cells now, in block order (a copy).</summary>
     public CellPos[] BlockPosList => (CellPos[])Model.Pieces[Index].blockPosList.Clone();
 
-    private static BoardState Model => LevelManager.I.Board;
+    private static BoardState Model => LevelManager.Required.Board;
 
     public bool IsGoal => colorIndex >= 0;
 
     /// <summary>The coordinates of the level on show.</summary>
-    public static Coordinate Coor => LevelManager.I.LD.coor;
+    public static Coordinate Coor => LevelManager.Required.LD.coor;
 
     // One delegate per piece keeps the per-frame drag free of allocations for the occupancy test.
-    private Func<CellPos, bool> IsEmptyForThis => isEmptyCell ??= p => LevelManager.I.IsEmptyCell(p, this);
+    private Func<CellPos, bool> IsEmptyForThis => isEmptyCell ??= p => LevelManager.Required.IsEmptyCell(p, this);
 
     /// <summary>Fills a fresh piece, placed at its root's scene position unturned, and builds its blocks.</summary>
     public void Create(PieceData data, int index, int colorIndex)

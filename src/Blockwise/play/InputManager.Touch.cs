@@ -95,7 +95,7 @@ public partial class InputManager
     private void CheckRotate(ScenePos mousePos)
     {
         var previous = target;
-        var pressed = Locking.Count > 1 ? null : LevelManager.I.GetRotatablePiece(mousePos);
+        var pressed = Locking.Count > 1 ? null : LevelManager.Required.GetRotatablePiece(mousePos);
         var hint = HintState();
         var outcome = TouchRules.OnPress(Locking, pressed, previous, hint.showing,
             pressed != null && ReferenceEquals(pressed, hint.piece), hint.moveIsRotate);
@@ -133,7 +133,7 @@ public partial class InputManager
         }
         if (!dragging)
         {
-            var picked = LevelManager.I.GetPiece(mousePos);
+            var picked = LevelManager.Required.GetPiece(mousePos);
             if (picked == null)
             {
                 return;

@@ -14,7 +14,7 @@ public sealed class KeyboardControls : Component
     protected override void Update()
     {
         var level = LevelManager.I;
-        if (level == null || level.LD == null || InputManager.I.IsBusy)
+        if (level == null || level.LD == null || InputManager.Required.IsBusy)
         {
             return;
         }

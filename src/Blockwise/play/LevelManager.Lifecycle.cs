@@ -34,7 +34,7 @@ public partial class LevelManager
     }
 
     /// <summary>Whether the next level may be started now: the level is won and nothing moves or is held.</summary>
-    public bool CanGoNext => IsWin && IsShowing && !InputManager.I.IsBusy;
+    public bool CanGoNext => IsWin && IsShowing && !InputManager.Required.IsBusy;
 
     public void NextLevel()
     {
@@ -47,7 +47,7 @@ public partial class LevelManager
     private IEnumerator StartLevelCoroutine(int n)
     {
         // What runs finishes first (a move's animation, a turn, a rebuild): the new level replaces a settled board.
-        var input = InputManager.I;
+        var input = InputManager.Required;
         while (!IsShowing || input.IsLocking)
         {
             yield return null;
@@ -107,7 +107,7 @@ public partial class LevelManager
         IsWin = false;
         CommitReset();
         MovesChanged?.Invoke();
-        InputManager.I.inputLock.Take(InputLock.RetryCoroutine);
+        InputManager.Required.inputLock.Take(InputLock.RetryCoroutine);
         var sequence = Tweens.Sequence();
         foreach (var piece in pieces)
         {
@@ -118,7 +118,7 @@ public partial class LevelManager
         }
         yield return sequence;
         CheckHighlightGoalMask();
-        InputManager.I.inputLock.Release(InputLock.RetryCoroutine);
+        InputManager.Required.inputLock.Release(InputLock.RetryCoroutine);
     }
 
     /// <summary>

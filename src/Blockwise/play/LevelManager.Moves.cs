@@ -82,7 +82,7 @@ public partial class LevelManager
     }
 
     /// <summary>Whether undo and retry may act now: moves to take back, and nothing moving or held.</summary>
-    public bool CanTakeBack => moves.Count > 0 && LD != null && !InputManager.I.IsBusy;
+    public bool CanTakeBack => moves.Count > 0 && LD != null && !InputManager.Required.IsBusy;
 
     /// <summary>Takes back the last move: the model at once, the piece animated; undoing into a solved position declares no win.</summary>
     public void Undo()
@@ -107,7 +107,7 @@ public partial class LevelManager
 
     private IEnumerator AutoMovePiece(Piece piece, List<CellPos>? path)
     {
-        var locking = InputManager.I.inputLock;
+        var locking = InputManager.Required.inputLock;
         locking.Take(AUTO_MOVE_LOCK);
         yield return path == null ? piece.TurnToPose(Piece.AUTO_TURN_DURATION) : piece.SlideAlong(path);
         CheckHighlightGoalMask();

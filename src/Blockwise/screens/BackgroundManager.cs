@@ -35,7 +35,7 @@ public sealed class BackgroundManager : Singleton<BackgroundManager>
         {
             return;
         }
-        index = index == -1 ? LevelManager.I.levelNumber - 1 : index + 1;
+        index = index == -1 ? LevelManager.Required.levelNumber - 1 : index + 1;
         var sample = colorSamples[((index % colorSamples.Count) + colorSamples.Count) % colorSamples.Count];
         var old = bg1.texture;
         bg1.texture = sample;
