@@ -73,6 +73,15 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         CheckAndNextHint(null);
     }
 
+    /// <summary>A second after a level is built: the preview tip shows from level 4 on until the preview is first used.</summary>
+    public void OnLevelSettled(int levelNumber)
+    {
+        if (levelNumber > 3 && SettingData.ShowPreviewTip)
+        {
+            TipShown?.Invoke(SupportItemType.Preview);
+        }
+    }
+
     /// <summary>A move was committed: a showing hint follows it, unless it won the level.</summary>
     public void OnMoveCommitted(MoveInfo move)
     {

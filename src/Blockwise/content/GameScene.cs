@@ -79,13 +79,8 @@ public sealed class GameScene
         levelManager.GameStarting += audio.Init;
         levelManager.LevelStarting += _ => items.OnLevelStart();
         levelManager.MoveCommitted += items.OnMoveCommitted;
-        levelManager.WinChanged += won =>
-        {
-            if (won)
-            {
-                items.StopHint();
-                background.ChangeColor();
-            }
-        };
+        levelManager.LevelSettled += items.OnLevelSettled;
+        levelManager.Won += items.StopHint;
+        levelManager.Won += background.ChangeColor;
     }
 }

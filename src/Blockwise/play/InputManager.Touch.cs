@@ -107,7 +107,7 @@ public partial class InputManager
                 target = null;
                 return;
             case PressOutcome.SetTarget:
-                // Under a lock a press only remembers what it hit; it starts nothing and releases nothing.
+                // Under a lock a press changes nothing: it neither starts a gesture nor picks a piece to release.
                 if (!IsLocking)
                 {
                     target = pressed;

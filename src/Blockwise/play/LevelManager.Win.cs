@@ -15,6 +15,9 @@ public partial class LevelManager
     private const float BRIDGE_BLINK_ALPHA = 0.5f;
     private const float BRIDGE_BLINK_TIME = 0.4f;
 
+    /// <summary>A move solved the level: raised before the win shows.</summary>
+    public event Action? Won;
+
     /// <summary>The level is solved; setting it shows or takes back the win.</summary>
     public bool IsWin
     {
@@ -44,13 +47,14 @@ public partial class LevelManager
         }
     }
 
-    // The hint, the tips and the background hear of a win through WinChanged.
     private void FinishMove()
     {
         CheckHighlightGoalMask();
         if (moves.Count > 0 && CheckWin(moves[^1].pieceIndex))
         {
             StoreBestMoveCount();
+            // The hint, the tip and the background answer first, so the win's own blinks are not cut short.
+            Won?.Invoke();
             if (winFx != null)
             {
                 var s = LD.width / WIN_FX_BOARD_WIDTH;

@@ -4,7 +4,6 @@ using Blockwise.Pieces;
 using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Save;
-using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
@@ -23,7 +22,7 @@ public class HintTests
         _ => ld => ld.bestMoves.Any(m => m.IsRotate),
     });
 
-    private static ItemManager Items => ItemManager.I;
+    private static ItemManager Items => ItemManager.Required;
 
     private static CellPos[] MarkedCells(GameFixture f) => [.. Items.hintMark.blocks.Select(b => b!.gameObject).Where(g => g.activeSelf)
         .Select(g => f.Level.LD.coor.RealPosToGamePos(g.transform.position.x, g.transform.position.y))];
@@ -45,20 +44,14 @@ public class HintTests
         return null;
     }
 
-    private static void Slide(GameFixture f, Piece piece, CellPos to)
-    {
-        f.Drag(piece, MovePath.Find(piece.RootPos, to, piece.AllMovableCell(), f.Level.LD.coor));
-        f.Settle();
-    }
+    private static void Slide(GameFixture f, Piece piece, CellPos to) => f.Drag(piece, to - piece.RootPos);
 
     [Theory]
     [MemberData(nameof(Kinds))]
     public void AHintAfterSomeMovesResetsThenFollowingTheMarksWinsInPar(string kind)
     {
         var n = LevelOfKind(kind);
-        Assert.True(n > 0, $"the pack has no {kind} level");
         using var f = new GameFixture(n);
-        f.Settle();
         var level = f.Level.LD;
         if (SomeOtherSlide(f, _ => true) is var (wanderer, to))
         {
@@ -70,12 +63,15 @@ public class HintTests
         }
         Assert.Single(f.Level.moveTracking);
 
-        f.host.PressKey(KeyCode.H);
+        f.Key(KeyCode.H);
         Assert.True(Items.IsShowingHint);
         Assert.Equal([InputLock.RetryCoroutine], f.Locking);
-        f.Settle();
+        // The reset is in the model at once; the pieces are still on their way back.
         Assert.Empty(f.Level.moveTracking);
         Assert.All(f.Level.pieces, p => Assert.Equal(p.Data.blockPosList, p.BlockPosList));
+        Assert.Contains(f.Level.pieces, p => !p.IsDrawnAtPose());
+        f.Settle();
+        f.AssertBoard();
 
         for (var k = 0; k < level.bestMoves.Length; k++)
         {
@@ -94,7 +90,10 @@ public class HintTests
         Assert.Equal(level.bestMoves.Length, f.Level.moveTracking.Count);
         Assert.False(Items.IsShowingHint);
         Assert.Empty(MarkedCells(f));
-        Assert.All(f.Level.pieces, p => Assert.False(Blinks(p)));
+        // What blinks now is the win's: the two joined pieces of a join level, nothing on a goal level.
+        var join = level.goalDatas.Length == 0;
+        Assert.All(f.Level.pieces, p => Assert.True(Blinks(p) == (join && p.Index < 2), $"level {n}: {p} blinks {Blinks(p)} after the win"));
+        f.AssertBoard();
     }
 
     [Fact]
@@ -103,9 +102,8 @@ public class HintTests
         // A level whose first hinted piece can go somewhere other than its target, beside a piece that can move.
         var n = GameFixture.FindLevel(ld => ld.bestMoves.Length > 2 && !ld.bestMoves[0].IsRotate && !ld.bestMoves[1].IsRotate && ld.pieceDatas.Length > 2);
         using var f = new GameFixture(n);
-        f.Settle();
         var first = f.Level.LD.bestMoves[0];
-        Items.Hint();
+        f.Key(KeyCode.H);
         f.Settle();
         var hinted = Items.HintPiece!;
         var marks = MarkedCells(f);
@@ -141,10 +139,8 @@ public class HintTests
     public void ATurnPressDoesNothingWhileTheHintWantsASlide()
     {
         var n = GameFixture.FindLevel(ld => ld.pieceDatas.Any(p => p.type == PieceType.Rotatable) && !ld.bestMoves[0].IsRotate);
-        Assert.True(n > 0);
         using var f = new GameFixture(n);
-        f.Settle();
-        Items.Hint();
+        f.Key(KeyCode.H);
         f.Settle();
         var rotatable = f.Level.pieces.First(p => p.Type == PieceType.Rotatable);
         var before = rotatable.BlockPosList;
@@ -159,36 +155,27 @@ public class HintTests
     public void ASecondPressEndsTheHintAndRetiresTheTip()
     {
         using var f = new GameFixture(1);
-        f.Settle();
         var tips = new List<string>();
-        GameScreenHooks.ShowTip = t => tips.Add("show " + t);
-        GameScreenHooks.HideTip = () => tips.Add("hide");
-        try
-        {
-            f.host.PressKey(KeyCode.H);
-            Assert.Equal(f.Level.LD.bestMoves[0], Items.HintMove);
-            var piece = Items.HintPiece!;
-            f.host.PressKey(KeyCode.H);
-            Assert.False(Items.IsShowingHint);
-            Assert.False(Blinks(piece));
-            Assert.Empty(MarkedCells(f));
-            Assert.False(SettingData.ShowHintTip);
-            f.host.PressKey(KeyCode.H);
-            Assert.True(Items.IsShowingHint);
-            Assert.Equal(["show Hint", "hide"], tips);
-        }
-        finally
-        {
-            GameScreenHooks.Clear();
-        }
+        Items.TipShown += t => tips.Add("show " + t);
+        Items.TipHidden += () => tips.Add("hide");
+        f.Key(KeyCode.H);
+        Assert.Equal(f.Level.LD.bestMoves[0], Items.HintMove);
+        var piece = Items.HintPiece!;
+        f.Key(KeyCode.H);
+        Assert.False(Items.IsShowingHint);
+        Assert.False(Blinks(piece));
+        Assert.Empty(MarkedCells(f));
+        Assert.False(SettingData.ShowHintTip);
+        f.Key(KeyCode.H);
+        Assert.True(Items.IsShowingHint);
+        Assert.Equal(["show Hint", "hide"], tips);
     }
 
     [Fact]
     public void StartingAnotherLevelEndsTheHintAndForgetsItsPiece()
     {
         using var f = new GameFixture(1);
-        f.Settle();
-        Items.Hint();
+        f.Key(KeyCode.H);
         Assert.NotNull(Items.HintPiece);
         f.Level.StartLevel(2);
         f.host.Step();
@@ -197,7 +184,10 @@ public class HintTests
         f.Settle();
         Assert.Empty(MarkedCells(f));
         Assert.All(f.Level.pieces, p => Assert.False(Blinks(p)));
+
         // The new level plays freely: any piece may be dragged.
-        Assert.False(f.Level.playHooks.IsShowingHint);
+        var piece = f.Level.pieces.First(p => p.AllMovableCell().Count > 1);
+        f.Drag(piece, piece.AllMovableCell()[1] - piece.RootPos);
+        Assert.Single(f.Level.moveTracking);
     }
 }

@@ -4,7 +4,6 @@ using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Save;
-using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
@@ -17,66 +16,58 @@ public class PreviewTests
     {
         var n = GameFixture.FindLevel(ld => ld.width == Const.MAX_WIDTH && ld.bestMoves.Length > 1 && !ld.bestMoves[1].IsRotate);
         using var f = new GameFixture(n);
-        f.Settle();
         f.Play(f.Level.LD.bestMoves[0]);
         var moves = f.Level.moveTracking.ToList();
         var before = f.Level.pieces.Select(p => p.BlockPosList).ToList();
-        var items = ItemManager.I;
+        var items = ItemManager.Required;
         var lens = items.magnifier!;
         var interactable = new List<bool>();
-        GameScreenHooks.SetPreviewInteractable = interactable.Add;
-        try
-        {
-            f.host.PressKey(KeyCode.P);
-            Assert.False(SettingData.ShowPreviewTip);
-            Assert.True(items.IsShowingPreview);
-            Assert.True(lens.activeSelf);
-            Assert.Equal([InputLock.PreviewSolvedCoroutine], f.Locking);
+        items.PreviewInteractableChanged += interactable.Add;
+        f.Key(KeyCode.P);
+        Assert.False(SettingData.ShowPreviewTip);
+        Assert.True(items.IsShowingPreview);
+        Assert.True(lens.activeSelf);
+        Assert.Equal([InputLock.PreviewSolvedCoroutine], f.Locking);
 
-            // A drag during the opening counts for nothing: it neither closes the lens nor moves a piece.
-            var next = f.Level.LD.bestMoves[1];
-            var piece = f.Level.pieces.First(p => p.RootPos == next.root);
-            f.Drag(piece, [piece.RootPos, piece.AllMovableCell().First(c => c != piece.RootPos)]);
-            f.host.RunSeconds(ItemManager.PREVIEW_OPEN_TIME);
-            var tr = lens.transform;
-            Assert.True(items.IsShowingPreview);
-            Assert.Equal(0f, tr.position.y, 3);
-            Assert.Equal(-30f, Mathf.DeltaAngle(0f, tr.eulerAngles.z), 3);
-            Assert.Equal(f.Level.LD.width * 0.25f, tr.localScale.x, 3);
-            Assert.Equal([false, true], interactable);
+        // A drag during the opening counts for nothing: it neither closes the lens nor moves a piece.
+        var next = f.Level.LD.bestMoves[1];
+        var piece = f.Level.pieces.First(p => p.RootPos == next.root);
+        f.Drag([piece.RootPos, piece.AllMovableCell().First(c => c != piece.RootPos)]);
+        f.host.RunSeconds(ItemManager.PREVIEW_OPEN_TIME);
+        var tr = lens.transform;
+        Assert.True(items.IsShowingPreview);
+        Assert.Equal(0f, tr.position.y, 3);
+        Assert.Equal(-30f, Mathf.DeltaAngle(0f, tr.eulerAngles.z), 3);
+        Assert.Equal(f.Level.LD.width * 0.25f, tr.localScale.x, 3);
+        Assert.Equal([false, true], interactable);
 
-            f.host.Step(30);
-            Assert.True(items.IsShowingPreview);
-            Assert.Equal(before, f.Level.pieces.Select(p => p.BlockPosList).ToList());
+        f.host.Step(30);
+        Assert.True(items.IsShowingPreview);
+        Assert.Equal(before, f.Level.pieces.Select(p => p.BlockPosList).ToList());
 
-            f.host.TapScene(Vector2.zero);
-            f.host.RunSeconds(ItemManager.PREVIEW_CLOSE_TIME - 0.05f);
-            Assert.True(items.IsShowingPreview);
-            f.host.Step(4);
-            Assert.False(items.IsShowingPreview);
-            Assert.Equal(-0.8f * Camera.main!.orthographicSize, tr.position.y, 2);
-            Assert.Equal(0f, tr.localScale.x, 3);
-            f.Settle();
-            Assert.False(lens.activeSelf);
-            Assert.Empty(f.Locking);
-            Assert.Equal(moves, f.Level.moveTracking);
-            Assert.Equal(before, f.Level.pieces.Select(p => p.BlockPosList).ToList());
-        }
-        finally
-        {
-            GameScreenHooks.Clear();
-        }
+        f.host.TapScene(Vector2.zero);
+        f.host.RunSeconds(ItemManager.PREVIEW_CLOSE_TIME - 0.05f);
+        Assert.True(items.IsShowingPreview);
+        f.host.Step(4);
+        Assert.False(items.IsShowingPreview);
+        Assert.Equal(-0.8f * Camera.main!.orthographicSize, tr.position.y, 2);
+        Assert.Equal(0f, tr.localScale.x, 3);
+        f.Settle();
+        Assert.False(lens.activeSelf);
+        Assert.Empty(f.Locking);
+        Assert.Equal(moves, f.Level.moveTracking);
+        Assert.Equal(before, f.Level.pieces.Select(p => p.BlockPosList).ToList());
+        f.AssertBoard();
     }
 
     [Fact]
     public void ThePreviewKeyDoesNothingWhileAHintShows()
     {
         using var f = new GameFixture(1);
-        f.Settle();
-        f.host.PressKey(KeyCode.H);
-        f.host.PressKey(KeyCode.P);
-        Assert.False(ItemManager.I.IsShowingPreview);
-        Assert.True(ItemManager.I.IsShowingHint);
+        f.Key(KeyCode.H);
+        f.Key(KeyCode.P);
+        Assert.False(ItemManager.Required.IsShowingPreview);
+        Assert.True(ItemManager.Required.IsShowingHint);
     }
 
     [Fact]
@@ -89,7 +80,7 @@ public class PreviewTests
             f.Level.StartLevel(n);
             f.Settle();
             var ld = f.Level.LD;
-            var parent = LevelBuilder.I.hiddenPieceParent;
+            var parent = LevelBuilder.Required.hiddenPieceParent;
             Assert.Equal(ld.pieceDatas.Length, parent.childCount);
             for (var g = 0; g < ld.goalDatas.Length; g++)
             {

@@ -1,7 +1,6 @@
 using Blockwise.Assist;
 using Blockwise.Level;
 using Blockwise.Platform;
-using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
@@ -9,7 +8,7 @@ namespace Blockwise.Tests.Assist;
 [Collection(GlobalStateCollection.Name)]
 public class TutorialTests
 {
-    private static GameObject Hand => Tutorial.I.hand!;
+    private static GameObject Hand => Tutorial.Required.hand!;
 
     private static Vector3 Cell(GameFixture f, CellPos c)
     {
@@ -46,9 +45,8 @@ public class TutorialTests
 
         f.Play(f.Level.LD.bestMoves[0]);
         Assert.False(Hand.activeSelf);
-        Assert.False(Tutorial.I.IsHandRunning);
-        f.Level.Undo();
-        f.Settle();
+        Assert.False(Tutorial.Required.IsHandRunning);
+        f.Undo();
         Assert.Empty(f.Level.moveTracking);
         f.host.RunSeconds(2f);
         Assert.False(Hand.activeSelf);
@@ -69,7 +67,7 @@ public class TutorialTests
         f.Level.ShowOrHide(0f, 0.2f);
         f.host.Step(2);
         Assert.False(Hand.activeSelf);
-        Assert.False(Tutorial.I.IsHandRunning);
+        Assert.False(Tutorial.Required.IsHandRunning);
     }
 
     [Theory]
@@ -77,22 +75,14 @@ public class TutorialTests
     [InlineData(28, Tutorial.ROTATABLE_POPUP)]
     public void LevelsNineteenAndTwentyEightOpenTheirPopUpAfterTheDelay(int level, string popup)
     {
+        using var f = new GameFixture(level - 1);
         var opened = new List<string>();
-        GameScreenHooks.OpenPopup = opened.Add;
-        try
-        {
-            using var f = new GameFixture(level - 1);
-            f.Settle();
-            f.Level.StartLevel(level);
-            f.host.RunSeconds(0.9f);
-            Assert.Empty(opened);
-            f.host.RunSeconds(0.2f);
-            Assert.Equal([popup], opened);
-            Assert.False(Hand.activeSelf);
-        }
-        finally
-        {
-            GameScreenHooks.Clear();
-        }
+        f.game.tutorial.PopupRequested += opened.Add;
+        f.Level.StartLevel(level);
+        f.host.RunSeconds(0.9f);
+        Assert.Empty(opened);
+        f.host.RunSeconds(0.2f);
+        Assert.Equal([popup], opened);
+        Assert.False(Hand.activeSelf);
     }
 }

@@ -3,7 +3,6 @@ using Blockwise.Level;
 using Blockwise.Pieces;
 using Blockwise.Play;
 using Blockwise.Platform;
-using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Build;
@@ -143,7 +142,6 @@ public class LevelBuilderTests
     public void TheCameraRefitsTheBoardWhenTheWindowChangesShape()
     {
         using var f = new GameFixture(GameFixture.FindLevel(ld => ld.width == Const.MAX_WIDTH && ld.height == Const.MAX_HEIGHT));
-        f.Settle();
         var ld = f.Level.LD;
         Assert.Equal(CameraZoom.HalfHeight(ld.width, ld.height, 540f / 960f), f.game.camera.orthographicSize);
         f.host.scene.screen.Resize(1600, 900);
@@ -152,16 +150,23 @@ public class LevelBuilderTests
     }
 
     [Fact]
-    public void TwoRebuildsInQuickSuccessionHoldTheLockTwice()
+    public void ALevelAskedForDuringARebuildIsBuiltOnceThatRebuildEnds()
     {
         using var f = new GameFixture(1);
+        var built = new List<int>();
+        f.Level.LevelStarting += built.Add;
         f.Level.StartLevel(2);
         f.host.RunSeconds(0.5f);
         f.Level.StartLevel(3);
-        Assert.Equal([InputLock.RebuildLevel, InputLock.RebuildLevel], f.Locking);
+        f.host.Step();
+        Assert.Equal(3, f.Level.levelNumber);
+        Assert.Equal([2], built);
+        Assert.Equal([InputLock.RebuildLevel], f.Locking);
         f.host.RunSeconds(0.55f);
+        Assert.Equal([2, 3], built);
         Assert.Equal([InputLock.RebuildLevel], f.Locking);
         f.Settle();
+        Assert.Equal([2, 3], built);
         Assert.Equal(GameFixture.Pack.GetLevel(3)!.pieceDatas.Length, f.Level.pieces.Count(p => !p.gameObject.IsDestroyed));
     }
 

@@ -11,7 +11,7 @@ public class PieceTests
 {
     // 5 x 4 board with a hole at (4, 3): a one-block horizontal piece, a vertical piece three wide,
     // a normal piece and a rotatable L.
-    private static LevelData Mixed() => LevelBytes.Build(5, 4, [new(4, 3)],
+    private static byte[] Mixed() => LevelBytes.Raw(5, 4, [new(4, 3)],
     [
         (PieceType.OnlyHorizontalMove, [new(0, 0)], 0),
         (PieceType.OnlyVerticalMove, [new(1, 3), new(2, 3), new(3, 3)], 1),
@@ -22,8 +22,7 @@ public class PieceTests
     [Fact]
     public void IconsShowTheMoveTypeAndStretchAcrossTheAxis()
     {
-        using var store = new TempStore();
-        using var play = new PlayFixture(Mixed());
+        using var play = new GameFixture(Mixed());
         var one = play[0];
         Assert.Same(one.twoWayMoveIcon, one.icon.sprite);
         Assert.Equal(one.icon2OriginalSize, one.icon2.size);
@@ -48,8 +47,7 @@ public class PieceTests
     [Fact]
     public void PiecesAreFoundByCellAndRotatablesOnlyNearTheirRoot()
     {
-        using var store = new TempStore();
-        using var play = new PlayFixture(Mixed());
+        using var play = new GameFixture(Mixed());
         var lm = play.Level;
         var rootCentre = lm.LD.coor.GamePosToRealPos(new CellPos(2, 1));
         Assert.Same(play[3], lm.GetRotatablePiece(rootCentre + new ScenePos(0.29f, 0f)));
@@ -67,17 +65,16 @@ public class PieceTests
     [Fact]
     public void HighlightTwiceHoldsTwoBlinksPerBlockAndOneOffStopsThemAll()
     {
-        using var store = new TempStore();
-        using var play = new PlayFixture(Mixed());
+        using var play = new GameFixture(Mixed());
         var piece = play[1];
         var colour = piece.Blocks[0].avatar.color;
         piece.Highlight(false);
         Assert.Empty(piece.highlightTweens);
         piece.Highlight(true);
-        play.Host.Step(5);
+        play.host.Step(5);
         piece.Highlight(true);
         Assert.Equal(6, piece.highlightTweens.Count);
-        play.Host.Step(5);
+        play.host.Step(5);
         piece.Highlight(false);
         Assert.Empty(piece.highlightTweens);
         // The second blink saved the colour the first had dimmed to, so that is what stays.
@@ -86,23 +83,30 @@ public class PieceTests
     }
 
     [Fact]
-    public void RestartResetsThePoseAtOnceAndAnimatesBackToIt()
+    public void RetryPutsTheModelBackAtOnceAndAnimatesTheTurnedPieceBackToIt()
     {
-        using var store = new TempStore();
-        using var play = new PlayFixture(Mixed());
+        using var play = new GameFixture(Mixed());
         var turning = play[3];
-        Assert.Empty(turning.Restart());
-        play.Turn(turning);
+        Assert.Empty(turning.ToPose(Piece.RESTART_DURATION));
+        play.Turn(turning, 1);
+        play.Settle();
         play.Drag(turning, turning.AllMovableCell().First(c => c != turning.RootPos) - turning.RootPos);
         Assert.NotEqual(0, turning.CurrentRot);
+        Assert.Equal(2, play.Level.moveTracking.Count);
 
-        var tweens = turning.Restart().ToList();
-        Assert.Equal(2, tweens.Count);
+        play.Key(KeyCode.R);
+        Assert.Equal([InputLock.RetryCoroutine], play.Locking);
+        Assert.Empty(play.Level.moveTracking);
         Assert.Equal(new CellPos(2, 1), turning.RootPos);
         Assert.Equal(0, turning.CurrentRot);
         Assert.Equal([new(1, 1), new(2, 1), new(2, 2)], turning.BlockPosList);
-        play.Host.RunSeconds(Piece.RESTART_DURATION + 0.05f);
-        Assert.All(tweens, t => Assert.False(t.IsActive()));
+        Assert.False(turning.IsDrawnAtPose());
+        play.AssertBoard();
+
+        play.host.RunSeconds(Piece.RESTART_DURATION + 0.05f);
+        Assert.Empty(play.Locking);
+        Assert.True(turning.IsDrawnAtPose());
         Assert.Equal(0f, TurnAngle.Normalize(turning.transform.localEulerAngles.z), 2);
+        play.AssertBoard();
     }
 }

@@ -72,7 +72,7 @@ public class LevelLifecycleTests
     }
 
     [Fact]
-    public void RetryPlaysEveryPieceBackUnderItsLock()
+    public void RetryPutsTheBoardBackAtOnceAndPlaysEveryPieceBackUnderItsLock()
     {
         using var f = new GameFixture(GameFixture.FindLevel(ld => GameFixture.SlidesOnly(ld) && ld.bestMoves.Length >= 3));
         foreach (var m in f.Level.LD.bestMoves.Take(2))
@@ -80,10 +80,20 @@ public class LevelLifecycleTests
             f.Play(m);
         }
         Assert.NotEmpty(f.Level.moveTracking);
-        f.Level.Retry();
+        var moved = f.Level.pieces.Where(p => p.RootPos != p.Data.RootPos).ToList();
+        f.Key(KeyCode.R);
         Assert.Equal([InputLock.RetryCoroutine], f.Locking);
         Assert.Empty(f.Level.moveTracking);
+        // The model is at the start before the pieces are drawn there.
+        AssertAtStart(f);
+        Assert.Contains(moved, p => !p.IsDrawnAtPose());
         f.Settle();
+        AssertAtStart(f);
+        f.AssertBoard();
+    }
+
+    private static void AssertAtStart(GameFixture f)
+    {
         foreach (var p in f.Level.pieces)
         {
             Assert.Equal(p.Data.RootPos, p.RootPos);
@@ -97,8 +107,9 @@ public class LevelLifecycleTests
     public void RetryWithNoMovesDoesNothing()
     {
         using var f = new GameFixture(1);
-        f.Level.Retry();
+        f.Key(KeyCode.R);
         Assert.Empty(f.Locking);
+        f.AssertBoard();
     }
 
     [Fact]
@@ -106,16 +117,15 @@ public class LevelLifecycleTests
     {
         using var f = new GameFixture(GameFixture.FindLevel(ld => GameFixture.SlidesOnly(ld) && ld.bestMoves.Length >= 3));
         var moves = f.Level.LD.bestMoves;
+        var first = f.Level.pieces.Single(p => p.RootPos == moves[0].root);
         f.Play(moves[0]);
-        f.host.PressKey(KeyCode.Z);
+        f.Key(KeyCode.Z);
         Assert.Single(f.Level.moveTracking);
-        f.host.KeyDown(KeyCode.LeftControl);
-        f.host.PressKey(KeyCode.Z);
-        f.host.KeyUp(KeyCode.LeftControl);
-        f.Settle();
+        f.Undo();
         Assert.Empty(f.Level.moveTracking);
-        Assert.Equal(moves[0].root, f.Level.pieces.Single(p => p.RootPos == moves[0].root).RootPos);
+        Assert.Equal(moves[0].root, first.RootPos);
 
+        // A second Ctrl+Z while the first undo still slides is ignored.
         f.Play(moves[0]);
         f.Play(moves[1]);
         f.host.KeyDown(KeyCode.LeftControl);
@@ -124,7 +134,7 @@ public class LevelLifecycleTests
         f.host.KeyUp(KeyCode.LeftControl);
         f.Settle();
         Assert.Single(f.Level.moveTracking);
-        f.host.PressKey(KeyCode.R);
+        f.Key(KeyCode.R);
         f.Settle();
         Assert.Empty(f.Level.moveTracking);
         Assert.All(f.Level.pieces, p => Assert.Equal(p.Data.RootPos, p.RootPos));

@@ -1,5 +1,6 @@
 using Blockwise.Level;
 using Blockwise.Pieces;
+using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Save;
 using Blockwise.Tests.Support;
@@ -10,229 +11,250 @@ namespace Blockwise.Tests.Play;
 public class PlaySceneTests
 {
     // The longest stored solution of the pack, so the test holds for whatever pack ships.
-    private static (LevelData ld, int number) LongestSolved()
+    private static int LongestSolved()
     {
-        var pack = LevelResource.Shipped;
-        var number = Enumerable.Range(1, pack.LevelCount).MaxBy(n => pack.GetLevel(n)!.bestMoves.Length);
-        return (pack.GetLevel(number)!, number);
+        var pack = GameFixture.Pack;
+        return Enumerable.Range(1, pack.LevelCount).MaxBy(n => pack.GetLevel(n)!.bestMoves.Length);
     }
 
     [Fact]
     public void DraggingAlongTheStoredSolutionWinsOnTheLastMoveAndStoresTheBest()
     {
-        using var store = new TempStore();
-        var (ld, number) = LongestSolved();
-        using (var play = new PlayFixture(ld, number))
+        var number = LongestSolved();
+        using var f = new GameFixture(number);
+        var moves = f.Level.LD.bestMoves;
+        for (var k = 0; k < moves.Length; k++)
         {
-            for (var k = 0; k < ld.bestMoves.Length; k++)
-            {
-                Assert.False(play.Level.IsWin, $"won before move {k + 1}");
-                play.Play(ld.bestMoves[k]);
-            }
-            Assert.True(play.Level.IsWin);
-            Assert.Equal(ld.bestMoves.Length, play.Level.moveTracking.Count);
-            Assert.Equal(ld.bestMoves.Length, UserData.Load().GetMoveCount(number));
+            Assert.False(f.Level.IsWin, $"won before move {k + 1}");
+            f.Play(moves[k]);
         }
-
+        Assert.True(f.Level.IsWin);
+        Assert.Equal(moves.Length, f.Level.moveTracking.Count);
+        Assert.Equal(moves.Length, UserData.Load().GetMoveCount(number));
+        f.AssertBoard();
     }
 
     [Fact]
     public void ALaterWinWithMoreMovesKeepsTheStoredBest()
     {
-        using var store = new TempStore();
         // Piece 0 slides one cell right onto its goal; piece 1 can step aside first.
-        var ld = LevelBytes.Build(3, 2, [], [(PieceType.Normal, [new(0, 0)], 0), (PieceType.Normal, [new(1, 1)], 0)], new CellPos[] { new(1, 0) });
-        using (var play = new PlayFixture(ld, 7))
+        using var f = new GameFixture(LevelBytes.Raw(3, 2, [], [(PieceType.Normal, [new(0, 0)], 0), (PieceType.Normal, [new(1, 1)], 0)], new CellPos[] { new(1, 0) }), 7);
+        void WinIn(int moves)
         {
-            play.Drag(play[1], new CellPos(1, 0));
-            play.Drag(play[0], new CellPos(1, 0));
-            Assert.True(play.Level.IsWin);
+            if (moves == 2)
+            {
+                f.Drag(f[1], new CellPos(1, 0));
+            }
+            f.Drag(f[0], new CellPos(1, 0));
+            Assert.True(f.Level.IsWin);
         }
+
+        WinIn(2);
         Assert.Equal(2, UserData.Load().GetMoveCount(7));
-        using (var play = new PlayFixture(ld, 7))
-        {
-            play.Drag(play[0], new CellPos(1, 0));
-        }
+        f.Key(KeyCode.R);
+        f.Settle();
+        WinIn(1);
         Assert.Equal(1, UserData.Load().GetMoveCount(7));
-        using (var play = new PlayFixture(ld, 7))
-        {
-            play.Drag(play[1], new CellPos(1, 0));
-            play.Drag(play[0], new CellPos(1, 0));
-            Assert.True(play.Level.IsWin);
-        }
-        store.NewRun();
+        f.Key(KeyCode.R);
+        f.Settle();
+        WinIn(2);
+        f.store.NewRun();
         Assert.Equal(1, UserData.Load().GetMoveCount(7));
     }
 
     [Fact]
     public void UndoAfterTheWinClearsItAndAnimatesThePieceBackAlongItsPath()
     {
-        using var store = new TempStore();
-        var (ld, number) = LongestSolved();
-        using var play = new PlayFixture(ld, number);
-        foreach (var move in ld.bestMoves)
+        using var f = new GameFixture(LongestSolved());
+        foreach (var move in f.Level.LD.bestMoves)
         {
-            play.Play(move);
+            f.Play(move);
         }
-        var last = play.Level.moveTracking[^1];
-        var piece = play[last.pieceIndex];
+        var coor = f.Level.LD.coor;
+        var last = f.Level.moveTracking[^1];
+        var piece = f[last.pieceIndex];
         var before = piece.RootPos;
-        var coor = ld.coor;
         var path = MovePath.Find(before, before - last.dPos, piece.AllMovableCell(), coor);
 
-        play.Level.Undo();
-        Assert.False(play.Level.IsWin);
-        Assert.Contains(LevelManager.AUTO_MOVE_LOCK, InputManager.I.Locking);
+        // Ctrl+Z held for one frame, so the slide is watched from its first frame.
+        f.host.KeyDown(KeyCode.LeftControl);
+        f.host.KeyDown(KeyCode.Z);
+        f.host.Step();
+        f.host.KeyUp(KeyCode.Z);
+        f.host.KeyUp(KeyCode.LeftControl);
+        Assert.False(f.Level.IsWin);
+        Assert.Contains(LevelManager.AUTO_MOVE_LOCK, f.Locking);
+        // The model is back at once; only the drawing travels.
+        Assert.Equal(before - last.dPos, piece.RootPos);
         var seen = new HashSet<CellPos>();
-        while (InputManager.I.Locking.Count > 0)
+        while (f.Locking.Count > 0)
         {
-            play.Host.Step();
             var drawn = piece.transform.position;
             seen.Add(coor.RealPosToGamePos(drawn.x, drawn.y));
+            f.AssertBoard();
+            f.host.Step();
         }
-        Assert.Equal(before - last.dPos, piece.RootPos);
         Assert.Subset(path.ToHashSet(), seen);
         Assert.Superset(path.ToHashSet(), seen);
-        play.AssertOccupancyConsistent();
-        Assert.False(play.Level.IsWin);
+        f.Settle();
+        f.AssertBoard();
+        Assert.False(f.Level.IsWin);
     }
 
     [Fact]
     public void SlidesOfOnePieceInARowCountAsOneAndThereAndBackAsNone()
     {
-        using var store = new TempStore();
-        var pack = LevelResource.Shipped;
-        var ld = pack.GetLevel(1)!;
-        using var play = new PlayFixture(ld, 1);
-        var piece = play.Level.pieces.First(p => p.AllMovableCell().Count >= 2);
+        using var f = new GameFixture(1);
+        var piece = f.Level.pieces.First(p => p.AllMovableCell().Count >= 2);
         var root = piece.RootPos;
         var first = piece.AllMovableCell()[1];
 
-        play.Drag(piece, first - root);
-        Assert.Single(play.Level.moveTracking);
-        play.Drag(piece, root - first);
-        Assert.Empty(play.Level.moveTracking);
+        f.Drag(piece, first - root);
+        Assert.Single(f.Level.moveTracking);
+        f.Drag(piece, root - first);
+        Assert.Empty(f.Level.moveTracking);
 
-        play.Drag(piece, first - root);
+        f.Drag(piece, first - root);
         var second = piece.AllMovableCell().FirstOrDefault(c => c != first && c != root, first);
-        play.Drag(piece, second - first);
-        Assert.Equal([new MoveInfo(piece.Index, second - root, 0)], play.Level.moveTracking);
-        play.AssertOccupancyConsistent();
+        f.Drag(piece, second - first);
+        Assert.Equal([new MoveInfo(piece.Index, second - root, 0)], f.Level.moveTracking);
+        f.AssertBoard();
     }
 
     // A straight rotatable piece of three on a 3 x 3 board: a half turn maps it onto itself, so its
     // options are three quarter turns counter-clockwise (one clockwise) and one.
-    private static LevelData StraightRotatable() => LevelBytes.Build(3, 3, [],
+    private static byte[] StraightRotatable() => LevelBytes.Raw(3, 3, [],
         [(PieceType.Rotatable, [new(0, 1), new(1, 1), new(2, 1)], 1), (PieceType.Normal, [new(0, 0)], 0)]);
 
     [Fact]
     public void ASecondPressDuringATurnGoesOnAndRecordsOneMoveWithTheTotalTurn()
     {
-        using var store = new TempStore();
-        using var play = new PlayFixture(StraightRotatable());
-        var piece = play[0];
-        play.Turn(piece, presses: 2);
-        Assert.Equal([new MoveInfo(0, CellPos.zero, 1)], play.Level.moveTracking);
+        using var f = new GameFixture(StraightRotatable());
+        var piece = f[0];
+        f.Turn(piece, presses: 2);
+        Assert.True(piece.rotateCount >= 0, "the turn ended before the second press");
+        f.Settle();
+        Assert.Equal([new MoveInfo(0, CellPos.zero, 1)], f.Level.moveTracking);
         Assert.Equal(1, piece.CurrentRot);
         // Three quarter turns clockwise from 0 read as 90.
         Assert.Equal(90f, TurnAngle.Normalize(piece.transform.localEulerAngles.z), 2);
-        Assert.Equal([new(0, -1), new(0, 0), new(0, 1)], piece.BlockPosList.Select(c => c - piece.RootPos).Order(Comparer<CellPos>.Create((a, b) => a.y.CompareTo(b.y))));
-        play.AssertOccupancyConsistent();
+        Assert.Equal([new(0, -1), new(0, 0), new(0, 1)], piece.BlockPosList.Select(c => c - piece.RootPos).OrderBy(c => c.y));
+        f.AssertBoard();
 
         // Undo turns it back by three quarter turns to its start angle.
-        play.Undo();
-        Assert.Empty(play.Level.moveTracking);
+        f.Undo();
+        Assert.Empty(f.Level.moveTracking);
         Assert.Equal(0, piece.CurrentRot);
         Assert.Equal(0f, TurnAngle.Normalize(piece.transform.localEulerAngles.z), 2);
-        play.AssertOccupancyConsistent();
+        f.AssertBoard();
     }
 
     [Fact]
     public void APieceThatNoTurnChangesShakesAndRecordsNothing()
     {
-        using var store = new TempStore();
-        var ld = LevelBytes.Build(3, 3, [], [(PieceType.Rotatable, [new(1, 1)], 0), (PieceType.Normal, [new(0, 0)], 0)]);
-        using var play = new PlayFixture(ld);
-        var task = play[0].Rotate();
-        play.Host.Step();
-        Assert.NotEqual(0f, play[0].transform.localEulerAngles.z);
-        play.Finish(task);
-        Assert.Empty(play.Level.moveTracking);
-        Assert.Equal(-1, play[0].rotateCount);
-        Assert.Equal(0f, play[0].transform.localEulerAngles.z, 3);
+        using var f = new GameFixture(LevelBytes.Raw(3, 3, [], [(PieceType.Rotatable, [new(1, 1)], 0), (PieceType.Normal, [new(0, 0)], 0)]));
+        var centre = f.CellCentre(f[0].RootPos);
+        f.host.PointerDownScene(centre);
+        f.host.Step(2);
+        Assert.NotEqual(0f, f[0].transform.localEulerAngles.z);
+        f.host.PointerUpScene(centre);
+        f.Settle();
+        Assert.Empty(f.Level.moveTracking);
+        Assert.Equal(-1, f[0].rotateCount);
+        Assert.Equal(0f, f[0].transform.localEulerAngles.z, 3);
+        f.AssertBoard();
     }
 
     [Fact]
-    public void ReleaseSnapsToTheCellUnderThePieceAndABorderGoesToTheEvenCell()
+    public void ReleaseLandsOnTheCellUnderThePieceAndABorderGoesToTheEvenCell()
     {
-        using var store = new TempStore();
-        var ld = LevelBytes.Build(4, 1, [], [(PieceType.OnlyHorizontalMove, [new(1, 0)], 0)], new CellPos[] { new(3, 0) });
-        using var play = new PlayFixture(ld);
-        var piece = play[0];
-        var start = ld.coor.GamePosToRealPos(piece.RootPos);
+        using var f = new GameFixture(LevelBytes.Raw(4, 1, [], [(PieceType.OnlyHorizontalMove, [new(1, 0)], 0)], new CellPos[] { new(3, 0) }));
+        var piece = f[0];
+        var start = f.CellCentre(piece.RootPos);
 
-        // Exactly between cells 1 and 2: cell 2 is the even one.
-        piece.TryMoveTo(new ScenePos(0.5f, 0f));
+        // Exactly between cells 1 and 2: cell 2 is the even one. The move is committed on the release
+        // itself, while the piece still slides onto the cell.
+        Hold(f, start, new Vector2(0.5f, 0f));
         Assert.Equal(start.x + 0.5f, piece.transform.position.x, 4);
-        play.Finish(piece.Release(0f));
+        f.host.PointerUpScene(start + new Vector2(0.5f, 0f));
+        f.host.Step();
+        Assert.Contains(InputLock.ReleasePiece, f.Locking);
         Assert.Equal(new CellPos(2, 0), piece.RootPos);
-        Assert.Equal([new MoveInfo(0, new(1, 0), 0)], play.Level.moveTracking);
+        Assert.Equal([new MoveInfo(0, new(1, 0), 0)], f.Level.moveTracking);
+        f.Settle();
+        f.AssertBoard();
 
-        // Released at once: moved and recorded within the call.
-        piece.TryMoveTo(new ScenePos(-1.3f, 0.4f));
-        var task = piece.Release(0f);
-        Assert.False(task.IsRunning);
+        // Dragged back well past cell 1 and off the row: the piece is drawn short of cell 1 on the row and lands there.
+        var at = f.CellCentre(piece.RootPos);
+        Hold(f, at, new Vector2(-1.3f, 0.4f));
+        f.host.PointerUpScene(at + new Vector2(-1.3f, 0.4f));
+        f.Settle();
         Assert.Equal(new CellPos(1, 0), piece.RootPos);
-        Assert.Empty(play.Level.moveTracking);
+        Assert.Empty(f.Level.moveTracking);
+        f.AssertBoard();
+    }
+
+    // Presses off the piece's centre, holds a frame so the drag starts where it pressed, then moves by offset in tenths.
+    private static void Hold(GameFixture f, Vector2 from, Vector2 offset)
+    {
+        var press = from + new Vector2(0f, 0.1f);
+        f.host.PointerDownScene(press);
+        f.host.Step();
+        f.host.PointerMoveScene(press);
+        f.host.Step();
+        for (var s = 1; s <= 10; s++)
+        {
+            f.host.PointerMoveScene(press + (offset * (s / 10f)));
+            f.host.Step();
+        }
     }
 
     [Fact]
     public void AJoinLevelWinShowsBridgesAndUndoTakesThemAway()
     {
-        using var store = new TempStore();
         // Pieces 0 and 1 two cells apart on a 4 x 3 board; piece 2 is not part of the join.
-        var ld = LevelBytes.Build(4, 3, [],
+        using var f = new GameFixture(LevelBytes.Raw(4, 3, [],
         [
             (PieceType.Normal, [new(0, 0), new(0, 1)], 0),
             (PieceType.Normal, [new(3, 0), new(3, 1)], 0),
             (PieceType.Normal, [new(2, 2)], 0),
-        ]);
-        using var play = new PlayFixture(ld);
-        play.Drag(play[2], new CellPos(-2, 0));
-        Assert.False(play.Level.IsWin);
-        play.Drag(play[1], new CellPos(-2, 0));
-        Assert.True(play.Level.IsWin);
-        Assert.Equal(2, play.Level.blockBriges.Count);
-        Assert.All(play[0].highlightTweens.Concat(play[1].highlightTweens), t => Assert.True(t.IsActive()));
-        var bridge = play.Level.blockBriges[0].transform.position;
-        Assert.Equal(ld.coor.GamePosToRealPos(new CellPos(0, 0)).x + 0.5f, bridge.x, 4);
+        ]));
+        f.Drag(f[2], new CellPos(-2, 0));
+        Assert.False(f.Level.IsWin);
+        f.Drag(f[1], new CellPos(-2, 0));
+        Assert.True(f.Level.IsWin);
+        Assert.Equal(2, f.Level.blockBriges.Count);
+        Assert.All(f[0].highlightTweens.Concat(f[1].highlightTweens), t => Assert.True(t.IsActive()));
+        var bridge = f.Level.blockBriges[0].transform.position;
+        Assert.Equal(f.Level.LD.coor.GamePosToRealPos(new CellPos(0, 0)).x + 0.5f, bridge.x, 4);
 
-        play.Undo();
-        Assert.False(play.Level.IsWin);
-        Assert.Empty(play.Level.blockBriges);
-        Assert.Empty(play[0].highlightTweens);
-        Assert.Empty(play[1].highlightTweens);
-        play.AssertOccupancyConsistent();
+        f.Undo();
+        Assert.False(f.Level.IsWin);
+        Assert.Empty(f.Level.blockBriges);
+        Assert.Empty(f[0].highlightTweens);
+        Assert.Empty(f[1].highlightTweens);
+        f.AssertBoard();
     }
 
     [Fact]
     public void GoalMarksLightAsGoalPiecesArriveAndTheWinWaitsForAll()
     {
-        using var store = new TempStore();
-        var ld = LevelBytes.Build(3, 2, [],
+        using var f = new GameFixture(LevelBytes.Raw(3, 2, [],
             [(PieceType.Normal, [new(0, 0)], 0), (PieceType.Normal, [new(2, 0)], 0)],
-            [new(0, 1)], [new(2, 1)]);
-        using var play = new PlayFixture(ld, 5);
-        var goal0 = play.Level.pos2GoalMask[LevelManager.GoalMaskKey(new CellPos(0, 1))];
-        var goal1 = play.Level.pos2GoalMask[LevelManager.GoalMaskKey(new CellPos(2, 1))];
-        play.Drag(play[0], new CellPos(0, 1));
+            [new(0, 1)], [new(2, 1)]), 7);
+        var goal0 = f.Level.pos2GoalMask[LevelManager.GoalMaskKey(new CellPos(0, 1))];
+        var goal1 = f.Level.pos2GoalMask[LevelManager.GoalMaskKey(new CellPos(2, 1))];
+        f.Drag(f[0], new CellPos(0, 1));
         Assert.True(goal0.isOn);
         Assert.False(goal1.isOn);
-        Assert.False(play.Level.IsWin);
-        play.Drag(play[1], new CellPos(0, 1));
-        Assert.True(play.Level.IsWin);
-        Assert.Equal(3f / 6f, play.Level.winFx!.transform.localScale.x, 4);
-        Assert.True(play.Level.winFx.isPlaying);
-        Assert.Equal(2, UserData.Load().GetMoveCount(5));
+        Assert.False(f.Level.IsWin);
+        // The win comes with the release, while the burst still plays.
+        f.Drag([new CellPos(2, 0), new CellPos(2, 1)]);
+        Assert.True(f.Level.IsWin);
+        Assert.Equal(3f / 6f, f.Level.winFx!.transform.localScale.x, 4);
+        Assert.True(f.Level.winFx.isPlaying);
+        Assert.Equal(2, UserData.Load().GetMoveCount(7));
+        f.Settle();
+        f.AssertBoard();
     }
 }

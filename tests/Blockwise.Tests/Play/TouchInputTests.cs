@@ -1,4 +1,5 @@
 using Blockwise.Level;
+using Blockwise.Pieces;
 using Blockwise.Play;
 using Blockwise.Platform;
 using Blockwise.Tests.Support;
@@ -18,8 +19,7 @@ public class TouchInputTests
         using var f = new GameFixture(SlideLevel());
         var first = f.Level.LD.bestMoves[0];
         var piece = f.Level.pieces.First(p => p.RootPos == first.root);
-        var path = Blockwise.Pieces.MovePath.Find(piece.RootPos, piece.RootPos + first.dPos, piece.AllMovableCell(), f.Level.LD.coor);
-        f.Drag(piece, path);
+        f.Drag(MovePath.Find(piece.RootPos, piece.RootPos + first.dPos, piece.AllMovableCell(), f.Level.LD.coor));
         Assert.Contains(InputLock.ReleasePiece, f.Locking);
         f.Settle();
         Assert.Equal(first.root + first.dPos, piece.RootPos);
@@ -33,7 +33,7 @@ public class TouchInputTests
     {
         using var f = new GameFixture(SlideLevel());
         var piece = f.Level.pieces[0];
-        f.Drag(piece, [piece.RootPos]);
+        f.Drag([piece.RootPos]);
         f.Settle();
         Assert.Empty(f.Level.moveTracking);
         Assert.Equal(piece.Data.RootPos, piece.RootPos);
@@ -43,7 +43,6 @@ public class TouchInputTests
     public void APressNearARotatableCentreTurnsAndFartherOutDrags()
     {
         var n = RotatableLevel();
-        Assert.True(n > 0, "the pack has no rotatable piece");
         using var f = new GameFixture(n);
         var piece = f.Level.pieces.First(p => p.Type == PieceType.Rotatable);
         var centre = f.CellCentre(piece.RootPos);
@@ -73,16 +72,20 @@ public class TouchInputTests
         var rotatable = level.pieces.First(p => p.Type == PieceType.Rotatable);
         var mover = level.pieces.FirstOrDefault(p => p != rotatable && p.AllMovableCell().Count > 1);
         Assert.NotNull(mover);
-        f.Drag(mover, [mover.RootPos, mover.AllMovableCell()[1]]);
-        f.Settle();
+        f.Drag(mover, mover.AllMovableCell()[1] - mover.RootPos);
         Assert.Single(level.moveTracking);
 
-        level.Undo();
+        // Ctrl+Z held down: the undo starts on this frame and the press comes on the next.
+        f.host.KeyDown(KeyCode.LeftControl);
+        f.host.KeyDown(KeyCode.Z);
+        f.host.Step();
+        f.host.KeyUp(KeyCode.Z);
+        f.host.KeyUp(KeyCode.LeftControl);
         Assert.Equal([InputLock.AutoMovePiece], f.Locking);
         f.host.PointerDownScene(f.CellCentre(rotatable.RootPos));
         f.host.Step();
         Assert.DoesNotContain(InputLock.RotatePiece, f.Locking);
-        Assert.Same(rotatable, f.game.inputManager.Target);
+        Assert.Null(f.game.inputManager.Target);
         f.host.PointerUpScene(f.CellCentre(rotatable.RootPos));
         f.Settle();
         Assert.Empty(level.moveTracking);
@@ -101,15 +104,13 @@ public class TouchInputTests
         Assert.False(f.Level.IsWin);
         var last = moves[^1];
         var piece = f.Level.pieces.First(p => p.RootPos == last.root);
-        var path = Blockwise.Pieces.MovePath.Find(piece.RootPos, piece.RootPos + last.dPos, piece.AllMovableCell(), f.Level.LD.coor);
-        f.Drag(piece, path);
-        f.Settle();
+        f.Drag(piece, last.dPos);
         Assert.True(f.Level.IsWin);
         Assert.Equal(last.root + last.dPos, piece.RootPos);
 
         var count = f.Level.moveTracking.Count;
         var other = f.Level.pieces.First(p => p.AllMovableCell().Count > 1);
-        f.Drag(other, [other.RootPos, other.AllMovableCell()[1]]);
+        f.Drag([other.RootPos, other.AllMovableCell()[1]]);
         f.Settle();
         Assert.Equal(count, f.Level.moveTracking.Count);
         Assert.True(f.Level.IsWin);

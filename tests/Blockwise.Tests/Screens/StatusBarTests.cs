@@ -1,5 +1,4 @@
 using Blockwise.Screens;
-using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
@@ -12,7 +11,6 @@ public class StatusBarTests
     {
         var n = GameFixture.FindLevel(GameFixture.SlidesOnly);
         using var f = new GameFixture(n);
-        f.Settle();
         var bar = f.host.scene.FindFirstObjectOfType<StatusBar>()!;
         var par = f.Level.LD.bestMoves.Length;
         Assert.Equal($"Level {n}", bar.Title);
