@@ -126,6 +126,22 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.Z, KeyCode.Z),
         (KeyboardKey.H, KeyCode.H),
         (KeyboardKey.P, KeyCode.P),
+        (KeyboardKey.Y, KeyCode.Y),
+        (KeyboardKey.Space, KeyCode.Space),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift),
+        (KeyboardKey.RightShift, KeyCode.RightShift),
+        (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Up, KeyCode.UpArrow),
+        (KeyboardKey.Down, KeyCode.DownArrow),
+        (KeyboardKey.Left, KeyCode.LeftArrow),
+        (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.PageUp, KeyCode.PageUp),
+        (KeyboardKey.PageDown, KeyCode.PageDown),
+        (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.End, KeyCode.End),
+        (KeyboardKey.F1, KeyCode.F1),
+        (KeyboardKey.F11, KeyCode.F11),
+        (KeyboardKey.Slash, KeyCode.Slash),
     ];
 
     /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>

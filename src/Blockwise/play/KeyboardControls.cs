@@ -4,7 +4,7 @@ using Blockwise.Platform;
 namespace Blockwise.Play;
 
 /// <summary>
-/// The keys desktop players expect: Ctrl+Z undoes, R retries, N or Enter goes on once the level is won,
+/// The keys desktop players expect: Ctrl+Z undoes, Ctrl+Y or Ctrl+Shift+Z redoes, R retries, N or Enter goes on once the level is won,
 /// H asks for a hint or ends the one showing, P opens the preview (Escape or a press closes it). Each runs
 /// the operation the game screen's button runs, and like the buttons does nothing while anything moves
 /// or is held, a drag included.
@@ -20,8 +20,13 @@ public sealed class KeyboardControls : Component
         }
         var items = ItemManager.I;
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
+        var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
         var hintShowing = items != null && items.IsShowingHint;
-        if (control && Input.GetKeyDown(KeyCode.Z) && !hintShowing)
+        if (control && ((shift && Input.GetKeyDown(KeyCode.Z)) || Input.GetKeyDown(KeyCode.Y)) && !hintShowing)
+        {
+            level.Redo();
+        }
+        else if (control && Input.GetKeyDown(KeyCode.Z) && !hintShowing)
         {
             level.Undo();
         }

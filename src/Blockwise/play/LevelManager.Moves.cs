@@ -19,6 +19,7 @@ public partial class LevelManager
         Pos2Piece = new PieceGrid(ld.width, ld.height);
         pieces.Clear();
         moves.Clear();
+        undone.Clear();
         pos2GoalMask.Clear();
     }
 
@@ -75,6 +76,7 @@ public partial class LevelManager
         {
             return false;
         }
+        undone.Clear();
         MovesChanged?.Invoke();
         FinishMove();
         MoveCommitted?.Invoke(move);
@@ -100,8 +102,34 @@ public partial class LevelManager
             return;
         }
         moves.RemoveAt(moves.Count - 1);
+        undone.Add(m);
         IsWin = false;
         MovesChanged?.Invoke();
+        StartCoroutine(AutoMovePiece(piece, path));
+    }
+
+    /// <summary>Whether a move taken back can be played again now.</summary>
+    public bool CanRedo => undone.Count > 0 && LD != null && !IsWin && !InputManager.Required.IsBusy;
+
+    /// <summary>Plays the last undone move again, animated as undo is; it counts as a move, as if played.</summary>
+    public void Redo()
+    {
+        if (!CanRedo)
+        {
+            return;
+        }
+        var m = undone[^1];
+        var piece = pieces[m.pieceIndex];
+        var path = m.IsRotate ? null : MovePath.Find(piece.RootPos, piece.RootPos + m.dPos, piece.AllMovableCell(), LD.coor);
+        undone.RemoveAt(undone.Count - 1);
+        if (!Commit(m.pieceIndex, m.dPos, m.dRot, record: true))
+        {
+            undone.Clear();
+            return;
+        }
+        MovesChanged?.Invoke();
+        FinishMove();
+        MoveCommitted?.Invoke(m);
         StartCoroutine(AutoMovePiece(piece, path));
     }
 

@@ -24,6 +24,9 @@ public partial class LevelManager : Singleton<LevelManager>
     public LevelData LD = null!;
 
     private readonly List<MoveInfo> moves = [];
+
+    // Moves taken back, the last undone on top: redo plays them again until a new move or a retry.
+    private readonly List<MoveInfo> undone = [];
     private bool isWin;
 
     /// <summary>The model of the board on show; null before the first level.</summary>
@@ -92,6 +95,7 @@ public partial class LevelManager : Singleton<LevelManager>
     {
         Board.Reset();
         moves.Clear();
+        undone.Clear();
         Pos2Piece.Refresh(Board, pieces);
     }
 }
