@@ -120,6 +120,12 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.Z, KeyCode.Z),
         (KeyboardKey.H, KeyCode.H),
         (KeyboardKey.P, KeyCode.P),
+        (KeyboardKey.Left, KeyCode.LeftArrow),
+        (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.PageUp, KeyCode.PageUp),
+        (KeyboardKey.PageDown, KeyCode.PageDown),
+        (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.End, KeyCode.End),
     ];
 
     /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>
@@ -193,6 +199,12 @@ internal sealed class DesktopHost : IDisposable
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
         {
             scene.input.PointerRelease(pos);
+            changed = true;
+        }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            scene.input.Scroll(wheel);
             changed = true;
         }
         foreach (var (raylibKey, key) in Keys)

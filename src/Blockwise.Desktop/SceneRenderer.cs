@@ -129,8 +129,11 @@ internal sealed class SceneRenderer : IDisposable
                     DrawText(t, dest, u.scale, tint);
                     break;
                 case Image { sprite: { } sprite } when spriteTextures.TryGetValue(sprite, out var slot):
+                    // Turned about its pivot, as thumbnail blocks are; Raylib's rotation is clockwise.
                     var tex = textures[slot];
-                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
+                    var pivot = new Vector2(u.pivotScreen.x - r.x, r.y + r.height - u.pivotScreen.y);
+                    var at = new Rectangle(u.pivotScreen.x, screenHeight - u.pivotScreen.y, r.width, r.height);
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), at, pivot, -u.rotation, tint);
                     break;
                 case Image:
                     Raylib.DrawRectangleRec(dest, tint);

@@ -14,4 +14,10 @@ public enum KeyCode
     Z = 8,
     H = 9,
     P = 10,
+    LeftArrow = 11,
+    RightArrow = 12,
+    PageUp = 13,
+    PageDown = 14,
+    Home = 15,
+    End = 16,
 }
