@@ -142,6 +142,10 @@ public class SelectLevelPopupTests
             (() => f.host.PressKey(KeyCode.PageDown), 3),
             (() => { f.host.Scroll(-1f); f.host.Step(); }, 4),
             (() => { f.host.Scroll(1f); f.host.Step(); }, 3),
+            // Half notches of a touchpad turn one page for two of them.
+            (() => { f.host.Scroll(-0.5f); f.host.Step(); }, 3),
+            (() => { f.host.Scroll(-0.5f); f.host.Step(); }, 4),
+            (() => { f.host.Scroll(1f); f.host.Step(); }, 3),
             (() => f.host.PressKey(KeyCode.PageUp), 2),
             (() => f.host.PressKey(KeyCode.LeftArrow), 1),
             (() => f.host.PressKey(KeyCode.End), 19),

@@ -22,6 +22,7 @@ public sealed class SelectLevelPopup : BigPopup
     public Text pageIndicator = null!;
 
     private int shownPage = -1;
+    private float wheel;
 
     public float PageWidth { get; private set; }
 
@@ -114,16 +115,15 @@ public sealed class SelectLevelPopup : BigPopup
         {
             return;
         }
-        var wheel = Input.mouseScrollDelta;
-        if (Input.GetKeyDown(KeyCode.Escape) && PopupManager.I.Top == this)
-        {
-            CloseClick();
-        }
-        else if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown) || wheel < 0f)
+        // A touchpad sends fractions of a notch: a page turns for each whole notch.
+        wheel += Input.mouseScrollDelta;
+        var notch = (int)wheel;
+        wheel -= notch;
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown) || notch < 0)
         {
             NextPage();
         }
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp) || wheel > 0f)
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp) || notch > 0)
         {
             PreviousPage();
         }
