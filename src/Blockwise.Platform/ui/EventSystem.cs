@@ -120,7 +120,8 @@ public sealed class EventSystem
         data.dragging = false;
     }
 
-    private static GameObject? ClickTargetOf(GameObject go)
+    /// <summary>The nearest object at or above this one that takes clicks (a button or a click handler).</summary>
+    public static GameObject? ClickTargetOf(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
         {

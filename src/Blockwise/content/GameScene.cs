@@ -1,8 +1,10 @@
+using Blockwise.Ads;
 using Blockwise.Assist;
 using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Play;
 using Blockwise.Platform;
+using Blockwise.Screens;
 
 namespace Blockwise.Content;
 
@@ -18,6 +20,10 @@ public sealed class GameScene
     public InputManager inputManager = null!;
     public ItemManager itemManager = null!;
     public Tutorial tutorial = null!;
+    public Canvas canvas = null!;
+    public PopupManager popupManager = null!;
+    public GameScreenUI gameScreen = null!;
+    public AdsManager adsManager = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -31,6 +37,8 @@ public sealed class GameScene
         var board = new GameObject("LevelManager");
         game.levelManager = board.AddComponent<LevelManager>();
         game.levelManager.levelResource = levels ?? LevelResource.Shipped;
+        game.levelManager.winFx = PlayTemplates.WinFx(board.transform);
+        game.levelManager.blockBrigePrefab = PlayTemplates.Bridge;
 
         var builderObject = new GameObject("LevelBuilder");
         var builder = builderObject.AddComponent<LevelBuilder>();
@@ -48,19 +56,35 @@ public sealed class GameScene
 
         var inputObject = new GameObject("InputManager");
         game.inputManager = inputObject.AddComponent<InputManager>();
-        inputObject.AddComponent<KeyboardControls>();
 
         // The hint marker and the hand scale with the board; the magnifier moves in the scene itself.
         var items = new GameObject("ItemManager");
         game.itemManager = items.AddComponent<ItemManager>();
         game.itemManager.hintMark = HintMarkTemplate.Template.Instantiate(board.transform).GetComponent<HintMark>()!;
         game.itemManager.magnifier = MagnifierTemplate.Template.Instantiate();
-        items.AddComponent<AssistKeys>();
         var tutorialObject = new GameObject("Tutorial");
         game.tutorial = tutorialObject.AddComponent<Tutorial>();
         game.tutorial.hand = HandTemplate.Template.Instantiate(board.transform);
         game.levelManager.playHooks = new AssistHooks();
-        Screens.StatusBar.Create();
+        game.adsManager = new GameObject("AdsManager").AddComponent<AdsManager>();
+        BuildScreens(game);
         return game;
+    }
+
+    // The game screen under the pop-ups, the toast above both; its keys press its buttons.
+    private static void BuildScreens(GameScene game)
+    {
+        game.canvas = UiFactory.CreateCanvas("UI", sortingOrder: 10);
+        var root = game.canvas.transform;
+        game.gameScreen = GameScreenTemplate.Build(root);
+        var popups = game.canvas.gameObject.AddComponent<PopupManager>();
+        popups.container = UiParts.Stretched("Container", root).transform;
+        popups.toastText = UiParts.Label("Toast", root, Vector2.zero, new Vector2(1000f, 100f), 50, Color.white, bold: true);
+        popups.toastText.gameObject.SetActive(false);
+        popups.Register<ShopPopup>(PopupTemplates.Shop);
+        popups.Register<Tutorial2Way>(PopupTemplates.TwoWay);
+        popups.Register<TutorialRotatable>(PopupTemplates.Rotatable);
+        game.popupManager = popups;
+        game.gameScreen.Connect();
     }
 }

@@ -1,6 +1,7 @@
 using Blockwise.Assist;
 using Blockwise.Level;
 using Blockwise.Platform;
+using Blockwise.Screens;
 using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 
@@ -77,22 +78,13 @@ public class TutorialTests
     [InlineData(28, Tutorial.ROTATABLE_POPUP)]
     public void LevelsNineteenAndTwentyEightOpenTheirPopUpAfterTheDelay(int level, string popup)
     {
-        var opened = new List<string>();
-        GameScreenHooks.OpenPopup = opened.Add;
-        try
-        {
-            using var f = new GameFixture(level - 1);
-            f.Settle();
-            f.Level.StartLevel(level);
-            f.host.RunSeconds(0.9f);
-            Assert.Empty(opened);
-            f.host.RunSeconds(0.2f);
-            Assert.Equal([popup], opened);
-            Assert.False(Hand.activeSelf);
-        }
-        finally
-        {
-            GameScreenHooks.Clear();
-        }
+        using var f = new GameFixture(level - 1);
+        f.Settle();
+        f.Level.StartLevel(level);
+        f.host.RunSeconds(0.9f);
+        Assert.False(PopupManager.I.Active);
+        f.host.RunSeconds(0.2f);
+        Assert.Equal(popup, PopupManager.I.Top?.GetType().Name);
+        Assert.False(Hand.activeSelf);
     }
 }

@@ -4,6 +4,7 @@ using Blockwise.Pieces;
 using Blockwise.Play;
 using Blockwise.Platform;
 using Blockwise.Save;
+using Blockwise.Screens;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
@@ -25,6 +26,8 @@ public sealed class GameFixture : IDisposable
             user.Save();
         }
         host = new HeadlessHost(540, 960);
+        // Rewarded videos reward at once, so a hint on a fresh store (no hints held) starts as a press asks.
+        host.scene.services.ads = new DevAdsService { grantInstantly = true };
         game = GameScene.Build(host.scene);
         if (!tutorialHands)
         {
@@ -39,14 +42,28 @@ public sealed class GameFixture : IDisposable
 
     public static LevelResource Pack => LevelResource.Shipped;
 
-    /// <summary>Runs frames until no lock is held and nothing animates but the blink of a hint piece.</summary>
+    /// <summary>Runs frames until no lock is held and nothing animates but the endless blinks of pieces (a hint's, a solved join's) and of a join's bridges.</summary>
     public void Settle()
     {
-        Assert.True(host.RunUntil(() => Locking.Count == 0 && host.scene.tweens.activeCount == HintBlinks(), 1200), "the board did not settle");
+        Assert.True(host.RunUntil(() => Locking.Count == 0 && host.scene.tweens.activeCount == Blinks() + Level.blockBriges.Count, 1200), "the board did not settle");
         host.Step();
     }
 
-    private int HintBlinks() => game.itemManager.IsShowingHint && game.itemManager.HintPiece is { } p ? p.highlightTweens.Count(t => t.IsActive()) : 0;
+    /// <summary>On a level that opens a tutorial pop-up, waits for it and closes it with the back key, as a player would.</summary>
+    public void CloseTutorialPopup()
+    {
+        if (Level.levelNumber is not (19 or 28))
+        {
+            return;
+        }
+        Assert.True(host.RunUntil(() => PopupManager.I.Top is TutorialPopup { IsOpened: true }, 120), "no tutorial pop-up opened");
+        host.PressKey(KeyCode.Escape);
+        Assert.True(host.RunUntil(() => !host.scene.FindFirstObjectOfType<TutorialPopup>().IsAlive(), 60), "the tutorial pop-up did not close");
+        Settle();
+    }
+
+    // Pieces blink while a hint points at them and once a join level is solved.
+    private int Blinks() => Level.pieces.Sum(p => p.highlightTweens.Count(t => t.IsActive()));
 
     public static Vector2 At(ScenePos p) => new(p.x, p.y);
 
