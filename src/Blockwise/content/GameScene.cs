@@ -5,6 +5,7 @@ using Blockwise.Level;
 using Blockwise.Play;
 using Blockwise.Platform;
 using Blockwise.Screens;
+using Blockwise.Screens.Select;
 
 namespace Blockwise.Content;
 
@@ -84,6 +85,7 @@ public sealed class GameScene
         popups.Register<ShopPopup>(PopupTemplates.Shop);
         popups.Register<Tutorial2Way>(PopupTemplates.TwoWay);
         popups.Register<TutorialRotatable>(PopupTemplates.Rotatable);
+        popups.Register<SelectLevelPopup>(SelectLevelTemplate.Template);
         game.popupManager = popups;
         game.gameScreen.Connect();
     }

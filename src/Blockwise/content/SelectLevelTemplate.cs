@@ -22,12 +22,12 @@ public static class SelectLevelTemplate
     // Where the pop-up waits before it slides in: past the right edge of any window shape.
     public const float HiddenX = 4000f;
 
-    private static readonly Color frame = new(0.2f, 0.23f, 0.3f);
+    private static readonly Color frame = Palette.card;
     private static readonly Color board = new(0.09f, 0.11f, 0.15f);
     private static readonly Color playingFrame = new(0.22f, 0.33f, 0.5f);
     private static readonly Color parGold = Palette.goalColors[3];
-    private static readonly Color aboveParWhite = new(0.92f, 0.93f, 0.96f);
-    private static readonly Color unsolvedGrey = new(0.55f, 0.58f, 0.65f);
+    private static readonly Color aboveParWhite = Palette.text;
+    private static readonly Color unsolvedGrey = Palette.mutedText;
 
     /// <summary>One pooled picture of a thumbnail; it takes no pointer, so the button under it does.</summary>
     public static ObjectTemplate Image { get; } = ObjectTemplates.Register(ImageName, parent =>
@@ -48,18 +48,15 @@ public static class SelectLevelTemplate
         backdrop.rectTransform.Stretch();
         backdrop.color = Palette.background;
 
-        var title = Label("Title", root.transform, new Vector2(0f, -130f), 76, TextAnchor.MiddleCenter);
+        var art = SpriteCatalogue.Shared;
+        var title = UiParts.Label("Title", root.transform, new Vector2(0f, -130f), new Vector2(700f, 110f), 76, Palette.text, bold: true);
         Anchor(title.rectTransform, 0.5f, 1f);
         title.text = TITLE;
-        title.bold = true;
 
-        var close = TextButton("Close", root.transform, new Vector2(-90f, -130f), "×", 90);
+        var close = UiParts.IconButton("Close", root.transform, new Vector2(-130f, -130f), 140f, art.crossIcon);
         Anchor(close.GetComponent<RectTransform>()!, 1f, 1f);
-        close.onClick.AddListener(() =>
-        {
-            popup.PlayButtonClickSound();
-            popup.CloseClick();
-        });
+        close.onClick.AddListener(popup.PlayButtonClickSound);
+        close.onClick.AddListener(popup.CloseClick);
 
         var strip = UiFactory.Create<Image>("PageSwiper", root.transform, new Vector2(0f, 20f), PageSize);
         // Transparent, but a target: a drag that starts between buttons still turns the page.
@@ -78,14 +75,18 @@ public static class SelectLevelTemplate
             popup.levelPages[p] = Page(strip.transform, p, blockSample, targetSample, popup);
         }
 
-        popup.pageIndicator = Label("PageIndicator", root.transform, new Vector2(0f, 130f), 48, TextAnchor.MiddleCenter);
+        popup.pageIndicator = UiParts.Label("PageIndicator", root.transform, new Vector2(0f, 130f), new Vector2(400f, 72f), 48, Palette.text);
         Anchor(popup.pageIndicator.rectTransform, 0.5f, 0f);
-        var previous = TextButton("PreviousPage", root.transform, new Vector2(-300f, 130f), "<", 80);
-        Anchor(previous.GetComponent<RectTransform>()!, 0.5f, 0f);
-        previous.onClick.AddListener(popup.PreviousPage);
-        var next = TextButton("NextPage", root.transform, new Vector2(300f, 130f), ">", 80);
-        Anchor(next.GetComponent<RectTransform>()!, 0.5f, 0f);
-        next.onClick.AddListener(popup.NextPage);
+        // The next-level arrow, turned half a turn for the previous page.
+        var previous = UiParts.IconButton("PreviousPage", root.transform, new Vector2(-320f, 130f), 140f, art.nextIcon);
+        previous.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, 180f);
+        var next = UiParts.IconButton("NextPage", root.transform, new Vector2(320f, 130f), 140f, art.nextIcon);
+        foreach (var (button, turn) in new[] { (previous, (Action)popup.PreviousPage), (next, popup.NextPage) })
+        {
+            Anchor(button.GetComponent<RectTransform>()!, 0.5f, 0f);
+            button.onClick.AddListener(popup.PlayButtonClickSound);
+            button.onClick.AddListener(turn);
+        }
         return root.gameObject;
     });
 
@@ -124,42 +125,19 @@ public static class SelectLevelTemplate
         lb.twoWayMoveIcon = art.twoWayMoveIcon;
         lb.rotatableIcon = art.rotatableIcon;
 
-        lb.levelNumberText = Label("Number", go.transform, new Vector2(0f, 185f), 52, TextAnchor.MiddleCenter);
-        lb.levelNumberText.bold = true;
+        lb.levelNumberText = UiParts.Label("Number", go.transform, new Vector2(0f, 185f), new Vector2(300f, 70f), 52, Palette.text, bold: true);
         lb.thumbnailParent = UiFactory.CreateRect("Thumbnail", go.transform, new Vector2(0f, 0f), new Vector2(300f, 320f));
         lb.thumbnailGroup = lb.thumbnailParent.gameObject.AddComponent<CanvasGroup>();
-        lb.levelMoveCount = Label("MoveCount", go.transform, new Vector2(0f, -190f), 42, TextAnchor.MiddleCenter);
+        lb.levelMoveCount = UiParts.Label("MoveCount", go.transform, new Vector2(0f, -190f), new Vector2(300f, 60f), 42, unsolvedGrey);
 
-        lb.parMark = UiFactory.Create<Image>("ParMark", go.transform, new Vector2(125f, 190f), new Vector2(44f, 44f));
-        lb.parMark.sprite = art.blockBrige;
-        lb.parMark.color = parGold;
-        lb.parMark.raycastTarget = false;
+        lb.parMark = UiParts.Picture("ParMark", go.transform, new Vector2(125f, 190f), new Vector2(44f, 44f), art.disc, parGold);
         lb.parMark.gameObject.SetActive(false);
-        lb.lockIcon = UiFactory.Create<Image>("Lock", go.transform, Vector2.zero, new Vector2(160f, 160f));
-        lb.lockIcon.sprite = art.lockIcon;
-        lb.lockIcon.raycastTarget = false;
+        lb.lockIcon = UiParts.Picture("Lock", go.transform, Vector2.zero, new Vector2(160f, 160f), art.lockIcon, Palette.icon);
         lb.lockIcon.gameObject.SetActive(false);
 
         button.onClick.AddListener(lb.OnButtonClick);
         lb.onLockedTouched = popup.ShowLockReason;
         return lb;
-    }
-
-    private static Text Label(string name, Transform parent, Vector2 at, int fontSize, TextAnchor alignment)
-    {
-        var text = UiFactory.Create<Text>(name, parent, at, new Vector2(320f, fontSize * 1.5f));
-        text.fontSize = fontSize;
-        text.alignment = alignment;
-        text.raycastTarget = false;
-        return text;
-    }
-
-    private static Button TextButton(string name, Transform parent, Vector2 at, string glyph, int fontSize)
-    {
-        var button = UiFactory.CreateButton(name, parent, at, new Vector2(140f, 140f));
-        button.GetComponent<Image>()!.color = frame;
-        Label("Glyph", button.transform, Vector2.zero, fontSize, TextAnchor.MiddleCenter).text = glyph;
-        return button;
     }
 
     private static void Anchor(RectTransform rect, float x, float y)

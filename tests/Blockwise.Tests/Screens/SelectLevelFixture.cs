@@ -2,7 +2,6 @@ using Blockwise.Content;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Save;
-using Blockwise.Screens;
 using Blockwise.Screens.Select;
 using Blockwise.Tests.Support;
 
@@ -27,23 +26,7 @@ public sealed class SelectLevelFixture : IDisposable
         user.Save();
         game = GameScene.Build(host.scene, pack);
         game.tutorial.tutorialDatas = [];
-        EnsurePopupManager();
         host.Step();
-    }
-
-    // TEMP until the scene ships its pop-up manager.
-    private void EnsurePopupManager()
-    {
-        if (host.scene.FindFirstObjectOfType<PopupManager>() != null)
-        {
-            return;
-        }
-        var canvas = UiFactory.CreateCanvas("PopupCanvas", 0f, 20);
-        var pm = canvas.gameObject.AddComponent<PopupManager>();
-        pm.container = canvas.transform;
-        pm.toastText = UiFactory.Create<Text>("Toast", canvas.transform, Vector2.zero, new Vector2(1000f, 80f));
-        pm.toastText.gameObject.SetActive(false);
-        pm.Register<SelectLevelPopup>(SelectLevelTemplate.Template);
     }
 
     /// <summary>A pack of n levels made by repeating the shipped ones.</summary>
@@ -67,9 +50,6 @@ public sealed class SelectLevelFixture : IDisposable
         Assert.True(host.RunUntil(() => !Swiper.IsMoving && popup.levelPages.All(p => p.setLevelQueue.Count == 0), 600));
         host.Step();
     }
-
-    /// <summary>The screen point of a canvas point of the pop-up's canvas.</summary>
-    public Vector2 ScreenOf(Vector3 canvasPoint) => new(canvasPoint.x * Scale, canvasPoint.y * Scale);
 
     public float Scale => popup.GetComponentInParent<Canvas>()!.scaleFactor;
 

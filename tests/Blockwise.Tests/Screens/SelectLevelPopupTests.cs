@@ -170,13 +170,17 @@ public class SelectLevelPopupTests
     }
 
     [Fact]
-    public void AClickOnAnOpenLevelStartsItAndClosesTheSelection()
+    public void TheGameScreensLevelButtonOpensTheSelectionAndAClickOnAnOpenLevelStartsIt()
     {
         using var f = new SelectLevelFixture(1);
-        f.Open();
+        f.host.RunSeconds(1.5f);
+        f.host.Click(f.game.gameScreen.selectLevel);
+        f.popup = f.host.scene.FindFirstObjectOfType<SelectLevelPopup>()!;
+        Assert.True(f.host.RunUntil(() => f.popup.IsSetUp, 10));
         f.Settle();
+        f.host.RunSeconds(0.5f);
         var seven = f.PageObjectShowing(0).levelButtons[6];
-        f.host.Tap(f.ScreenOf(seven.transform.position));
+        f.host.Click(seven.button);
         f.host.RunSeconds(0.5f);
         Assert.Equal(7, f.game.levelManager.levelNumber);
         Assert.True(f.popup.IsDestroyed);
@@ -194,7 +198,7 @@ public class SelectLevelPopupTests
         Assert.True(ten.lockIcon.gameObject.activeSelf);
         var toast = PopupManager.I.toastText;
 
-        f.host.Tap(f.ScreenOf(ten.transform.position));
+        f.host.Tap(ScreenDriver.ScreenCentre(ten.button));
         Assert.Equal(1, f.game.levelManager.levelNumber);
         Assert.True(f.popup.IsOpened);
         Assert.True(toast.gameObject.activeSelf);
@@ -203,7 +207,7 @@ public class SelectLevelPopupTests
         f.host.RunSeconds(1.5f);
         Assert.False(toast.gameObject.activeSelf);
         var eleven = f.PageObjectShowing(1).levelButtons[1];
-        f.host.PointerMove(f.ScreenOf(eleven.transform.position));
+        f.host.PointerMove(ScreenDriver.ScreenCentre(eleven.button));
         f.host.Step(2);
         Assert.True(toast.gameObject.activeSelf);
     }
