@@ -6,7 +6,8 @@ namespace Blockwise.Content;
 
 /// <summary>
 /// The level selection pop-up: a full-screen panel waiting off to the right, a title and a close button,
-/// the swiper strip with three pages of nine level buttons, and the page indicator with its arrows.
+/// the page indicator with its arrows under it, and the swiper strip with three pages of nine level buttons;
+/// the space below the pages is left to the toast.
 /// </summary>
 public static class SelectLevelTemplate
 {
@@ -14,10 +15,10 @@ public static class SelectLevelTemplate
     public const string ImageName = "ThumbnailImage";
     public const string TITLE = "Select level";
 
-    public static readonly Vector2 PageSize = new(1080f, 1440f);
-    public static readonly Vector2 ButtonSize = new(330f, 450f);
-    public static readonly Vector2 ButtonPitch = new(350f, 470f);
-    public static readonly Vector2 DefaultCellSize = new(44f, 44f);
+    public static readonly Vector2 PageSize = new(1080f, 1320f);
+    public static readonly Vector2 ButtonSize = new(320f, 420f);
+    public static readonly Vector2 ButtonPitch = new(350f, 440f);
+    public static readonly Vector2 DefaultCellSize = new(40f, 40f);
 
     // Where the pop-up waits before it slides in: past the right edge of any window shape.
     public const float HiddenX = 4000f;
@@ -49,16 +50,16 @@ public static class SelectLevelTemplate
         backdrop.color = Palette.background;
 
         var art = SpriteCatalogue.Shared;
-        var title = UiParts.Label("Title", root.transform, new Vector2(0f, -130f), new Vector2(700f, 110f), 76, Palette.text, bold: true);
+        var title = UiParts.Label("Title", root.transform, new Vector2(0f, -100f), new Vector2(700f, 110f), 76, Palette.text, bold: true);
         Anchor(title.rectTransform, 0.5f, 1f);
         title.text = TITLE;
 
-        var close = UiParts.IconButton("Close", root.transform, new Vector2(-130f, -130f), 140f, art.crossIcon);
+        var close = UiParts.IconButton("Close", root.transform, new Vector2(-110f, -100f), 120f, art.crossIcon);
         Anchor(close.GetComponent<RectTransform>()!, 1f, 1f);
         close.onClick.AddListener(popup.PlayButtonClickSound);
         close.onClick.AddListener(popup.CloseClick);
 
-        var strip = UiFactory.Create<Image>("PageSwiper", root.transform, new Vector2(0f, 20f), PageSize);
+        var strip = UiFactory.Create<Image>("PageSwiper", root.transform, new Vector2(0f, 10f), PageSize);
         // Transparent, but a target: a drag that starts between buttons still turns the page.
         strip.color = Color.clear;
         strip.rectTransform.pivot = new Vector2(0f, 0.5f);
@@ -75,15 +76,15 @@ public static class SelectLevelTemplate
             popup.levelPages[p] = Page(strip.transform, p, blockSample, targetSample, popup);
         }
 
-        popup.pageIndicator = UiParts.Label("PageIndicator", root.transform, new Vector2(0f, 130f), new Vector2(400f, 72f), 48, Palette.text);
-        Anchor(popup.pageIndicator.rectTransform, 0.5f, 0f);
+        popup.pageIndicator = UiParts.Label("PageIndicator", root.transform, new Vector2(0f, -215f), new Vector2(400f, 72f), 48, Palette.text);
+        Anchor(popup.pageIndicator.rectTransform, 0.5f, 1f);
         // The next-level arrow, turned half a turn for the previous page.
-        var previous = UiParts.IconButton("PreviousPage", root.transform, new Vector2(-320f, 130f), 140f, art.nextIcon);
+        var previous = UiParts.IconButton("PreviousPage", root.transform, new Vector2(-300f, -215f), 100f, art.nextIcon);
         previous.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, 180f);
-        var next = UiParts.IconButton("NextPage", root.transform, new Vector2(320f, 130f), 140f, art.nextIcon);
+        var next = UiParts.IconButton("NextPage", root.transform, new Vector2(300f, -215f), 100f, art.nextIcon);
         foreach (var (button, turn) in new[] { (previous, (Action)popup.PreviousPage), (next, popup.NextPage) })
         {
-            Anchor(button.GetComponent<RectTransform>()!, 0.5f, 0f);
+            Anchor(button.GetComponent<RectTransform>()!, 0.5f, 1f);
             button.onClick.AddListener(popup.PlayButtonClickSound);
             button.onClick.AddListener(turn);
         }
@@ -125,13 +126,16 @@ public static class SelectLevelTemplate
         lb.twoWayMoveIcon = art.twoWayMoveIcon;
         lb.rotatableIcon = art.rotatableIcon;
 
-        lb.levelNumberText = UiParts.Label("Number", go.transform, new Vector2(0f, 185f), new Vector2(300f, 70f), 52, Palette.text, bold: true);
-        lb.thumbnailParent = UiFactory.CreateRect("Thumbnail", go.transform, new Vector2(0f, 0f), new Vector2(300f, 320f));
-        lb.thumbnailGroup = lb.thumbnailParent.gameObject.AddComponent<CanvasGroup>();
-        lb.levelMoveCount = UiParts.Label("MoveCount", go.transform, new Vector2(0f, -190f), new Vector2(300f, 60f), 42, unsolvedGrey);
+        lb.levelNumberText = UiParts.Label("Number", go.transform, new Vector2(0f, 165f), new Vector2(300f, 70f), 52, Palette.text, bold: true);
+        lb.thumbnailParent = UiFactory.CreateRect("Thumbnail", go.transform, new Vector2(0f, 0f), new Vector2(300f, 290f));
+        lb.levelMoveCount = UiParts.Label("MoveCount", go.transform, new Vector2(0f, -170f), new Vector2(300f, 60f), 42, unsolvedGrey);
 
-        lb.parMark = UiParts.Picture("ParMark", go.transform, new Vector2(125f, 190f), new Vector2(44f, 44f), art.disc, parGold);
+        lb.parMark = UiParts.Picture("ParMark", go.transform, new Vector2(120f, 165f), new Vector2(40f, 40f), art.disc, parGold);
         lb.parMark.gameObject.SetActive(false);
+        lb.lockShade = UiFactory.Create<Image>("LockShade", go.transform, Vector2.zero, ButtonSize);
+        lb.lockShade.color = frame.WithAlpha(0.7f);
+        lb.lockShade.raycastTarget = false;
+        lb.lockShade.gameObject.SetActive(false);
         lb.lockIcon = UiParts.Picture("Lock", go.transform, Vector2.zero, new Vector2(160f, 160f), art.lockIcon, Palette.icon);
         lb.lockIcon.gameObject.SetActive(false);
 

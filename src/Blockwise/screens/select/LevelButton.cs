@@ -16,7 +16,6 @@ public sealed class LevelButton : Component, IPointerClickHandler
     public const float ICON_SCALE = 0.7f;
     // A background rectangle reaches a twentieth of a cell past its cells, so neighbours leave no seam.
     public const float BACKGROUND_OVERLAP = 0.1f;
-    public const float LOCKED_THUMBNAIL_ALPHA = 0.35f;
 
     public Button button = null!;
     public Vector2 defaultCellSize = new(44f, 44f);
@@ -41,7 +40,8 @@ public sealed class LevelButton : Component, IPointerClickHandler
     // What a desktop player reads at a glance: the lock, par reached, the level on the board.
     public Image lockIcon = null!;
     public Image parMark = null!;
-    public CanvasGroup thumbnailGroup = null!;
+    // Dims a locked thumbnail as one layer: fading each picture would show where they overlap.
+    public Image lockShade = null!;
     public Image frame = null!;
     public Color frameColor;
     public Color playingFrameColor;
@@ -89,7 +89,7 @@ public sealed class LevelButton : Component, IPointerClickHandler
         levelMoveCount.color = best == 0 ? unsolvedColor : best <= par ? parColor : aboveParColor;
         parMark.gameObject.SetActive(best != 0 && best <= par);
         lockIcon.gameObject.SetActive(isLock);
-        thumbnailGroup.alpha = isLock ? LOCKED_THUMBNAIL_ALPHA : 1f;
+        lockShade.gameObject.SetActive(isLock);
         isPlaying = LevelManager.I is { } lm && lm.levelNumber == levelNumber;
         frame.color = isPlaying ? playingFrameColor : frameColor;
     }
