@@ -33,11 +33,7 @@ public class SelectLevelBench
         PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
         var shipped = LevelResource.Shipped;
         // The most crowded 5 x 6 levels first, so pages 0 and 1 hold eighteen of them.
-        var crowded = Enumerable.Range(1, shipped.LevelCount)
-            .Where(n => shipped.GetLevel(n) is { width: Const.MAX_WIDTH, height: Const.MAX_HEIGHT })
-            .OrderByDescending(n => Pictures(shipped.GetLevel(n)!))
-            .Take(18)
-            .ToArray();
+        var crowded = CrowdedLevels.FullBoards(shipped)[..18];
         var raw = crowded.Select(n => shipped.rawLevelData[n - 1])
             .Concat(Enumerable.Range(0, Levels - crowded.Length).Select(i => shipped.rawLevelData[i % shipped.LevelCount]));
         var pack = new LevelResource(raw);
@@ -57,9 +53,6 @@ public class SelectLevelBench
         host.RunSeconds(1f);
         page = popup.levelPages[0];
     }
-
-    private static int Pictures(LevelData ld) =>
-        ld.pieceDatas.Sum(p => p.blockPosList.Length + (p.type == PieceType.Normal ? 0 : 1)) + ld.goalDatas.Sum(g => g.Length);
 
     private SelectLevelPopup Open()
     {

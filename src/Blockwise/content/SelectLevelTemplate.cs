@@ -128,6 +128,8 @@ public static class SelectLevelTemplate
 
         lb.levelNumberText = UiParts.Label("Number", go.transform, new Vector2(0f, 165f), new Vector2(300f, 70f), 52, Palette.text, bold: true);
         lb.thumbnailParent = UiFactory.CreateRect("Thumbnail", go.transform, new Vector2(0f, 0f), new Vector2(300f, 290f));
+        // No picture of a thumbnail takes the pointer, so the pointer's search need not walk them.
+        lb.thumbnailParent.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         lb.levelMoveCount = UiParts.Label("MoveCount", go.transform, new Vector2(0f, -170f), new Vector2(300f, 60f), 42, unsolvedGrey);
 
         lb.parMark = UiParts.Picture("ParMark", go.transform, new Vector2(120f, 165f), new Vector2(40f, 40f), art.disc, parGold);

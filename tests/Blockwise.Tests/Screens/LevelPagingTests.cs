@@ -20,21 +20,6 @@ public class LevelPagingTests
     }
 
     [Theory]
-    [InlineData(1, 0)]
-    [InlineData(9, 0)]
-    [InlineData(0, 0)]
-    [InlineData(10, 1)]
-    [InlineData(27, 2)]
-    [InlineData(28, 3)]
-    [InlineData(180, 19)]
-    [InlineData(181, 0)]
-    [InlineData(-12, 0)]
-    public void SelectionOpensOnThePageOfTheLastLevelPlayed(int lastLevelPlayed, int page)
-    {
-        Assert.Equal(page, LevelPaging.OpeningPage(lastLevelPlayed, 180));
-    }
-
-    [Theory]
     [InlineData(-1, 2)]
     [InlineData(0, 0)]
     [InlineData(4, 1)]

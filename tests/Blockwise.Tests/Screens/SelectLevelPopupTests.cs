@@ -18,7 +18,9 @@ public class SelectLevelPopupTests
     [InlineData(10, 1)]
     [InlineData(27, 2)]
     [InlineData(28, 3)]
-    [InlineData(999, 0)]
+    [InlineData(180, 19)]
+    [InlineData(181, 0)]
+    [InlineData(-12, 0)]
     public void OpensOnThePageOfTheLastLevelPlayedWithItsNeighboursOnEitherSide(int lastLevelPlayed, int page)
     {
         using var f = new SelectLevelFixture(lastLevelPlayed);

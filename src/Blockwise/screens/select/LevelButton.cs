@@ -1,3 +1,4 @@
+using System.Globalization;
 using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Pieces;
@@ -18,7 +19,7 @@ public sealed class LevelButton : Component, IPointerClickHandler
     public const float BACKGROUND_OVERLAP = 0.1f;
 
     public Button button = null!;
-    public Vector2 defaultCellSize = new(44f, 44f);
+    public Vector2 defaultCellSize = new(40f, 40f);
     public readonly List<Image> imagePool = [];
     public ObjectTemplate imagePrefab = null!;
     public Color backgroundColor;
@@ -52,9 +53,6 @@ public sealed class LevelButton : Component, IPointerClickHandler
     /// <summary>Pressed or hovered while locked: the pop-up says why.</summary>
     public Action<LevelButton>? onLockedTouched;
 
-    /// <summary>How many levels the pack holds, for the lock's reason.</summary>
-    public int levelCount;
-
     private bool hovered;
 
     /// <summary>Times a thumbnail has been drawn, for tests and benchmarks of the pool.</summary>
@@ -82,10 +80,10 @@ public sealed class LevelButton : Component, IPointerClickHandler
         var user = UserData.Cache;
         isLock = LevelLock.IsLocked(levelNumber, user);
         button.interactable = !isLock;
-        levelNumberText.text = levelNumber.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelNumberText.text = levelNumber.ToString(CultureInfo.InvariantCulture);
         var best = user.GetMoveCount(levelNumber);
         var par = levelData.bestMoves.Length;
-        levelMoveCount.text = (best != 0 ? best.ToString(System.Globalization.CultureInfo.InvariantCulture) : "?") + "/" + par.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelMoveCount.text = (best != 0 ? best.ToString(CultureInfo.InvariantCulture) : "?") + "/" + par.ToString(CultureInfo.InvariantCulture);
         levelMoveCount.color = best == 0 ? unsolvedColor : best <= par ? parColor : aboveParColor;
         parMark.gameObject.SetActive(best != 0 && best <= par);
         lockIcon.gameObject.SetActive(isLock);
@@ -138,7 +136,7 @@ public sealed class LevelButton : Component, IPointerClickHandler
         else
         {
             image = imagePrefab.Instantiate(thumbnailParent.transform).GetComponent<Image>()!;
-            image.gameObject.name = "Image" + imageIdx.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            image.gameObject.name = "Image" + imageIdx.ToString(CultureInfo.InvariantCulture);
             imagePool.Add(image);
         }
         image.gameObject.SetActive(true);
