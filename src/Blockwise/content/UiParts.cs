@@ -5,7 +5,7 @@ namespace Blockwise.Content;
 /// <summary>The screens' building blocks: labels, cards and buttons with a face and an icon, in canvas units.</summary>
 public static class UiParts
 {
-    public const float ICON_SHARE = 0.62f;
+    public const float ICON_SHARE = 0.7f;
 
     public static Text Label(string name, Transform parent, Vector2 position, Vector2 size, int fontSize, Color color, bool bold = false)
     {
