@@ -58,7 +58,8 @@ public sealed partial class GameScreenUI
         var n = MoveCount;
         var best = UserData.Cache.GetMoveCount(lm.levelNumber);
         winTitle.text = n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
-        winMoves.text = best > 0 && best < n ? $"{n} MOVES   ·   BEST {best}" : $"{n} MOVES   ·   PAR {bestMovesLength}";
+        var moves = n == 1 ? "1 MOVE" : n + " MOVES";
+        winMoves.text = best > 0 && best < n ? $"{moves}   ·   BEST {best}" : $"{moves}   ·   PAR {bestMovesLength}";
         packComplete.SetActive(lm.levelNumber >= lm.levelResource.LevelCount);
     }
 
