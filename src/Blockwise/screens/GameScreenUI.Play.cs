@@ -59,7 +59,7 @@ public sealed partial class GameScreenUI
         var best = UserData.Cache.GetMoveCount(lm.levelNumber);
         winTitle.text = n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
         var moves = n == 1 ? "1 MOVE" : n + " MOVES";
-        winMoves.text = best > 0 && best < n ? $"{moves}   ·   BEST {best}" : $"{moves}   ·   PAR {bestMovesLength}";
+        winMoves.text = $"{moves}   ·   BEST {(best > 0 ? best : n)}   ·   PAR {bestMovesLength}";
         packComplete.SetActive(lm.levelNumber >= lm.levelResource.LevelCount);
     }
 

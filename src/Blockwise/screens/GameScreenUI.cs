@@ -15,7 +15,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 {
     public const float WIN_UI_ANIM_TIME = 0.4f;
     public const float HIDE_DISTANCE = 400f;
-    public const float WIDE_WIN_PANEL_RAISE = 200f;
+    public const float WIDE_WIN_PANEL_RAISE = 80f;
     public const float WIDE_ASPECT = 0.59375f;
     public const string NO_VIDEO_TOAST = "Video Ad not available";
     public const string HINT_GRANTED_TEXT = "A";
