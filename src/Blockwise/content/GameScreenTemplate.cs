@@ -40,7 +40,7 @@ public static class GameScreenTemplate
 
         var bottom = UiFactory.CreateRect("BotPanel", root.transform, Vector2.zero, new Vector2(COLUMN_WIDTH, BOTTOM_HEIGHT)).AnchorAt(0.5f, 0f);
         ui.botPanel = bottom;
-        UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(600f, 50f), 34, Palette.mutedText).text = "MOVES / PAR";
+        ui.moveCaption = UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(800f, 50f), 34, Palette.mutedText);
         ui.move = UiParts.Label("Move", bottom.transform, new Vector2(0f, 105f), new Vector2(600f, 90f), 68, Palette.text, bold: true);
         ui.undo = UiParts.IconButton("Undo", bottom.transform, new Vector2(-375f, -60f), ITEM_BUTTON, art.undoIcon);
         ui.retry = UiParts.IconButton("Retry", bottom.transform, new Vector2(-125f, -60f), ITEM_BUTTON, art.retryIcon);

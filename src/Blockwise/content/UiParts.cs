@@ -26,13 +26,6 @@ public static class UiParts
         return image;
     }
 
-    /// <summary>A card whose sprite holds a rounded rectangle of the given aspect in a square: the image is square, the card shows width by width / aspect.</summary>
-    public static Image Card(string name, Transform parent, Vector2 position, float width, Sprite card, Color color, bool raycast = false)
-    {
-        var image = Picture(name, parent, position, new Vector2(width, width), card, color, raycast);
-        return image;
-    }
-
     /// <summary>A square button: the face takes the pointer, the icon sits on it.</summary>
     public static Button IconButton(string name, Transform parent, Vector2 position, float side, Sprite icon, Color? face = null)
     {
@@ -51,7 +44,8 @@ public static class UiParts
         var button = UiFactory.CreateButton(name, parent, position, new Vector2(width, height));
         var hit = button.GetComponent<Image>()!;
         hit.color = Color.clear;
-        Card("Face", button.transform, Vector2.zero, width, SpriteCatalogue.Shared.wideCard, face);
+        // The card sprite holds its rounded rectangle in a square: the image is as high as it is wide.
+        Picture("Face", button.transform, Vector2.zero, new Vector2(width, width), SpriteCatalogue.Shared.wideCard, face);
         Label("Label", button.transform, Vector2.zero, new Vector2(width, height), fontSize, Palette.text, bold: true).text = label;
         return button;
     }

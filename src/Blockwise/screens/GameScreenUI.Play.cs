@@ -52,6 +52,12 @@ public sealed partial class GameScreenUI
 
     public void NextLevel() => Level.StartLevel(Level.levelNumber + 1);
 
+    private static string BestCaption()
+    {
+        var best = UserData.Cache.GetMoveCount(Level.levelNumber);
+        return best > 0 ? "MOVES / PAR   ·   BEST " + best : "MOVES / PAR";
+    }
+
     private void ShowWinResult()
     {
         var lm = Level;

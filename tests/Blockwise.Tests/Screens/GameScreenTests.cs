@@ -204,6 +204,15 @@ public class GameScreenTests
         screen.SetWinUI(true);
         f.host.RunSeconds(0.5f);
         Assert.Equal(botY - GameScreenUI.HIDE_DISTANCE, screen.botPanel.anchoredPosition.y, 2);
+        // Taken back and won again while the panel still scales out: the new win keeps its panel.
+        screen.SetWinUI(false);
+        f.host.Step(6);
+        screen.SetWinUI(true);
+        f.host.RunSeconds(0.5f);
+        Assert.True(screen.winPanel.gameObject.activeSelf);
+        Assert.Equal(1f, screen.winPanel.transform.localScale.x, 3);
+        Assert.Equal(botY - GameScreenUI.HIDE_DISTANCE, screen.botPanel.anchoredPosition.y, 2);
+        Assert.False(screen.hint.interactable);
 
         // A big pop-up scales the win panel away instead of moving the bottom panel, and back.
         PopupManager.I.OpenPopup<ShopPopup>();
@@ -225,6 +234,13 @@ public class GameScreenTests
         Assert.True(screen.previewSolved.interactable);
         Assert.Equal(botY, screen.botPanel.anchoredPosition.y, 2);
         Assert.Equal("LEVEL " + (n + 1), screen.level.text);
+        Assert.DoesNotContain("BEST", screen.moveCaption.text);
+
+        // Back on the solved level, the caption carries its best count.
+        f.Settle();
+        f.Level.StartLevel(n);
+        f.Settle();
+        Assert.EndsWith("BEST " + f.Level.LD.bestMoves.Length, screen.moveCaption.text);
     }
 
     [Fact]
