@@ -7,7 +7,7 @@ using Blockwise.Save;
 namespace Blockwise.Bench;
 
 /// <summary>
-/// One frame of the real game scene on the pack's most crowded 5 x 6 level, with its status line:
+/// One frame of the real game scene on the pack's most crowded 5 x 6 level, with its game screen:
 /// at rest, and while a piece is being dragged. Saved data goes to a throwaway directory.
 /// </summary>
 [MemoryDiagnoser]

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 
+using Blockwise.Ads;
 using Blockwise.Content;
 using Blockwise.Save;
 using Blockwise.Platform;
@@ -50,6 +51,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
         scene.services.sound = audio;
+        // No advertising network on the desktop: the game's own videos stand in for one.
+        scene.services.ads = new HouseAdsService(videos: !options.noVideos);
         renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -25,6 +25,9 @@ public sealed class EventSystem
     /// <summary>The UI object under the pointer at the start of this frame, or null.</summary>
     public GameObject? hoveredObject => hovered;
 
+    /// <summary>The UI object pressed and still held, or null.</summary>
+    public GameObject? pressedObject => pressed;
+
     /// <summary>True when the pointer was over a raycast target of the UI at the start of this frame.</summary>
     public bool IsPointerOverGameObject() => hovered != null && !hovered.IsDestroyed;
 

@@ -16,9 +16,11 @@ public static class GameScreenTemplate
     public const float ITEM_BUTTON = 180f;
     public const float WIN_PANEL_Y = 230f;
     public const float WIN_CARD_WIDTH = 1000f;
+    public const float TIP_WIDTH = 640f;
+    public const float TIP_Y = -245f;
 
     public const string PACK_COMPLETE_TEXT = "ALL LEVELS SOLVED!  NEXT STARTS AGAIN AT LEVEL 1";
-    public const string HINT_TIP_TEXT = "Move the lit piece onto the marked cells.\nPress the bulb again to stop.";
+    public const string HINT_TIP_TEXT = "Move the lit piece onto the marks.\nThe bulb again ends the hint.";
     public const string PREVIEW_TIP_TEXT = "Stuck? The magnifier shows\nthe solved board.";
 
     public static GameScreenUI Build(Transform canvas)
@@ -38,7 +40,7 @@ public static class GameScreenTemplate
 
         var bottom = UiFactory.CreateRect("BotPanel", root.transform, Vector2.zero, new Vector2(COLUMN_WIDTH, BOTTOM_HEIGHT)).AnchorAt(0.5f, 0f);
         ui.botPanel = bottom;
-        UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(600f, 50f), 34, Palette.mutedText).text = "MOVES / PAR";
+        ui.moveCaption = UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(800f, 50f), 34, Palette.mutedText);
         ui.move = UiParts.Label("Move", bottom.transform, new Vector2(0f, 105f), new Vector2(600f, 90f), 68, Palette.text, bold: true);
         ui.undo = UiParts.IconButton("Undo", bottom.transform, new Vector2(-375f, -60f), ITEM_BUTTON, art.undoIcon);
         ui.retry = UiParts.IconButton("Retry", bottom.transform, new Vector2(-125f, -60f), ITEM_BUTTON, art.retryIcon);
@@ -51,8 +53,9 @@ public static class GameScreenTemplate
         ui.fullHintNumber = UiParts.Label("FullHintNumber", badge.transform, Vector2.zero, new Vector2(76f, 76f), 42, Palette.badgeText, bold: true);
         var ads = UiParts.Picture("FullHintAdsIcon", ui.hint.transform, new Vector2(70f, 70f), new Vector2(84f, 84f), art.filmIcon, Palette.badge);
         ui.fullHintAdsIcon = ads;
-        ui.hintTip = Tip("HintTip", bottom.transform, new Vector2(0f, 120f), HINT_TIP_TEXT);
-        ui.previewTip = Tip("PreviewTip", bottom.transform, new Vector2(0f, 120f), PREVIEW_TIP_TEXT);
+        // The tips sit under the top panel, in the strip the board leaves free on every screen shape.
+        ui.hintTip = Tip("HintTip", top.transform, new Vector2(0f, TIP_Y), HINT_TIP_TEXT);
+        ui.previewTip = Tip("PreviewTip", top.transform, new Vector2(0f, TIP_Y), PREVIEW_TIP_TEXT);
 
         BuildWinPanel(ui, root.transform);
         ui.WireButtons();
@@ -85,9 +88,8 @@ public static class GameScreenTemplate
 
     private static GameObject Tip(string name, Transform parent, Vector2 position, string text)
     {
-        const float width = 760f;
-        var card = UiParts.Picture(name, parent, position, new Vector2(width, width), SpriteCatalogue.Shared.wideCard, Palette.buttonFace);
-        UiParts.Label("Text", card.transform, Vector2.zero, new Vector2(width - 60f, width / SpriteCatalogue.WIDE_CARD), 38, Palette.text).text = text;
+        var card = UiParts.Picture(name, parent, position, new Vector2(TIP_WIDTH, TIP_WIDTH), SpriteCatalogue.Shared.wideCard, Palette.buttonFace);
+        UiParts.Label("Text", card.transform, Vector2.zero, new Vector2(TIP_WIDTH - 60f, TIP_WIDTH / SpriteCatalogue.WIDE_CARD), 34, Palette.text).text = text;
         card.gameObject.SetActive(false);
         return card.gameObject;
     }

@@ -121,7 +121,8 @@ public static class PopupTemplates
     private static KeyframeAnimator Hand(string name, Transform subject, KeyframeProperty? along)
     {
         var art = SpriteCatalogue.Shared;
-        var holder = UiFactory.CreateRect(name, subject, Vector2.zero, new Vector2(150f, 150f));
+        // A hand that only presses stands beside its subject, so it does not turn with it.
+        var holder = UiFactory.CreateRect(name, along == null ? subject.parent! : subject, Vector2.zero, new Vector2(150f, 150f));
         // The hand sprite's pivot is its fingertip, which rests on the subject's centre.
         UiParts.Picture("HandSprite", holder.transform, Vector2.zero, new Vector2(150f, 150f), art.hand, Palette.hand).rectTransform.pivot = art.hand.pivot;
         var animator = holder.gameObject.AddComponent<KeyframeAnimator>();

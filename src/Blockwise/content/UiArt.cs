@@ -7,7 +7,7 @@ namespace Blockwise.Content;
 /// </summary>
 public static class UiArt
 {
-    private const float Stroke = 0.05f;
+    private const float Stroke = 0.06f;
     private const float RimWidth = 0.06f;
 
     /// <summary>A button face: a rounded square with the pieces' darker rim.</summary>

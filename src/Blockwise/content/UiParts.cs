@@ -5,7 +5,7 @@ namespace Blockwise.Content;
 /// <summary>The screens' building blocks: labels, cards and buttons with a face and an icon, in canvas units.</summary>
 public static class UiParts
 {
-    public const float ICON_SHARE = 0.62f;
+    public const float ICON_SHARE = 0.7f;
 
     public static Text Label(string name, Transform parent, Vector2 position, Vector2 size, int fontSize, Color color, bool bold = false)
     {
@@ -23,13 +23,6 @@ public static class UiParts
         image.sprite = sprite;
         image.color = color;
         image.raycastTarget = raycast;
-        return image;
-    }
-
-    /// <summary>A card whose sprite holds a rounded rectangle of the given aspect in a square: the image is square, the card shows width by width / aspect.</summary>
-    public static Image Card(string name, Transform parent, Vector2 position, float width, Sprite card, Color color, bool raycast = false)
-    {
-        var image = Picture(name, parent, position, new Vector2(width, width), card, color, raycast);
         return image;
     }
 
@@ -51,7 +44,8 @@ public static class UiParts
         var button = UiFactory.CreateButton(name, parent, position, new Vector2(width, height));
         var hit = button.GetComponent<Image>()!;
         hit.color = Color.clear;
-        Card("Face", button.transform, Vector2.zero, width, SpriteCatalogue.Shared.wideCard, face);
+        // The card sprite holds its rounded rectangle in a square: the image is as high as it is wide.
+        Picture("Face", button.transform, Vector2.zero, new Vector2(width, width), SpriteCatalogue.Shared.wideCard, face);
         Label("Label", button.transform, Vector2.zero, new Vector2(width, height), fontSize, Palette.text, bold: true).text = label;
         return button;
     }

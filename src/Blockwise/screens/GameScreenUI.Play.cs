@@ -52,13 +52,20 @@ public sealed partial class GameScreenUI
 
     public void NextLevel() => Level.StartLevel(Level.levelNumber + 1);
 
+    private static string BestCaption()
+    {
+        var best = UserData.Cache.GetMoveCount(Level.levelNumber);
+        return best > 0 ? "MOVES / PAR   ·   BEST " + best : "MOVES / PAR";
+    }
+
     private void ShowWinResult()
     {
         var lm = Level;
         var n = MoveCount;
         var best = UserData.Cache.GetMoveCount(lm.levelNumber);
         winTitle.text = n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
-        winMoves.text = best > 0 && best < n ? $"{n} MOVES   ·   BEST {best}" : $"{n} MOVES   ·   PAR {bestMovesLength}";
+        var moves = n == 1 ? "1 MOVE" : n + " MOVES";
+        winMoves.text = $"{moves}   ·   BEST {(best > 0 ? best : n)}   ·   PAR {bestMovesLength}";
         packComplete.SetActive(lm.levelNumber >= lm.levelResource.LevelCount);
     }
 

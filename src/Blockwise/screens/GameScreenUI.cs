@@ -15,8 +15,8 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 {
     public const float WIN_UI_ANIM_TIME = 0.4f;
     public const float HIDE_DISTANCE = 400f;
-    public const float WIDE_WIN_PANEL_RAISE = 200f;
-    public const float WIDE_ASPECT = 0.59375f;
+    /// <summary>How far the win panel rises on wide screens, where the board leaves less room under it.</summary>
+    public const float WIDE_WIN_PANEL_RAISE = 80f;
     public const string NO_VIDEO_TOAST = "Video Ad not available";
     public const string HINT_GRANTED_TEXT = "A";
     public const string SELECT_LEVEL_POPUP = "SelectLevelPopup";
@@ -24,6 +24,8 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     public Text level = null!;
     public Text move = null!;
+    /// <summary>The line over the counter; it adds the best count once the level has been solved.</summary>
+    public Text moveCaption = null!;
     public Text fullHintNumber = null!;
     /// <summary>The disc behind the hint counter; it shows with the number.</summary>
     public GameObject fullHintBadge = null!;
@@ -49,13 +51,12 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     private bool hintActived;
     private int bestMovesLength;
+    private bool winShown;
     private Tween? winPanelTween;
     private Tween? botPanelTween;
 
     /// <summary>A hint has been granted for the level on show.</summary>
     public bool HintActived => hintActived;
-
-    public int BestMovesLength => bestMovesLength;
 
     public void Init(int levelNumber, int bestMovesLength)
     {
@@ -84,6 +85,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     {
         var n = MoveCount;
         move.text = n + "/" + bestMovesLength;
+        moveCaption.text = BestCaption();
         var free = n > 0 && !IsShowingHint && !IsShowingPreview;
         undo.interactable = free;
         retry.interactable = free;
@@ -171,14 +173,15 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     /// <summary>The win panel scales in over the bottom panel, or out again; asking twice changes nothing.</summary>
     public void SetWinUI(bool isShow)
     {
-        // A win shown again while the last one is still leaving: that change ends first, so the panels
-        // move from where it leaves them.
-        winPanelTween?.Kill(true);
-        botPanelTween?.Kill(true);
-        if (winPanel.gameObject.activeSelf == isShow)
+        if (winShown == isShow)
         {
             return;
         }
+        winShown = isShow;
+        // A win shown again while the last one is still scaling out: that change ends first, so the
+        // panels move from where it leaves them and the panel is not switched off under the new win.
+        winPanelTween?.Kill(true);
+        botPanelTween?.Kill(true);
         botPanelTween = MoveY(botPanel, isShow ? -HIDE_DISTANCE : HIDE_DISTANCE, WIN_UI_ANIM_TIME);
         var tr = winPanel.transform;
         if (isShow)
@@ -244,7 +247,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     protected override void Start()
     {
-        if (Camera.main is { } cam && cam.aspect > WIDE_ASPECT)
+        if (Camera.main is { } cam && cam.aspect > PopupManager.ASPECT_RATIO_MIN)
         {
             winPanel.anchoredPosition = winPanel.anchoredPosition with { y = winPanel.anchoredPosition.y + WIDE_WIN_PANEL_RAISE };
         }

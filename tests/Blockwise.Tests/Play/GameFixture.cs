@@ -17,7 +17,7 @@ public sealed class GameFixture : IDisposable
     public readonly GameScene game;
 
     /// <summary>The tutorial hand loops without end, so it runs only where a test asks for it.</summary>
-    public GameFixture(int lastLevelPlayed = 0, bool tutorialHands = false)
+    public GameFixture(int lastLevelPlayed = 0, bool tutorialHands = false, IAdsService? ads = null)
     {
         if (lastLevelPlayed > 0)
         {
@@ -27,7 +27,7 @@ public sealed class GameFixture : IDisposable
         }
         host = new HeadlessHost(540, 960);
         // Rewarded videos reward at once, so a hint on a fresh store (no hints held) starts as a press asks.
-        host.scene.services.ads = new DevAdsService { grantInstantly = true };
+        host.scene.services.ads = ads ?? new DevAdsService { grantInstantly = true };
         game = GameScene.Build(host.scene);
         if (!tutorialHands)
         {
