@@ -79,6 +79,9 @@ public class SelectLevelPopupTests
         var rest = f.Swiper.transform.localPosition.x;
         f.Swipe(share);
         Assert.Equal(page, f.Swiper.currentPage);
+        // The swipe began on level 5's button: a drag is not a click.
+        Assert.Equal(1, f.game.levelManager.levelNumber);
+        Assert.True(f.popup.IsOpened);
         // The move takes 0.3 s: not there one frame early, there at its end.
         f.host.Step(16);
         Assert.True(f.Swiper.IsMoving);
