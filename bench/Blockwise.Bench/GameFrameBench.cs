@@ -7,7 +7,7 @@ using Blockwise.Save;
 namespace Blockwise.Bench;
 
 /// <summary>
-/// One frame of the real game scene on the pack's most crowded 5 x 6 level, with its status line:
+/// One frame of the real game scene on the pack's most crowded 5 x 6 level, with its game screen:
 /// at rest, and while a piece is being dragged. Saved data goes to a throwaway directory.
 /// </summary>
 [MemoryDiagnoser]
@@ -25,19 +25,17 @@ public class GameFrameBench : IDisposable
         dataDir = Directory.CreateTempSubdirectory("blockwise-bench").FullName;
         PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
         var pack = LevelResource.Shipped;
-        var level = Enumerable.Range(1, pack.LevelCount)
-            .Select(n => (n, ld: pack.GetLevel(n)!))
-            .Where(t => t.ld.width == Const.MAX_WIDTH && t.ld.height == Const.MAX_HEIGHT)
-            .MaxBy(t => t.ld.pieceDatas.Sum(p => p.blockPosList.Length));
+        var n = CrowdedLevels.FullBoards(pack)[0];
+        var ld = pack.GetLevel(n)!;
         var user = UserData.Load();
-        user.lastLevelPlayed = level.n;
+        user.lastLevelPlayed = n;
         user.Save();
 
         host = new HeadlessHost(540, 960);
         game = GameScene.Build(host.scene);
         host.RunSeconds(2f);
         var piece = game.levelManager.pieces[^1];
-        var p = level.ld.coor.GamePosToRealPos(piece.RootPos);
+        var p = ld.coor.GamePosToRealPos(piece.RootPos);
         pressAt = new Vector2(p.x + 0.25f, p.y + 0.25f);
     }
 

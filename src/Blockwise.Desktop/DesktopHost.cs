@@ -207,6 +207,12 @@ internal sealed class DesktopHost : IDisposable
         {
             scene.input.PointerMove(pos);
         }
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            scene.input.Scroll(wheel);
+            changed = true;
+        }
         windowEvents ??= new WindowEventQueue(Keys);
         foreach (var e in windowEvents.Collect())
         {

@@ -16,6 +16,7 @@ public sealed class HostOptions
           --level N            start at level N (else the last level played)
           --data-dir DIR       keep saved data and the log in DIR
           --windowed W H       open a W x H window (default 540 x 960)
+          --no-videos          no rewarded video is ever available
           --frames N           quit after N frames and print frame-time figures
           --screenshot PATH    write a PNG of the last frame to PATH
           --press-key K        press key K (H, P, R, N, Z, Enter, Escape) for one frame ...
@@ -27,6 +28,7 @@ public sealed class HostOptions
     public static readonly IReadOnlyList<string> PressableKeys = ["H", "P", "R", "N", "Z", "Enter", "Escape"];
 
     public bool help;
+    public bool noVideos;
     public int? level;
     public string? dataDir;
     public int width = DefaultWidth;
@@ -52,6 +54,9 @@ public sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.help = true;
+                    break;
+                case "--no-videos":
+                    o.noVideos = true;
                     break;
                 case "--level":
                     o.level = Integer(name, Value(1), 1, int.MaxValue);

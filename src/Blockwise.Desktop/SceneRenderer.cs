@@ -125,6 +125,9 @@ internal sealed class SceneRenderer : IDisposable
             var r = u.screenRect;
             var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
             var tint = ToRaylib(u.color);
+            // Turned images turn about their pivot; Raylib's rotation is clockwise with y down.
+            var pivot = new Vector2(u.pivotScreen.x - r.x, (r.y + r.height) - u.pivotScreen.y);
+            var turned = new Rectangle(dest.X + pivot.X, dest.Y + pivot.Y, dest.Width, dest.Height);
             switch (u.graphic)
             {
                 case Text t:
@@ -132,16 +135,16 @@ internal sealed class SceneRenderer : IDisposable
                     break;
                 case Image { sprite: { } sprite } when spriteTextures.TryGetValue(sprite, out var slot):
                     var tex = textures[slot];
-                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
+                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), turned, pivot, -u.rotation, tint);
                     break;
                 case Image:
-                    Raylib.DrawRectangleRec(dest, tint);
+                    Raylib.DrawRectanglePro(turned, pivot, -u.rotation, tint);
                     break;
                 case RawImage { texture: { } raw } ri:
                     var rt = textures[RawSlot(raw)];
                     var uv = ri.uvRect;
                     var src = new Rectangle(uv.x * rt.Width, (1f - uv.y - uv.height) * rt.Height, uv.width * rt.Width, uv.height * rt.Height);
-                    Raylib.DrawTexturePro(rt, src, dest, Vector2.Zero, 0f, tint);
+                    Raylib.DrawTexturePro(rt, src, turned, pivot, -u.rotation, tint);
                     break;
             }
         }

@@ -87,6 +87,9 @@ public sealed class HeadlessHost : IDisposable
 
     public void TapScene(Vector2 scenePos) => Tap(SceneToScreen(scenePos));
 
+    /// <summary>Turns the wheel (positive up); it counts in the next frame.</summary>
+    public void Scroll(float turns) => input.Scroll(turns);
+
     public void KeyDown(KeyCode key) => input.KeyPress(key);
 
     public void KeyUp(KeyCode key) => input.KeyRelease(key);

@@ -14,6 +14,9 @@ public static class Input
 
     public static bool GetMouseButtonUp(int button) => button == 0 && (State?.buttonUp ?? false);
 
+    /// <summary>Wheel turns this frame, positive up.</summary>
+    public static float mouseScrollDelta => State?.mouseScrollDelta ?? 0f;
+
     public static bool GetKey(KeyCode key) => State?.GetKey(key) ?? false;
 
     public static bool GetKeyDown(KeyCode key) => State?.GetKeyDown(key) ?? false;

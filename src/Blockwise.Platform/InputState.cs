@@ -18,6 +18,7 @@ public sealed class InputState
     private bool heldNext;
     private bool downPending;
     private bool upPending;
+    private float scrollPending;
 
     public Vector2 mousePosition { get; private set; }
 
@@ -29,6 +30,9 @@ public sealed class InputState
 
     /// <summary>Pointer movement since the previous frame, in screen pixels.</summary>
     public Vector2 mouseDelta { get; private set; }
+
+    /// <summary>Wheel turns this frame: positive away from the player (up), negative towards.</summary>
+    public float mouseScrollDelta { get; private set; }
 
     /// <summary>Where the pointer will be in the next frame (the last position fed).</summary>
     public Vector2 pendingPosition => nextPosition;
@@ -54,6 +58,9 @@ public sealed class InputState
             upPending = true;
         }
     }
+
+    /// <summary>Wheel turns fed between two frames add up.</summary>
+    public void Scroll(float turns) => scrollPending += turns;
 
     public void KeyPress(KeyCode key)
     {
@@ -85,6 +92,8 @@ public sealed class InputState
         buttonHeld = heldNext || downPending;
         downPending = false;
         upPending = false;
+        mouseScrollDelta = scrollPending;
+        scrollPending = 0f;
         for (var k = 0; k < KeySlots; k++)
         {
             keyDown[k] = keyDownPending[k];

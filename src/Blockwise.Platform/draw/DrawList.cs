@@ -109,7 +109,7 @@ public sealed class DrawList
         }
         foreach (var c in canvases)
         {
-            CollectUi(c.behindWorld ? backdrop : ui, c.transform, c.scaleFactor, 1f);
+            CollectUi(c.behindWorld ? backdrop : ui, c.transform, c.scaleFactor, Color.white);
         }
     }
 
@@ -194,7 +194,8 @@ public sealed class DrawList
         }
     }
 
-    private static void CollectUi(List<UiDraw> into, Transform t, float scaleFactor, float alpha)
+    // The tint carries the alphas of canvas groups and the looks of buttons down to everything under them.
+    private static void CollectUi(List<UiDraw> into, Transform t, float scaleFactor, Color tint)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy)
@@ -204,10 +205,15 @@ public sealed class DrawList
         var group = go.GetComponent<CanvasGroup>();
         if (group != null)
         {
-            alpha *= group.alpha;
+            tint = tint.WithAlpha(tint.a * group.alpha);
+        }
+        var button = go.GetComponent<Button>();
+        if (button != null)
+        {
+            tint *= button.StateTint;
         }
         var g = go.GetComponent<Graphic>();
-        if (g is { enabled: true } && alpha > 0f)
+        if (g is { enabled: true } && tint.a > 0f)
         {
             var rt = g.rectTransform;
             var r = rt.rect;
@@ -221,14 +227,14 @@ public sealed class DrawList
                 screenRect = new Rect(pivot.x - (rt.pivot.x * w), pivot.y - (rt.pivot.y * h), w, h),
                 pivotScreen = pivot,
                 rotation = t.eulerAngles.z,
-                color = g.color.WithAlpha(g.color.a * alpha),
+                color = g.color * tint,
                 scale = scaleFactor * s.y,
             });
         }
         var kids = t.children;
         for (var i = 0; i < kids.Count; i++)
         {
-            CollectUi(into, kids[i], scaleFactor, alpha);
+            CollectUi(into, kids[i], scaleFactor, tint);
         }
     }
 }

@@ -15,6 +15,36 @@ public sealed class Button : Component
 
     protected override void Awake() => targetGraphic ??= gameObject.GetComponent<Graphic>();
 
+    /// <summary>Tints of the button's looks, multiplied into it and everything on it (values above 1 lighten).</summary>
+    public Color highlightedTint = new(1.22f, 1.22f, 1.22f, 1f);
+    public Color pressedTint = new(0.72f, 0.72f, 0.72f, 1f);
+    public Color disabledTint = new(0.6f, 0.6f, 0.6f, 0.45f);
+
+    /// <summary>How the button looks now: grey when it takes no click, darker while held, lighter under the pointer.</summary>
+    public Color StateTint
+    {
+        get
+        {
+            if (!IsInteractable())
+            {
+                return disabledTint;
+            }
+            var events = EventSystem.current;
+            if (events == null)
+            {
+                return Color.white;
+            }
+            var pressed = events.pressedObject;
+            var hovered = events.hoveredObject;
+            var over = hovered != null && EventSystem.ClickTargetOf(hovered) == gameObject;
+            if (pressed != null && EventSystem.ClickTargetOf(pressed) == gameObject)
+            {
+                return over ? pressedTint : Color.white;
+            }
+            return over && pressed == null ? highlightedTint : Color.white;
+        }
+    }
+
     public bool IsInteractable()
     {
         if (!interactable || !isActiveAndEnabled)

@@ -25,6 +25,9 @@ public sealed class EventSystem
     /// <summary>The UI object under the pointer at the start of this frame, or null.</summary>
     public GameObject? hoveredObject => hovered;
 
+    /// <summary>The UI object pressed and still held, or null.</summary>
+    public GameObject? pressedObject => pressed;
+
     /// <summary>True when the pointer was over a raycast target of the UI at the start of this frame.</summary>
     public bool IsPointerOverGameObject() => hovered != null && !hovered.IsDestroyed;
 
@@ -120,7 +123,8 @@ public sealed class EventSystem
         data.dragging = false;
     }
 
-    private static GameObject? ClickTargetOf(GameObject go)
+    /// <summary>The nearest object at or above this one that takes clicks (a button or a click handler).</summary>
+    public static GameObject? ClickTargetOf(GameObject go)
     {
         for (var t = go.transform; t != null; t = t.parent)
         {

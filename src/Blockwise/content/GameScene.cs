@@ -1,9 +1,11 @@
+using Blockwise.Ads;
 using Blockwise.Assist;
 using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Play;
 using Blockwise.Platform;
 using Blockwise.Screens;
+using Blockwise.Screens.Select;
 
 namespace Blockwise.Content;
 
@@ -21,6 +23,10 @@ public sealed class GameScene
     public Tutorial tutorial = null!;
     public AudioManager audioManager = null!;
     public BackgroundManager backgroundManager = null!;
+    public Canvas canvas = null!;
+    public PopupManager popupManager = null!;
+    public GameScreenUI gameScreen = null!;
+    public AdsManager adsManager = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -53,7 +59,6 @@ public sealed class GameScene
 
         var inputObject = new GameObject("InputManager");
         game.inputManager = inputObject.AddComponent<InputManager>();
-        inputObject.AddComponent<KeyboardControls>();
 
         // The hint marker and the hand scale with the board; the magnifier moves in the scene itself.
         var items = new GameObject("ItemManager");
@@ -65,9 +70,28 @@ public sealed class GameScene
         game.tutorial.hand = HandTemplate.Template.Instantiate(board.transform);
         game.audioManager = new GameObject("AudioManager").AddComponent<AudioManager>();
         game.backgroundManager = BackgroundTemplate.Build();
-        StatusBar.Create();
+        game.adsManager = new GameObject("AdsManager").AddComponent<AdsManager>();
+        BuildScreens(game);
         game.Connect();
         return game;
+    }
+
+    // The game screen under the pop-ups, the toast above both; its keys press its buttons.
+    private static void BuildScreens(GameScene game)
+    {
+        game.canvas = UiFactory.CreateCanvas("UI", sortingOrder: 10);
+        var root = game.canvas.transform;
+        game.gameScreen = GameScreenTemplate.Build(root);
+        var popups = game.canvas.gameObject.AddComponent<PopupManager>();
+        popups.container = UiParts.Stretched("Container", root).transform;
+        popups.toastText = UiParts.Label("Toast", root, Vector2.zero, new Vector2(1000f, 100f), 50, Color.white, bold: true);
+        popups.toastText.gameObject.SetActive(false);
+        popups.Register<ShopPopup>(PopupTemplates.Shop);
+        popups.Register<Tutorial2Way>(PopupTemplates.TwoWay);
+        popups.Register<TutorialRotatable>(PopupTemplates.Rotatable);
+        popups.Register<SelectLevelPopup>(SelectLevelTemplate.Template);
+        game.popupManager = popups;
+        game.gameScreen.Connect();
     }
 
     // Who hears of what: play's events reach the hint, the background and the audio here, in one place.

@@ -42,6 +42,21 @@ public static class IconArt
         return PixelShapes.Coverage(MathF.Sqrt((cx * cx) + (cy * cy)) - 0.16f, size);
     });
 
+    /// <summary>A padlock: a rounded body under a shackle arch.</summary>
+    public static PixelImage Lock(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    {
+        var body = PixelShapes.RoundedBox(x - 0.5f, y - 0.36f, 0.26f, 0.19f, 0.05f);
+        float cx = x - 0.5f, cy = y - 0.55f;
+        var arch = MathF.Abs(MathF.Sqrt((cx * cx) + (cy * cy)) - 0.15f) - 0.045f;
+        // Only the upper half of the ring shows above the body; its legs run down into it.
+        if (cy < 0f)
+        {
+            arch = MathF.Min(PixelShapes.Capsule(x, y, 0.35f, 0.55f, 0.35f, 0.4f, 0.045f), PixelShapes.Capsule(x, y, 0.65f, 0.55f, 0.65f, 0.4f, 0.045f));
+        }
+        var keyhole = PixelShapes.Circle(x, y, 0.5f, 0.38f, 0.045f);
+        return PixelShapes.Coverage(MathF.Max(MathF.Min(body, arch), -keyhole), size);
+    });
+
     private static float Chevron(float x, float y, float edge)
     {
         // Two strokes meeting at a point near the cell's edge.

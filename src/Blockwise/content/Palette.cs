@@ -23,6 +23,14 @@ public static class Palette
     public static readonly Color hole = Rgb(0x4A, 0x52, 0x63);
     public static readonly Color hintMark = Rgb(0xFF, 0xE0, 0x6A);
     public static readonly Color hand = Rgb(0xFF, 0xE4, 0xCC);
+    public static readonly Color buttonFace = Rgb(0x3A, 0x44, 0x57);
+    public static readonly Color card = Rgb(0x2A, 0x31, 0x3F);
+    public static readonly Color icon = Rgb(0xEE, 0xF1, 0xF7);
+    public static readonly Color text = Rgb(0xEE, 0xF1, 0xF7);
+    public static readonly Color mutedText = Rgb(0x9A, 0xA3, 0xB5);
+    public static readonly Color accent = Rgb(0xF2, 0x6B, 0x4F);
+    public static readonly Color badge = Rgb(0xF5, 0xC8, 0x42);
+    public static readonly Color badgeText = Rgb(0x1C, 0x21, 0x2B);
 
     internal static Color Rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f);
 }

@@ -12,11 +12,14 @@ public sealed partial class SpriteCatalogue
 
     public Sprite blockBrige { get; private set; } = null!;
 
+    public Sprite lockIcon { get; private set; } = null!;
+
     private void AddPlayIcons()
     {
         twoWayMoveIcon = Add("TwoWayMoveIcon", IconArt.TwoWayArrows);
         twoWayMoveIcon2 = Add("TwoWayMoveIcon2", IconArt.AxisBar);
         rotatableIcon = Add("RotatableIcon", IconArt.TurnArrow);
         blockBrige = Add("BlockBrige", IconArt.Bridge);
+        lockIcon = Add("LockIcon", IconArt.Lock);
     }
 }

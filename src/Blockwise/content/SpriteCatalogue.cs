@@ -37,6 +37,7 @@ public sealed partial class SpriteCatalogue
         solid = Add("Solid", SpriteArt.Solid);
         AddPlayIcons();
         AddAssistArt();
+        AddUiArt();
     }
 
     public static SpriteCatalogue Shared => shared.Value;

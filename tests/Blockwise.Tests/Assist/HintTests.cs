@@ -52,6 +52,7 @@ public class HintTests
     {
         var n = LevelOfKind(kind);
         using var f = new GameFixture(n);
+        f.CloseTutorialPopup();
         var level = f.Level.LD;
         if (SomeOtherSlide(f, _ => true) is var (wanderer, to))
         {

@@ -1,6 +1,7 @@
 using Blockwise.Assist;
 using Blockwise.Level;
 using Blockwise.Platform;
+using Blockwise.Screens;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
@@ -76,13 +77,12 @@ public class TutorialTests
     public void LevelsNineteenAndTwentyEightOpenTheirPopUpAfterTheDelay(int level, string popup)
     {
         using var f = new GameFixture(level - 1);
-        var opened = new List<string>();
-        f.game.tutorial.PopupRequested += opened.Add;
+        f.Settle();
         f.Level.StartLevel(level);
         f.host.RunSeconds(0.9f);
-        Assert.Empty(opened);
+        Assert.False(PopupManager.Required.Active);
         f.host.RunSeconds(0.2f);
-        Assert.Equal([popup], opened);
+        Assert.Equal(popup, PopupManager.Required.Top?.GetType().Name);
         Assert.False(Hand.activeSelf);
     }
 }

@@ -7,8 +7,9 @@ public class HostOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40", "--write-sounds", "out"]);
+        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40", "--write-sounds", "out", "--no-videos"]);
         Assert.Equal(7, o.level);
+        Assert.True(o.noVideos);
         Assert.Equal("/tmp/bw", o.dataDir);
         Assert.Equal((600, 800), (o.width, o.height));
         Assert.Equal(120, o.frames);
@@ -25,6 +26,7 @@ public class HostOptionsTests
         Assert.Equal((540, 960), (o.width, o.height));
         Assert.Null(o.frames);
         Assert.Null(o.level);
+        Assert.False(o.noVideos);
         Assert.True(HostOptions.Parse(["--help"]).help);
     }
 

@@ -183,4 +183,36 @@ public class UiTests
         Assert.Empty(clicks);
         Assert.Equal(["begin", "drag 40", "end"], swiper.calls);
     }
+
+    [Fact]
+    public void AButtonLooksLighterUnderThePointerDarkerWhileHeldOverItAndGreyWhenItTakesNoClick()
+    {
+        var (host, button, _) = ButtonScene();
+        using var _h = host;
+        var child = UiFactory.Create<Image>("Icon", button.transform, Vector2.zero, new Vector2(50, 50));
+        var list = new DrawList();
+        Color Drawn(Graphic g)
+        {
+            list.Collect(host.scene);
+            return list.ui.Single(u => u.graphic == g).color;
+        }
+        host.PointerMove(new Vector2(100, 100));
+        host.Step();
+        Assert.Equal(Color.white, button.StateTint);
+        host.PointerMove(new Vector2(540, 960));
+        host.Step();
+        Assert.Equal(button.highlightedTint, button.StateTint);
+        host.PointerDown(new Vector2(540, 960));
+        host.Step();
+        Assert.Equal(button.pressedTint, button.StateTint);
+        // What sits on the button takes its look too.
+        Assert.Equal(button.pressedTint, Drawn(child));
+        host.PointerMove(new Vector2(100, 100));
+        host.Step();
+        Assert.Equal(Color.white, button.StateTint);
+        host.PointerUp();
+        host.Step();
+        button.interactable = false;
+        Assert.Equal(button.disabledTint, Drawn(child));
+    }
 }

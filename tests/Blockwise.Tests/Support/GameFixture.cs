@@ -4,6 +4,7 @@ using Blockwise.Pieces;
 using Blockwise.Play;
 using Blockwise.Platform;
 using Blockwise.Save;
+using Blockwise.Screens;
 
 namespace Blockwise.Tests.Support;
 
@@ -18,7 +19,7 @@ public sealed class GameFixture : IDisposable
     public readonly GameScene game;
 
     /// <summary>The tutorial hand loops without end, so it runs only where a test asks for it.</summary>
-    public GameFixture(int lastLevelPlayed = 0, bool tutorialHands = false, LevelResource? levels = null)
+    public GameFixture(int lastLevelPlayed = 0, bool tutorialHands = false, LevelResource? levels = null, IAdsService? ads = null)
     {
         if (lastLevelPlayed > 0)
         {
@@ -27,6 +28,8 @@ public sealed class GameFixture : IDisposable
             user.Save();
         }
         host = new HeadlessHost(540, 960);
+        // Rewarded videos reward at once, so a hint on a fresh store (no hints held) starts as a press asks.
+        host.scene.services.ads = ads ?? new DevAdsService { grantInstantly = true };
         game = GameScene.Build(host.scene, levels);
         if (!tutorialHands)
         {
@@ -64,6 +67,19 @@ public sealed class GameFixture : IDisposable
     {
         Assert.True(host.RunUntil(() => BoardInvariants.AtRest(game), 1200), "the board did not settle");
         host.Step();
+    }
+
+    /// <summary>On a level that opens a tutorial pop-up, waits for it and closes it with the back key, as a player would.</summary>
+    public void CloseTutorialPopup()
+    {
+        if (Level.levelNumber is not (19 or 28))
+        {
+            return;
+        }
+        Assert.True(host.RunUntil(() => PopupManager.I?.Top is TutorialPopup { IsOpened: true }, 120), "no tutorial pop-up opened");
+        host.PressKey(KeyCode.Escape);
+        Assert.True(host.RunUntil(() => !host.scene.FindFirstObjectOfType<TutorialPopup>().IsAlive(), 60), "the tutorial pop-up did not close");
+        Settle();
     }
 
     public static Vector2 At(ScenePos p) => new(p.x, p.y);

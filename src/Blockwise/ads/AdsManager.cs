@@ -1,0 +1,88 @@
+using Blockwise.Platform;
+
+namespace Blockwise.Ads;
+
+/// <summary>
+/// Starts the rewarded-video service and hands a video's reward to whoever asked for the video, at most once.
+/// The service is the platform's (<see cref="PlatformServices.ads"/>): the seam where a real mediation
+/// service plugs in; the desktop has the house service.
+/// </summary>
+public sealed class AdsManager : Component
+{
+    public const string REWARD_PLACEMENT_LOG = "Rewarded video rewarded: ";
+
+    [ThreadStatic] private static AdsManager? instance;
+    [ThreadStatic] private static Action? onRewardComplete;
+
+    private IAdsService? service;
+
+    /// <summary>The live instance, or null.</summary>
+    public static AdsManager? Instance => instance.IsAlive() ? instance : null;
+
+    /// <summary>True while the house service's video covers the screen.</summary>
+    public static bool IsShowingVideo => Instance?.service is HouseAdsService { IsPlaying: true };
+
+    public string appKey = AdsSettings.APP_KEY;
+
+    protected override void Awake()
+    {
+        if (Instance != null && instance != this && instance!.gameObject.scene == gameObject.scene)
+        {
+            Destroy(gameObject);
+            return;
+        }
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        service = PlatformServices.current?.ads;
+        if (service == null)
+        {
+            return;
+        }
+        service.ValidateIntegration();
+        service.RewardedVideoRewarded += RewardedVideoAdRewardedEvent;
+        if (!AdsSettings.IsValidAppKey(appKey))
+        {
+            Log.Error("the rewarded-video application key must be 9 lower-case hexadecimal characters");
+        }
+        service.Init(appKey);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (service != null)
+        {
+            service.RewardedVideoRewarded -= RewardedVideoAdRewardedEvent;
+        }
+        if (instance == this)
+        {
+            instance = null;
+            onRewardComplete = null;
+        }
+    }
+
+    /// <summary>Shows a rewarded video whose reward runs onComplete; false when none is available now.</summary>
+    public static bool ShowRewardAds(Action onComplete)
+    {
+        // A reward action left from a video that gave no reward is dropped.
+        onRewardComplete = null;
+        var s = Instance?.service;
+        if (s == null || !s.IsRewardedVideoAvailable())
+        {
+            return false;
+        }
+        onRewardComplete = onComplete;
+        s.ShowRewardedVideo();
+        return true;
+    }
+
+    public static void RewardedVideoAdRewardedEvent(string placement)
+    {
+        Log.Info(REWARD_PLACEMENT_LOG + placement);
+        var action = onRewardComplete;
+        onRewardComplete = null;
+        action?.Invoke();
+    }
+}

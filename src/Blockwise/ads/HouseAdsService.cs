@@ -1,0 +1,69 @@
+using Blockwise.Level;
+using Blockwise.Platform;
+
+namespace Blockwise.Ads;
+
+/// <summary>
+/// The desktop's rewarded videos, made by the game itself: a hard level solving itself by its stored
+/// solution for a few seconds, over the whole window, with a countdown and a close button. Watched to
+/// the end it rewards; closed early it gives nothing. After each video the next one is "loading" for a while.
+/// </summary>
+public sealed class HouseAdsService(bool videos = true, LevelResource? levels = null) : IAdsService
+{
+    public const float CLIP_TIME = 5f;
+    public const float LOADING_TIME = 20f;
+    public const string PLACEMENT = "HouseRewardedVideo";
+
+    private readonly LevelResource pack = levels ?? LevelResource.Shipped;
+    private LevelData? clip;
+    private VideoOverlay? overlay;
+    private double lastVideoEnd = double.NegativeInfinity;
+    private bool initialised;
+
+    public event Action<string>? RewardedVideoRewarded;
+
+    public bool IsPlaying => overlay.IsAlive() && overlay!.IsPlaying;
+
+    public void ValidateIntegration() =>
+        Log.Info(videos ? "House videos: ready" : "House videos: turned off, none will be available");
+
+    public void Init(string appKey) => initialised = true;
+
+    public bool IsRewardedVideoAvailable() =>
+        initialised && videos && !IsPlaying && Time.realtimeSinceStartup - lastVideoEnd >= LOADING_TIME;
+
+    public void ShowRewardedVideo()
+    {
+        if (!IsRewardedVideoAvailable())
+        {
+            return;
+        }
+        clip ??= HardestSlidingLevel(pack);
+        overlay = VideoOverlay.Open(clip, CLIP_TIME, Ended);
+    }
+
+    private void Ended(bool watched)
+    {
+        lastVideoEnd = Time.realtimeSinceStartup;
+        overlay = null;
+        if (watched)
+        {
+            RewardedVideoRewarded?.Invoke(PLACEMENT);
+        }
+    }
+
+    /// <summary>The level of the pack with the longest solution made of slides alone: it plays without turns.</summary>
+    public static LevelData HardestSlidingLevel(LevelResource pack)
+    {
+        LevelData? best = null;
+        for (var n = 1; n <= pack.LevelCount; n++)
+        {
+            var ld = pack.GetLevel(n)!;
+            if (ld.bestMoves.All(m => !m.IsRotate) && (best == null || ld.bestMoves.Length > best.bestMoves.Length))
+            {
+                best = ld;
+            }
+        }
+        return best ?? pack.GetLevel(1)!;
+    }
+}

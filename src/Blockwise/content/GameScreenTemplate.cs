@@ -1,0 +1,96 @@
+using Blockwise.Platform;
+using Blockwise.Screens;
+
+namespace Blockwise.Content;
+
+/// <summary>
+/// The game screen's objects: a top and a bottom panel in a column 1080 units wide at the canvas's
+/// edges, the win panel over the bottom one, and the tips. The board keeps the middle of the screen.
+/// </summary>
+public static class GameScreenTemplate
+{
+    public const float COLUMN_WIDTH = 1080f;
+    public const float TOP_HEIGHT = 260f;
+    public const float BOTTOM_HEIGHT = 400f;
+    public const float TOP_BUTTON = 140f;
+    public const float ITEM_BUTTON = 180f;
+    public const float WIN_PANEL_Y = 230f;
+    public const float WIN_CARD_WIDTH = 1000f;
+    public const float TIP_WIDTH = 640f;
+    public const float TIP_Y = -245f;
+
+    public const string PACK_COMPLETE_TEXT = "ALL LEVELS SOLVED!  NEXT STARTS AGAIN AT LEVEL 1";
+    public const string HINT_TIP_TEXT = "Move the lit piece onto the marks.\nThe bulb again ends the hint.";
+    public const string PREVIEW_TIP_TEXT = "Stuck? The magnifier shows\nthe solved board.";
+
+    public static GameScreenUI Build(Transform canvas)
+    {
+        var art = SpriteCatalogue.Shared;
+        var root = UiParts.Stretched("GameScreen", canvas);
+        var ui = root.gameObject.AddComponent<GameScreenUI>();
+
+        var top = UiFactory.CreateRect("TopPanel", root.transform, Vector2.zero, new Vector2(COLUMN_WIDTH, TOP_HEIGHT)).AnchorAt(0.5f, 1f);
+        ui.topPanel = top;
+        ui.selectLevel = UiParts.IconButton("SelectLevel", top.transform, new Vector2(-430f, -10f), TOP_BUTTON, art.gridIcon);
+        ui.level = UiParts.Label("Level", top.transform, new Vector2(0f, -10f), new Vector2(520f, 120f), 76, Palette.text, bold: true);
+        ui.shop = UiParts.IconButton("Shop", top.transform, new Vector2(270f, -10f), TOP_BUTTON, art.filmIcon);
+        var plus = UiParts.Picture("Badge", ui.shop.transform, new Vector2(50f, 50f), new Vector2(62f, 62f), art.disc, Palette.badge);
+        UiParts.Label("Plus", plus.transform, Vector2.zero, new Vector2(62f, 62f), 40, Palette.badgeText, bold: true).text = "+";
+        ui.setting = UiParts.IconButton("Setting", top.transform, new Vector2(430f, -10f), TOP_BUTTON, art.gearIcon);
+
+        var bottom = UiFactory.CreateRect("BotPanel", root.transform, Vector2.zero, new Vector2(COLUMN_WIDTH, BOTTOM_HEIGHT)).AnchorAt(0.5f, 0f);
+        ui.botPanel = bottom;
+        ui.moveCaption = UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(800f, 50f), 34, Palette.mutedText);
+        ui.move = UiParts.Label("Move", bottom.transform, new Vector2(0f, 105f), new Vector2(600f, 90f), 68, Palette.text, bold: true);
+        ui.undo = UiParts.IconButton("Undo", bottom.transform, new Vector2(-375f, -60f), ITEM_BUTTON, art.undoIcon);
+        ui.retry = UiParts.IconButton("Retry", bottom.transform, new Vector2(-125f, -60f), ITEM_BUTTON, art.retryIcon);
+        ui.hint = UiParts.IconButton("Hint", bottom.transform, new Vector2(125f, -60f), ITEM_BUTTON, art.bulbIcon);
+        ui.previewSolved = UiParts.IconButton("PreviewSolved", bottom.transform, new Vector2(375f, -60f), ITEM_BUTTON, art.magnifierIcon);
+        ui.fullHintFx = Glow("FullHintFx", ui.hint.transform);
+        ui.previewFx = Glow("PreviewFx", ui.previewSolved.transform);
+        var badge = UiParts.Picture("FullHintBadge", ui.hint.transform, new Vector2(70f, 70f), new Vector2(76f, 76f), art.disc, Palette.badge);
+        ui.fullHintBadge = badge.gameObject;
+        ui.fullHintNumber = UiParts.Label("FullHintNumber", badge.transform, Vector2.zero, new Vector2(76f, 76f), 42, Palette.badgeText, bold: true);
+        var ads = UiParts.Picture("FullHintAdsIcon", ui.hint.transform, new Vector2(70f, 70f), new Vector2(84f, 84f), art.filmIcon, Palette.badge);
+        ui.fullHintAdsIcon = ads;
+        // The tips sit under the top panel, in the strip the board leaves free on every screen shape.
+        ui.hintTip = Tip("HintTip", top.transform, new Vector2(0f, TIP_Y), HINT_TIP_TEXT);
+        ui.previewTip = Tip("PreviewTip", top.transform, new Vector2(0f, TIP_Y), PREVIEW_TIP_TEXT);
+
+        BuildWinPanel(ui, root.transform);
+        ui.WireButtons();
+        return ui;
+    }
+
+    private static void BuildWinPanel(GameScreenUI ui, Transform root)
+    {
+        var art = SpriteCatalogue.Shared;
+        var win = UiFactory.CreateRect("WinPanel", root, new Vector2(0f, WIN_PANEL_Y), new Vector2(WIN_CARD_WIDTH, WIN_CARD_WIDTH / SpriteCatalogue.WIDE_CARD));
+        win.anchorMin = win.anchorMax = new Vector2(0.5f, 0f);
+        UiParts.Picture("Card", win.transform, Vector2.zero, new Vector2(WIN_CARD_WIDTH, WIN_CARD_WIDTH), art.wideCard, Palette.card);
+        ui.winPanel = win;
+        ui.winTitle = UiParts.Label("WinTitle", win.transform, new Vector2(0f, 115f), new Vector2(900f, 90f), 72, Palette.badge, bold: true);
+        ui.winMoves = UiParts.Label("WinMoves", win.transform, new Vector2(0f, 42f), new Vector2(900f, 60f), 44, Palette.text);
+        var pack = UiParts.Label("PackComplete", win.transform, new Vector2(0f, -18f), new Vector2(940f, 50f), 34, Palette.hintMark, bold: true);
+        pack.text = PACK_COMPLETE_TEXT;
+        ui.packComplete = pack.gameObject;
+        ui.nextLevel = UiParts.TextButton("NextLevel", win.transform, new Vector2(0f, -110f), 380f, "NEXT", Palette.accent);
+        UiParts.Picture("Arrow", ui.nextLevel.transform, new Vector2(130f, 0f), new Vector2(90f, 90f), art.nextIcon, Palette.icon);
+        win.gameObject.SetActive(false);
+    }
+
+    private static GameObject Glow(string name, Transform button)
+    {
+        var ring = UiParts.Picture(name, button, Vector2.zero, new Vector2(ITEM_BUTTON * 1.22f, ITEM_BUTTON * 1.22f), SpriteCatalogue.Shared.ring, Palette.hintMark);
+        ring.gameObject.SetActive(false);
+        return ring.gameObject;
+    }
+
+    private static GameObject Tip(string name, Transform parent, Vector2 position, string text)
+    {
+        var card = UiParts.Picture(name, parent, position, new Vector2(TIP_WIDTH, TIP_WIDTH), SpriteCatalogue.Shared.wideCard, Palette.buttonFace);
+        UiParts.Label("Text", card.transform, Vector2.zero, new Vector2(TIP_WIDTH - 60f, TIP_WIDTH / SpriteCatalogue.WIDE_CARD), 34, Palette.text).text = text;
+        card.gameObject.SetActive(false);
+        return card.gameObject;
+    }
+}

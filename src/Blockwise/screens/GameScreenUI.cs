@@ -1,0 +1,266 @@
+using Blockwise.Ads;
+using Blockwise.Assist;
+using Blockwise.Core;
+using Blockwise.Platform;
+using Blockwise.Save;
+
+namespace Blockwise.Screens;
+
+/// <summary>
+/// The in-game screen over the board: the level and settings at the top, moves against par and the four
+/// item buttons at the bottom, the win panel in their place once solved. It decides the hint economy:
+/// a hint costs one held hint, or one rewarded video when none is held, and stays free for the rest of the level.
+/// </summary>
+public sealed partial class GameScreenUI : Singleton<GameScreenUI>
+{
+    public const float WIN_UI_ANIM_TIME = 0.4f;
+    public const float HIDE_DISTANCE = 400f;
+    /// <summary>How far the win panel rises on wide screens, where the board leaves less room under it.</summary>
+    public const float WIDE_WIN_PANEL_RAISE = 80f;
+    public const string NO_VIDEO_TOAST = "Video Ad not available";
+    public const string HINT_GRANTED_TEXT = "A";
+    public const string SELECT_LEVEL_POPUP = "SelectLevelPopup";
+    public const string SETTING_POPUP = "SettingPopup";
+
+    public Text level = null!;
+    public Text move = null!;
+    /// <summary>The line over the counter; it adds the best count once the level has been solved.</summary>
+    public Text moveCaption = null!;
+    public Text fullHintNumber = null!;
+    /// <summary>The disc behind the hint counter; it shows with the number.</summary>
+    public GameObject fullHintBadge = null!;
+    public Image fullHintAdsIcon = null!;
+    public Button setting = null!;
+    public Button selectLevel = null!;
+    public Button shop = null!;
+    public Button undo = null!;
+    public Button retry = null!;
+    public Button hint = null!;
+    public Button previewSolved = null!;
+    public Button nextLevel = null!;
+    public GameObject fullHintFx = null!;
+    public GameObject previewFx = null!;
+    public RectTransform topPanel = null!;
+    public RectTransform botPanel = null!;
+    public RectTransform winPanel = null!;
+    public GameObject hintTip = null!;
+    public GameObject previewTip = null!;
+    public Text winTitle = null!;
+    public Text winMoves = null!;
+    public GameObject packComplete = null!;
+
+    private bool hintActived;
+    private int bestMovesLength;
+    private bool winShown;
+    private Tween? winPanelTween;
+    private Tween? botPanelTween;
+
+    /// <summary>A hint has been granted for the level on show.</summary>
+    public bool HintActived => hintActived;
+
+    public void Init(int levelNumber, int bestMovesLength)
+    {
+        level.text = "LEVEL " + levelNumber;
+        hintActived = false;
+        this.bestMovesLength = bestMovesLength;
+        UpdateHintNumber();
+        UpdateUI();
+    }
+
+    /// <summary>The held number, "A" once granted, the video mark when none is held.</summary>
+    public void UpdateHintNumber()
+    {
+        var held = UserData.Cache.fullHint;
+        var showNumber = hintActived || held != 0;
+        fullHintNumber.gameObject.SetActive(showNumber);
+        fullHintBadge.SetActive(showNumber);
+        fullHintAdsIcon.gameObject.SetActive(!showNumber);
+        if (showNumber)
+        {
+            fullHintNumber.text = hintActived ? HINT_GRANTED_TEXT : held.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void UpdateUI()
+    {
+        var n = MoveCount;
+        move.text = n + "/" + bestMovesLength;
+        moveCaption.text = BestCaption();
+        var free = n > 0 && !IsShowingHint && !IsShowingPreview;
+        undo.interactable = free;
+        retry.interactable = free;
+    }
+
+    public void UpdateItemButton()
+    {
+        if (!winPanel.gameObject.activeSelf)
+        {
+            hint.interactable = !IsShowingPreview;
+            previewSolved.interactable = !IsShowingHint;
+        }
+        fullHintFx.SetActive(IsShowingHint);
+        previewFx.SetActive(IsShowingPreview);
+    }
+
+    /// <summary>Grants and starts an item: the preview is free; a hint is paid once per level.</summary>
+    public void ActiveItem(SupportItemType type)
+    {
+        // Asked before anything is spent: an item that cannot start now costs nothing.
+        if (!CanUseItems)
+        {
+            return;
+        }
+        if (type == SupportItemType.Preview || hintActived)
+        {
+            UseItem(type);
+            return;
+        }
+        var user = UserData.Load();
+        if (user.fullHint > 0)
+        {
+            user.fullHint--;
+            user.Save();
+            ActivateHint();
+        }
+        else if (!AdsManager.ShowRewardAds(ActivateHint))
+        {
+            PopupManager.Required.ShowToastText(NO_VIDEO_TOAST);
+        }
+    }
+
+    private void ActivateHint()
+    {
+        hintActived = true;
+        UpdateHintNumber();
+        UseItem(SupportItemType.Hint);
+        var user = UserData.Load();
+        user.analysisData.hintUsed++;
+        user.Save();
+    }
+
+    public void ShowTip(SupportItemType type)
+    {
+        previewTip.SetActive(type == SupportItemType.Preview);
+        hintTip.SetActive(type == SupportItemType.Hint);
+    }
+
+    public void HideTip()
+    {
+        previewTip.SetActive(false);
+        hintTip.SetActive(false);
+    }
+
+    /// <summary>Slides the panels out (or back) and scales the board, all at once; the win panel scales instead of the bottom panel.</summary>
+    public Tween ShowOrHide(bool isShow, float duration)
+    {
+        var o = isShow ? HIDE_DISTANCE : -HIDE_DISTANCE;
+        var sequence = Tweens.Sequence();
+        sequence.Insert(0f, MoveY(topPanel, -o, duration));
+        if (winPanel.gameObject.activeSelf)
+        {
+            sequence.Insert(0f, winPanel.transform.ScaleTo(isShow ? 1f : 0f, duration));
+        }
+        else
+        {
+            sequence.Insert(0f, MoveY(botPanel, o, duration));
+        }
+        if (ShowOrHideBoard(isShow ? 1f : 0f, duration) is { } board)
+        {
+            sequence.Insert(0f, board);
+        }
+        return sequence;
+    }
+
+    /// <summary>The win panel scales in over the bottom panel, or out again; asking twice changes nothing.</summary>
+    public void SetWinUI(bool isShow)
+    {
+        if (winShown == isShow)
+        {
+            return;
+        }
+        winShown = isShow;
+        // A win shown again while the last one is still scaling out: that change ends first, so the
+        // panels move from where it leaves them and the panel is not switched off under the new win.
+        winPanelTween?.Kill(true);
+        botPanelTween?.Kill(true);
+        botPanelTween = MoveY(botPanel, isShow ? -HIDE_DISTANCE : HIDE_DISTANCE, WIN_UI_ANIM_TIME);
+        var tr = winPanel.transform;
+        if (isShow)
+        {
+            hint.interactable = false;
+            previewSolved.interactable = false;
+            ShowWinResult();
+            winPanel.gameObject.SetActive(true);
+            tr.localScale = Vector3.zero;
+            winPanelTween = tr.ScaleTo(1f, WIN_UI_ANIM_TIME).SetEase(Ease.OutCubic);
+        }
+        else
+        {
+            winPanelTween = tr.ScaleTo(0f, WIN_UI_ANIM_TIME).OnComplete(() =>
+            {
+                hint.interactable = true;
+                previewSolved.interactable = true;
+                winPanel.gameObject.SetActive(false);
+                UpdateItemButton();
+            });
+        }
+    }
+
+    private static Tweener<Vector2> MoveY(RectTransform rect, float by, float duration)
+    {
+        var end = rect.anchoredPosition with { y = rect.anchoredPosition.y + by };
+        return rect.AnchorPosTo(end, duration);
+    }
+
+    // The buttons: each plays the click and runs its action.
+    public void Hint() => ActiveItem(SupportItemType.Hint);
+
+    public void PreviewSolved() => ActiveItem(SupportItemType.Preview);
+
+    /// <summary>Opens the level selection; until it is registered the button does nothing.</summary>
+    public static void SelectLevelClick() => PopupManager.Required.TryOpenPopup(SELECT_LEVEL_POPUP);
+
+    /// <summary>Opens the settings; until they are registered the button does nothing.</summary>
+    public static void ShowSetting() => PopupManager.Required.TryOpenPopup(SETTING_POPUP);
+
+    public static void ShowShop() => PopupManager.Required.OpenPopup<ShopPopup>();
+
+    public static void PlayButtonClickSound() => UiSound.PlayButtonClick();
+
+    /// <summary>Gives each button its click sound and its action; the template calls it once its objects stand.</summary>
+    public void WireButtons()
+    {
+        Wire(setting, ShowSetting);
+        Wire(selectLevel, SelectLevelClick);
+        Wire(shop, ShowShop);
+        Wire(undo, Undo);
+        Wire(retry, Retry);
+        Wire(hint, Hint);
+        Wire(previewSolved, PreviewSolved);
+        Wire(nextLevel, NextLevel);
+    }
+
+    private static void Wire(Button button, Action action)
+    {
+        button.onClick.AddListener(PlayButtonClickSound);
+        button.onClick.AddListener(action);
+    }
+
+    protected override void Start()
+    {
+        if (Camera.main is { } cam && cam.aspect > PopupManager.ASPECT_RATIO_MIN)
+        {
+            winPanel.anchoredPosition = winPanel.anchoredPosition with { y = winPanel.anchoredPosition.y + WIDE_WIN_PANEL_RAISE };
+        }
+    }
+
+    protected override void Update()
+    {
+        var popups = PopupManager.Required;
+        if (Input.GetKeyDown(KeyCode.Escape) && popups.Active && !AdsManager.IsShowingVideo)
+        {
+            popups.CloseTopPopup();
+        }
+        ReadKeys();
+    }
+}
