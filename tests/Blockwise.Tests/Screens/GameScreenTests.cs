@@ -39,6 +39,7 @@ public class GameScreenTests
         Assert.Equal("2", Counter(f));
         f.host.Click(Screen(f).hint);
         Assert.True(ItemManager.I.IsShowingHint);
+        Assert.True(Screen(f).hintTip.activeSelf);
         Assert.Equal(1, UserData.Load().fullHint);
         Assert.Equal(1, UserData.Load().analysisData.hintUsed);
         Assert.Equal("A", Counter(f));
@@ -58,6 +59,8 @@ public class GameScreenTests
         f.Level.StartLevel(2);
         f.Settle();
         Assert.Equal("1", Counter(f));
+        // The hint ended with its level, and its tip with it.
+        Assert.False(Screen(f).hintTip.activeSelf);
         Assert.False(Screen(f).HintActived);
     }
 
