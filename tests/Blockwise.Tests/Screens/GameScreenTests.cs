@@ -1,5 +1,6 @@
 using Blockwise.Ads;
 using Blockwise.Assist;
+using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Save;
 using Blockwise.Screens;
@@ -171,9 +172,21 @@ public class GameScreenTests
         Assert.False(Screen(f).undo.interactable);
         Assert.False(Screen(f).retry.interactable);
         // A key presses nothing its button would not: undo is disabled.
-        f.host.KeyDown(KeyCode.LeftControl);
         Assert.False(Screen(f).PressUndo());
-        f.host.KeyUp(KeyCode.LeftControl);
+
+        // Nor while the pointer holds a piece: no click could reach a button then.
+        f.Play(f.Level.LD.bestMoves[0]);
+        // Held just under the board, where neither a piece nor a button is.
+        f.host.PointerDownScene(f.CellCentre(new CellPos(0, -1)));
+        f.host.Step();
+        f.host.PressKey(KeyCode.R);
+        Assert.Single(f.Level.moveTracking);
+        Assert.Empty(f.Locking);
+        f.host.PointerUp();
+        f.Settle();
+        f.host.PressKey(KeyCode.R);
+        f.Settle();
+        Assert.Empty(f.Level.moveTracking);
     }
 
     [Fact]
