@@ -80,7 +80,8 @@ public sealed class GameScene
     private static void BuildScreens(GameScene game)
     {
         game.canvas = UiFactory.CreateCanvas("UI", sortingOrder: 10);
-        var root = game.canvas.transform;
+        // Everything goes in the layout container, which keeps the top bar clear of display cut-outs.
+        var root = UIContainer.Create(game.canvas.transform).transform;
         game.gameScreen = GameScreenTemplate.Build(root);
         var popups = game.canvas.gameObject.AddComponent<PopupManager>();
         popups.container = UiParts.Stretched("Container", root).transform;

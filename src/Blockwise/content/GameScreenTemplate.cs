@@ -16,12 +16,12 @@ public static class GameScreenTemplate
     public const float ITEM_BUTTON = 180f;
     public const float WIN_PANEL_Y = 230f;
     public const float WIN_CARD_WIDTH = 1000f;
-    public const float TIP_WIDTH = 640f;
-    public const float TIP_Y = -245f;
+    public const float TIP_WIDTH = 900f;
+    public const float TIP_Y = -170f;
 
     public const string PACK_COMPLETE_TEXT = "ALL LEVELS SOLVED!  NEXT STARTS AGAIN AT LEVEL 1";
-    public const string HINT_TIP_TEXT = "Move the lit piece onto the marks.\nThe bulb again ends the hint.";
-    public const string PREVIEW_TIP_TEXT = "Stuck? The magnifier shows\nthe solved board.";
+    public const string HINT_TIP_TEXT = "Move the lit piece onto the marks.\nPress the bulb again to end the hint.";
+    public const string PREVIEW_TIP_TEXT = "Stuck? The magnifier below\nshows the solved board.";
 
     public static GameScreenUI Build(Transform canvas)
     {
@@ -88,8 +88,8 @@ public static class GameScreenTemplate
 
     private static GameObject Tip(string name, Transform parent, Vector2 position, string text)
     {
-        var card = UiParts.Picture(name, parent, position, new Vector2(TIP_WIDTH, TIP_WIDTH), SpriteCatalogue.Shared.wideCard, Palette.buttonFace);
-        UiParts.Label("Text", card.transform, Vector2.zero, new Vector2(TIP_WIDTH - 60f, TIP_WIDTH / SpriteCatalogue.WIDE_CARD), 34, Palette.text).text = text;
+        var card = UiParts.Picture(name, parent, position, new Vector2(TIP_WIDTH, TIP_WIDTH), SpriteCatalogue.Shared.stripCard, Palette.buttonFace);
+        UiParts.Label("Text", card.transform, Vector2.zero, new Vector2(TIP_WIDTH - 60f, TIP_WIDTH / SpriteCatalogue.STRIP_CARD), 34, Palette.text).text = text;
         card.gameObject.SetActive(false);
         return card.gameObject;
     }

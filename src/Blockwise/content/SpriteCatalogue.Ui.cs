@@ -11,10 +11,12 @@ public sealed partial class SpriteCatalogue
     /// <summary>Width-to-height ratios of the cards the screens use.</summary>
     public const float WIDE_CARD = 2.6f;
     public const float TALL_CARD = 0.62f;
+    public const float STRIP_CARD = 5f;
 
     public Sprite buttonFace { get; private set; } = null!;
     public Sprite wideCard { get; private set; } = null!;
     public Sprite tallCard { get; private set; } = null!;
+    public Sprite stripCard { get; private set; } = null!;
     public Sprite disc { get; private set; } = null!;
     public Sprite ring { get; private set; } = null!;
     public Sprite undoIcon { get; private set; } = null!;
@@ -32,6 +34,7 @@ public sealed partial class SpriteCatalogue
         buttonFace = Add("ButtonFace", UiArt.Face, UI_DETAIL);
         wideCard = Add("WideCard", UiArt.RoundedRect(WIDE_CARD, 0.12f), CARD_DETAIL);
         tallCard = Add("TallCard", UiArt.RoundedRect(TALL_CARD, 0.08f), CARD_DETAIL);
+        stripCard = Add("StripCard", UiArt.RoundedRect(STRIP_CARD, 0.25f), CARD_DETAIL);
         disc = Add("Disc", UiArt.Disc, UI_DETAIL);
         ring = Add("Ring", UiArt.Ring, UI_DETAIL);
         undoIcon = Add("UndoIcon", UiArt.Undo, UI_DETAIL);

@@ -27,10 +27,13 @@ public sealed partial class GameScreenUI
         return true;
     }
 
-    /// <summary>The button is interactable, on screen, and the topmost thing under its own centre.</summary>
+    /// <summary>
+    /// The button is interactable, on screen, and the topmost thing under its own centre; and the pointer
+    /// is free, since a pointer held on the board (a drag) could not click a button either.
+    /// </summary>
     public static bool CanClick(Button button)
     {
-        if (!button.IsInteractable() || button.gameObject.GetComponent<Graphic>() is not { } graphic)
+        if (Input.GetMouseButton(0) || !button.IsInteractable() || button.gameObject.GetComponent<Graphic>() is not { } graphic)
         {
             return false;
         }

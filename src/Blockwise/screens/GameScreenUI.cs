@@ -61,6 +61,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     public void Init(int levelNumber, int bestMovesLength)
     {
         level.text = "LEVEL " + levelNumber;
+        HideTip();
         hintActived = false;
         this.bestMovesLength = bestMovesLength;
         UpdateHintNumber();
@@ -100,6 +101,11 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         }
         fullHintFx.SetActive(IsShowingHint);
         previewFx.SetActive(IsShowingPreview);
+        // The hint tip speaks of the hint on show: it goes with it, however the hint ended.
+        if (!IsShowingHint)
+        {
+            hintTip.SetActive(false);
+        }
     }
 
     /// <summary>Grants and starts an item: the preview is free; a hint is paid once per level.</summary>

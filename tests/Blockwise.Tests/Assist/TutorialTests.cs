@@ -44,7 +44,9 @@ public class TutorialTests
         AssertAt(Cell(f, record.endPos), Hand.transform.position);
         Assert.Equal(1f, animator.timeScale);
 
-        f.Play(f.Level.LD.bestMoves[0]);
+        // A first move that does not solve the level, so it can be undone.
+        f.Drag(f[0], new CellPos(1, 0));
+        Assert.False(f.Level.IsWin);
         Assert.False(Hand.activeSelf);
         Assert.False(Tutorial.Required.IsHandRunning);
         f.Undo();

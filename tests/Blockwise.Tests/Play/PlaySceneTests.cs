@@ -38,9 +38,12 @@ public class PlaySceneTests
     public void ALaterWinWithMoreMovesKeepsTheStoredBest()
     {
         // Piece 0 slides one cell right onto its goal; piece 1 can step aside first.
-        using var f = new GameFixture(LevelBytes.Raw(3, 2, [], [(PieceType.Normal, [new(0, 0)], 0), (PieceType.Normal, [new(1, 1)], 0)], new CellPos[] { new(1, 0) }), 7);
+        var level = LevelBytes.Raw(3, 2, [], [(PieceType.Normal, [new(0, 0)], 0), (PieceType.Normal, [new(1, 1)], 0)], new CellPos[] { new(1, 0) });
+        using var store = new TempStore();
         void WinIn(int moves)
         {
+            store.NewRun();
+            using var f = new GameFixture(level, 7, store);
             if (moves == 2)
             {
                 f.Drag(f[1], new CellPos(1, 0));
@@ -51,24 +54,23 @@ public class PlaySceneTests
 
         WinIn(2);
         Assert.Equal(2, UserData.Load().GetMoveCount(7));
-        f.Key(KeyCode.R);
-        f.Settle();
         WinIn(1);
         Assert.Equal(1, UserData.Load().GetMoveCount(7));
-        f.Key(KeyCode.R);
-        f.Settle();
         WinIn(2);
-        f.store.NewRun();
+        store.NewRun();
         Assert.Equal(1, UserData.Load().GetMoveCount(7));
     }
 
     [Fact]
-    public void UndoAfterTheWinClearsItAndAnimatesThePieceBackAlongItsPath()
+    public void UndoTakesTheModelBackAtOnceAndAnimatesThePieceBackAlongItsPath()
     {
+        // The longest slide before the solution's last move; the board has no undo once it is solved.
         using var f = new GameFixture(LongestSolved());
-        foreach (var move in f.Level.LD.bestMoves)
+        var moves = f.Level.LD.bestMoves;
+        var k = Enumerable.Range(0, moves.Length - 1).Where(i => !moves[i].IsRotate).MaxBy(i => Math.Abs(moves[i].dPos.x) + Math.Abs(moves[i].dPos.y));
+        for (var i = 0; i <= k; i++)
         {
-            f.Play(move);
+            f.Play(moves[i]);
         }
         var coor = f.Level.LD.coor;
         var last = f.Level.moveTracking[^1];
@@ -82,7 +84,6 @@ public class PlaySceneTests
         f.host.Step();
         f.host.KeyUp(KeyCode.Z);
         f.host.KeyUp(KeyCode.LeftControl);
-        Assert.False(f.Level.IsWin);
         Assert.Contains(LevelManager.AUTO_MOVE_LOCK, f.Locking);
         // The model is back at once; only the drawing travels.
         Assert.Equal(before - last.dPos, piece.RootPos);
@@ -123,8 +124,10 @@ public class PlaySceneTests
 
     // A straight rotatable piece of three on a 3 x 3 board: a half turn maps it onto itself, so its
     // options are three quarter turns counter-clockwise (one clockwise) and one.
+    // Its goal is the top row, which no turn reaches, so the level stays unsolved.
     private static byte[] StraightRotatable() => LevelBytes.Raw(3, 3, [],
-        [(PieceType.Rotatable, [new(0, 1), new(1, 1), new(2, 1)], 1), (PieceType.Normal, [new(0, 0)], 0)]);
+        [(PieceType.Rotatable, [new(0, 1), new(1, 1), new(2, 1)], 1), (PieceType.Normal, [new(0, 0)], 0)],
+        new CellPos[] { new(0, 2), new(1, 2), new(2, 2) });
 
     [Fact]
     public void ASecondPressDuringATurnGoesOnAndRecordsOneMoveWithTheTotalTurn()
@@ -210,15 +213,16 @@ public class PlaySceneTests
     }
 
     [Fact]
-    public void AJoinLevelWinShowsBridgesAndUndoTakesThemAway()
+    public void AJoinLevelWinShowsBridgesAndTheNextLevelTakesThemAway()
     {
         // Pieces 0 and 1 two cells apart on a 4 x 3 board; piece 2 is not part of the join.
-        using var f = new GameFixture(LevelBytes.Raw(4, 3, [],
+        var join = LevelBytes.Raw(4, 3, [],
         [
             (PieceType.Normal, [new(0, 0), new(0, 1)], 0),
             (PieceType.Normal, [new(3, 0), new(3, 1)], 0),
             (PieceType.Normal, [new(2, 2)], 0),
-        ]));
+        ]);
+        using var f = new GameFixture(1, levels: new LevelResource([join, join]));
         f.Drag(f[2], new CellPos(-2, 0));
         Assert.False(f.Level.IsWin);
         f.Drag(f[1], new CellPos(-2, 0));
@@ -228,11 +232,12 @@ public class PlaySceneTests
         var bridge = f.Level.blockBriges[0].transform.position;
         Assert.Equal(f.Level.LD.coor.GamePosToRealPos(new CellPos(0, 0)).x + 0.5f, bridge.x, 4);
 
-        f.Undo();
+        f.Key(KeyCode.N);
+        f.Settle();
+        Assert.Equal(2, f.Level.levelNumber);
         Assert.False(f.Level.IsWin);
         Assert.Empty(f.Level.blockBriges);
-        Assert.Empty(f[0].highlightTweens);
-        Assert.Empty(f[1].highlightTweens);
+        Assert.All(f.Level.pieces, p => Assert.Empty(p.highlightTweens));
         f.AssertBoard();
     }
 

@@ -1,5 +1,6 @@
 using Blockwise.Ads;
 using Blockwise.Assist;
+using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Save;
 using Blockwise.Screens;
@@ -39,6 +40,7 @@ public class GameScreenTests
         Assert.Equal("2", Counter(f));
         f.host.Click(Screen(f).hint);
         Assert.True(ItemManager.Required.IsShowingHint);
+        Assert.True(Screen(f).hintTip.activeSelf);
         Assert.Equal(1, UserData.Load().fullHint);
         Assert.Equal(1, UserData.Load().analysisData.hintUsed);
         Assert.Equal("A", Counter(f));
@@ -58,6 +60,8 @@ public class GameScreenTests
         f.Level.StartLevel(2);
         f.Settle();
         Assert.Equal("1", Counter(f));
+        // The hint ended with its level, and its tip with it.
+        Assert.False(Screen(f).hintTip.activeSelf);
         Assert.False(Screen(f).HintActived);
     }
 
@@ -168,9 +172,21 @@ public class GameScreenTests
         Assert.False(Screen(f).undo.interactable);
         Assert.False(Screen(f).retry.interactable);
         // A key presses nothing its button would not: undo is disabled.
-        f.host.KeyDown(KeyCode.LeftControl);
         Assert.False(Screen(f).PressUndo());
-        f.host.KeyUp(KeyCode.LeftControl);
+
+        // Nor while the pointer holds a piece: no click could reach a button then.
+        f.Play(f.Level.LD.bestMoves[0]);
+        // Held just under the board, where neither a piece nor a button is.
+        f.host.PointerDownScene(f.CellCentre(new CellPos(0, -1)));
+        f.host.Step();
+        f.host.PressKey(KeyCode.R);
+        Assert.Single(f.Level.moveTracking);
+        Assert.Empty(f.Locking);
+        f.host.PointerUp();
+        f.Settle();
+        f.host.PressKey(KeyCode.R);
+        f.Settle();
+        Assert.Empty(f.Level.moveTracking);
     }
 
     [Fact]

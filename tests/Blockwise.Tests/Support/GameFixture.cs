@@ -14,13 +14,17 @@ namespace Blockwise.Tests.Support;
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
-    public readonly TempStore store = new();
+    public readonly TempStore store;
+    private readonly bool ownsStore;
     public readonly HeadlessHost host;
     public readonly GameScene game;
 
     /// <summary>The tutorial hand loops without end, so it runs only where a test asks for it.</summary>
-    public GameFixture(int lastLevelPlayed = 0, bool tutorialHands = false, LevelResource? levels = null, IAdsService? ads = null)
+    public GameFixture(int lastLevelPlayed = 0, bool tutorialHands = false, LevelResource? levels = null, IAdsService? ads = null, TempStore? store = null)
     {
+        // A store handed in outlives the game, as the player's data outlives a run.
+        ownsStore = store == null;
+        this.store = store ?? new TempStore();
         if (lastLevelPlayed > 0)
         {
             var user = UserData.Load();
@@ -40,8 +44,8 @@ public sealed class GameFixture : IDisposable
     }
 
     /// <summary>The game on a pack where level <paramref name="levelNumber"/> (one that is not mirrored) is the given file.</summary>
-    public GameFixture(byte[] level, int levelNumber = 1)
-        : this(levelNumber, levels: Only(level, levelNumber))
+    public GameFixture(byte[] level, int levelNumber = 1, TempStore? store = null)
+        : this(levelNumber, levels: Only(level, levelNumber), store: store)
     {
     }
 
@@ -194,6 +198,9 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         host.Dispose();
-        store.Dispose();
+        if (ownsStore)
+        {
+            store.Dispose();
+        }
     }
 }
