@@ -19,10 +19,11 @@ public sealed partial class LevelBuilder
             Piece piece;
             if (rebuild && old.Count > 0)
             {
-                var k = Nearest.IndexOf(old, o => Vector2.Distance(o.transform.position, target));
+                var k = Nearest.IndexOf(old, o => Vector2.Distance(o.transform.localPosition, target));
                 piece = old[k];
                 old.RemoveAt(k);
-                piece.transform.MoveTo(target, 0.5f).SetEase(Ease.OutQuart).SetLink(piece.gameObject);
+                // In the board's own units, so a board scaling meanwhile does not move the target.
+                piece.transform.LocalMoveTo(target, 0.5f).SetEase(Ease.OutQuart).SetLink(piece.gameObject);
                 piece.TransformTo(data, i, colorIndex, ANIM_TIME);
             }
             else
@@ -48,7 +49,7 @@ public sealed partial class LevelBuilder
     private Piece CreatePiece(PieceData data, int index, int colorIndex, Vector3 position)
     {
         var go = piecePrefab.Instantiate(pieceParent);
-        go.transform.position = position;
+        go.transform.localPosition = position;
         go.transform.eulerAngles = Vector3.zero;
         var piece = go.GetComponent<Piece>()!;
         piece.Create(data, index, colorIndex);

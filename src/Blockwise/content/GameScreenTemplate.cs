@@ -13,7 +13,8 @@ public static class GameScreenTemplate
     public const float TOP_HEIGHT = 260f;
     public const float BOTTOM_HEIGHT = 400f;
     public const float TOP_BUTTON = 140f;
-    public const float ITEM_BUTTON = 180f;
+    public const float ITEM_BUTTON = 170f;
+    public const float ITEM_STEP = 205f;
     public const float WIN_PANEL_Y = 230f;
     public const float WIN_CARD_WIDTH = 1000f;
     public const float TIP_WIDTH = 900f;
@@ -42,10 +43,13 @@ public static class GameScreenTemplate
         ui.botPanel = bottom;
         ui.moveCaption = UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(800f, 50f), 34, Palette.mutedText);
         ui.move = UiParts.Label("Move", bottom.transform, new Vector2(0f, 105f), new Vector2(600f, 90f), 68, Palette.text, bold: true);
-        ui.undo = UiParts.IconButton("Undo", bottom.transform, new Vector2(-375f, -60f), ITEM_BUTTON, art.undoIcon);
-        ui.retry = UiParts.IconButton("Retry", bottom.transform, new Vector2(-125f, -60f), ITEM_BUTTON, art.retryIcon);
-        ui.hint = UiParts.IconButton("Hint", bottom.transform, new Vector2(125f, -60f), ITEM_BUTTON, art.bulbIcon);
-        ui.previewSolved = UiParts.IconButton("PreviewSolved", bottom.transform, new Vector2(375f, -60f), ITEM_BUTTON, art.magnifierIcon);
+        ui.undo = UiParts.IconButton("Undo", bottom.transform, new Vector2(-2f * ITEM_STEP, -60f), ITEM_BUTTON, art.undoIcon);
+        ui.redo = UiParts.IconButton("Redo", bottom.transform, new Vector2(-ITEM_STEP, -60f), ITEM_BUTTON, art.undoIcon);
+        // The undo arrow mirrored points the other way.
+        ui.redo.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f);
+        ui.retry = UiParts.IconButton("Retry", bottom.transform, new Vector2(0f, -60f), ITEM_BUTTON, art.retryIcon);
+        ui.hint = UiParts.IconButton("Hint", bottom.transform, new Vector2(ITEM_STEP, -60f), ITEM_BUTTON, art.bulbIcon);
+        ui.previewSolved = UiParts.IconButton("PreviewSolved", bottom.transform, new Vector2(2f * ITEM_STEP, -60f), ITEM_BUTTON, art.magnifierIcon);
         ui.fullHintFx = Glow("FullHintFx", ui.hint.transform);
         ui.previewFx = Glow("PreviewFx", ui.previewSolved.transform);
         var badge = UiParts.Picture("FullHintBadge", ui.hint.transform, new Vector2(70f, 70f), new Vector2(76f, 76f), art.disc, Palette.badge);

@@ -19,9 +19,8 @@ public partial class Piece
     /// <summary>Draws the piece where it best follows the finger; the logical pose does not change.</summary>
     public void TryMoveTo(ScenePos mouseOffset)
     {
-        var p = transform.position;
-        var f = FollowRule.Follow(RootPos, AllMovableCell(), mouseOffset, new ScenePos(p.x, p.y), Coor);
-        transform.position = new Vector3(f.x, f.y, 0f);
+        var f = FollowRule.Follow(RootPos, AllMovableCell(), mouseOffset, ScenePosition, Coor);
+        transform.localPosition = new Vector3(f.x, f.y, 0f);
     }
 
     /// <summary>
@@ -62,7 +61,9 @@ public partial class Piece
         return reachable[Nearest.IndexOf(reachable, c => (coor.GamePosToRealPos(c) - drawn).Length)];
     }
 
-    private ScenePos ScenePosition => new(transform.position.x, transform.position.y);
+    // Poses are in the board's own units (the pieces' parent stands at the board's origin, unscaled), so a
+    // piece lands right while the whole board scales to show or hide.
+    private ScenePos ScenePosition => new(transform.localPosition.x, transform.localPosition.y);
 
     /// <summary>The angle the model's turn count gives: the start pose's angle plus a quarter turn per count.</summary>
     public float PoseAngle => TurnAngle.Normalize(startRotation.z + (CurrentRot * 90f));
@@ -71,7 +72,7 @@ public partial class Piece
     public bool IsDrawnAtPose()
     {
         var at = Coor.GamePosToRealPos(RootPos);
-        var p = transform.position;
+        var p = transform.localPosition;
         var angle = TurnAngle.Normalize(transform.localEulerAngles.z - PoseAngle);
         return Math.Abs(p.x - at.x) < POSE_TOLERANCE && Math.Abs(p.y - at.y) < POSE_TOLERANCE
             && (angle < POSE_TOLERANCE || angle > 360f - POSE_TOLERANCE);
@@ -80,12 +81,12 @@ public partial class Piece
     /// <summary>Draws the piece at once on its model pose.</summary>
     public void SnapToPose()
     {
-        transform.position = Coor.GamePosToRealPos(RootPos);
+        transform.localPosition = Coor.GamePosToRealPos(RootPos);
         transform.localEulerAngles = new Vector3(0f, 0f, PoseAngle);
     }
 
     public Tween SlideToRoot(float duration) =>
-        transform.MoveTo(Coor.GamePosToRealPos(RootPos), duration).SetLink(gameObject);
+        transform.LocalMoveTo(Coor.GamePosToRealPos(RootPos), duration).SetLink(gameObject);
 
     /// <summary>Slides along the cells of a path at the automatic move speed, ending on the model's root.</summary>
     public Tween SlideAlong(IReadOnlyList<CellPos> path)
@@ -100,7 +101,7 @@ public partial class Piece
         points[^1] = coor.GamePosToRealPos(RootPos);
         var duration = Math.Max(PathTweener.PathLength(points), POSE_TOLERANCE) / Const.AUTO_MOVE_SPEED;
         // Linear, so the piece travels at one speed all the way.
-        return transform.PathTo(points, duration).SetEase(Ease.Linear).SetLink(gameObject);
+        return transform.LocalPathTo(points, duration).SetEase(Ease.Linear).SetLink(gameObject);
     }
 
     /// <summary>Turns to the model's angle.</summary>
@@ -121,7 +122,7 @@ public partial class Piece
         var at = Coor.GamePosToRealPos(RootPos);
         if ((ScenePosition - at).Length > POSE_TOLERANCE)
         {
-            yield return transform.MoveTo(at, duration).SetEase(RESTART_EASE).SetLink(gameObject);
+            yield return transform.LocalMoveTo(at, duration).SetEase(RESTART_EASE).SetLink(gameObject);
         }
         var angle = TurnAngle.Normalize(transform.localEulerAngles.z - PoseAngle);
         if (angle > POSE_TOLERANCE && angle < 360f - POSE_TOLERANCE)

@@ -78,14 +78,14 @@ public partial class Piece
             var from = sources[i];
             var (turns, spriteIdx) = LevelBuilder.GetSpriteInfo(cells, c, Coor);
             var go = blockPrefab.Instantiate(transform);
-            go.transform.position = Coor.GamePosToRealPos(from);
+            go.transform.localPosition = LocalOf(Coor.GamePosToRealPos(from));
             go.transform.eulerAngles = new Vector3(0f, 0f, turns * 90f);
             var block = go.GetComponent<Block>()!;
             Blocks[i] = block;
             if (from != c)
             {
                 block.PushDownOtherBlock(i + 1);
-                go.transform.MoveTo(Coor.GamePosToRealPos(c), half).SetEase(Ease.OutQuart).SetLink(go)
+                go.transform.LocalMoveTo(LocalOf(Coor.GamePosToRealPos(c)), half).SetEase(Ease.OutQuart).SetLink(go)
                     .OnComplete(block.PullUpOtherBlock);
             }
             block.SetSprite(spriteIdx);

@@ -77,7 +77,7 @@ public partial class Piece : Component
             var c = data.blockPosList[i];
             var (turns, spriteIdx) = BlockSprites.GetSpriteInfo(data.blockPosList, c, coor);
             var go = blockPrefab.Instantiate(transform);
-            go.transform.position = coor.GamePosToRealPos(c);
+            go.transform.localPosition = LocalOf(coor.GamePosToRealPos(c));
             go.transform.localEulerAngles = new Vector3(0f, 0f, turns * 90f);
             var block = go.GetComponent<Block>()!;
             block.SetSprite(spriteIdx);
@@ -105,9 +105,9 @@ public partial class Piece : Component
                         sx += p.x;
                         sy += p.y;
                     }
-                    var centre = new Vector3(sx / cells.Length, sy / cells.Length, 0f);
-                    icon.transform.position = centre;
-                    icon2.transform.position = centre;
+                    var centre = LocalOf(new ScenePos(sx / cells.Length, sy / cells.Length));
+                    icon.transform.localPosition = centre;
+                    icon2.transform.localPosition = centre;
                     var vertical = Data.type == PieceType.OnlyVerticalMove;
                     // The extent across the axis of movement, in cells, less one.
                     var span = vertical
@@ -121,7 +121,7 @@ public partial class Piece : Component
                 }
             case PieceType.Rotatable:
                 icon.sprite = rotatableIcon;
-                icon.transform.position = coor.GamePosToRealPos(cells[Data.centerBlockIndex]);
+                icon.transform.localPosition = LocalOf(coor.GamePosToRealPos(cells[Data.centerBlockIndex]));
                 icon2.sprite = null;
                 break;
             default:
@@ -129,6 +129,19 @@ public partial class Piece : Component
                 icon2.sprite = null;
                 break;
         }
+    }
+
+    /// <summary>
+    /// A point of the board in this piece's own frame once the piece stands on its root at its pose angle.
+    /// Blocks and icons are placed this way, never by world positions, so a board scaling to show or hide
+    /// while a piece changes shape leaves them right.
+    /// </summary>
+    private Vector3 LocalOf(ScenePos boardPoint)
+    {
+        var d = boardPoint - Coor.GamePosToRealPos(RootPos);
+        var a = -PoseAngle * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(a);
+        return new Vector3((d.x * cos) - (d.y * sin), (d.x * sin) + (d.y * cos), 0f);
     }
 
     /// <summary>Blinks every block while on; off stops every blink, giving each block back its colour.</summary>

@@ -36,7 +36,7 @@ public partial class InputManager
         {
             ReleaseTarget();
         }
-        if (dragging && (IsLocking || !target.IsAlive()))
+        if (dragging && (IsLocking || !level.IsShowing || !target.IsAlive()))
         {
             CancelDrag();
         }

@@ -82,11 +82,18 @@ public partial class LevelManager
         }
     }
 
-    /// <summary>Scales the board to show or hide it; it counts as not showing until the animation ends.</summary>
+    private Tween? showTween;
+
+    /// <summary>
+    /// Scales the board to show or hide it; it counts as not showing until the animation ends. A new call
+    /// replaces a running one, so an earlier show cannot declare the board shown while it shrinks again.
+    /// </summary>
     public Tween ShowOrHide(float scale, float duration)
     {
+        showTween?.Kill();
         IsShowing = false;
-        return transform.ScaleTo(scale, duration).SetLink(gameObject).OnComplete(() => IsShowing = scale > 0f);
+        showTween = transform.ScaleTo(scale, duration).SetLink(gameObject).OnComplete(() => IsShowing = scale > 0f);
+        return showTween;
     }
 
     public void Retry()

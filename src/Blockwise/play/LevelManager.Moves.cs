@@ -83,8 +83,8 @@ public partial class LevelManager
         return true;
     }
 
-    /// <summary>Whether undo and retry may act now: moves to take back, and nothing moving or held.</summary>
-    public bool CanTakeBack => moves.Count > 0 && LD != null && !InputManager.Required.IsBusy;
+    /// <summary>Whether undo and retry may act now: moves to take back, the board shown, nothing moving or held.</summary>
+    public bool CanTakeBack => moves.Count > 0 && LD != null && IsShowing && !InputManager.Required.IsBusy;
 
     /// <summary>Takes back the last move: the model at once, the piece animated; undoing into a solved position declares no win.</summary>
     public void Undo()
@@ -108,8 +108,11 @@ public partial class LevelManager
         StartCoroutine(AutoMovePiece(piece, path));
     }
 
+    /// <summary>Moves taken back wait to be played again (a new move or a retry forgets them).</summary>
+    public bool HasRedo => undone.Count > 0;
+
     /// <summary>Whether a move taken back can be played again now.</summary>
-    public bool CanRedo => undone.Count > 0 && LD != null && !IsWin && !InputManager.Required.IsBusy;
+    public bool CanRedo => HasRedo && LD != null && !IsWin && IsShowing && !InputManager.Required.IsBusy;
 
     /// <summary>Plays the last undone move again, animated as undo is; it counts as a move, as if played.</summary>
     public void Redo()
@@ -149,7 +152,7 @@ public partial class LevelManager
         {
             if (!piece.IsDrawnAtPose())
             {
-                return $"{piece} is drawn at {piece.transform.position} turned {piece.transform.localEulerAngles.z}";
+                return $"{piece} is drawn at {piece.transform.localPosition} turned {piece.transform.localEulerAngles.z}";
             }
         }
         return null;

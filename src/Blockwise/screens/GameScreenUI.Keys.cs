@@ -8,6 +8,8 @@ public sealed partial class GameScreenUI
 {
     public bool PressUndo() => Press(undo);
 
+    public bool PressRedo() => Press(redo);
+
     public bool PressRetry() => Press(retry);
 
     public bool PressHint() => Press(hint);
@@ -52,11 +54,16 @@ public sealed partial class GameScreenUI
         return events.Raycast(centre) is { } hit && EventSystem.ClickTargetOf(hit) == button.gameObject;
     }
 
-    // The desktop keys: Ctrl+Z undo, R retry, H hint, P preview, N or Enter next level.
+    // The desktop keys: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, R retry, H hint, P preview, N or Enter next level.
     private void ReadKeys()
     {
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (control && Input.GetKeyDown(KeyCode.Z))
+        var shift = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
+        if (control && (Input.GetKeyDown(KeyCode.Y) || (shift && Input.GetKeyDown(KeyCode.Z))))
+        {
+            PressRedo();
+        }
+        else if (control && Input.GetKeyDown(KeyCode.Z))
         {
             PressUndo();
         }

@@ -34,6 +34,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     public Button selectLevel = null!;
     public Button shop = null!;
     public Button undo = null!;
+    public Button redo = null!;
     public Button retry = null!;
     public Button hint = null!;
     public Button previewSolved = null!;
@@ -90,6 +91,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         var free = n > 0 && !IsShowingHint && !IsShowingPreview;
         undo.interactable = free;
         retry.interactable = free;
+        redo.interactable = Level.HasRedo && !IsShowingHint && !IsShowingPreview;
     }
 
     public void UpdateItemButton()
@@ -240,6 +242,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         Wire(selectLevel, SelectLevelClick);
         Wire(shop, ShowShop);
         Wire(undo, Undo);
+        Wire(redo, Redo);
         Wire(retry, Retry);
         Wire(hint, Hint);
         Wire(previewSolved, PreviewSolved);

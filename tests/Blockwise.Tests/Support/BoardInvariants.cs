@@ -12,11 +12,14 @@ namespace Blockwise.Tests.Support;
 /// </summary>
 public static class BoardInvariants
 {
-    /// <summary>No lock, no drag, no open turn gesture, and no animation that will end by itself.</summary>
+    /// <summary>
+    /// The board shows (a big pop-up scales it away), and no lock, no drag, no open turn gesture, no animation
+    /// that will end by itself.
+    /// </summary>
     public static bool AtRest(GameScene game)
     {
         var level = game.levelManager;
-        return game.inputManager.Locking.Count == 0 && !game.inputManager.IsDragging
+        return level.IsShowing && game.inputManager.Locking.Count == 0 && !game.inputManager.IsDragging
             && !game.levelManager.gameObject.scene.tweens.anyEnding
             && level.pieces.All(p => p.rotateCount < 0);
     }

@@ -17,7 +17,8 @@ public sealed class RandomPlayer : IDisposable
     private static readonly (KeyCode key, bool control)[] Keys =
     [
         (KeyCode.Z, true), (KeyCode.R, false), (KeyCode.H, false), (KeyCode.H, false), (KeyCode.P, false),
-        (KeyCode.N, false), (KeyCode.Return, false), (KeyCode.Escape, false),
+        (KeyCode.N, false), (KeyCode.Return, false), (KeyCode.Escape, false), (KeyCode.Y, true),
+        (KeyCode.LeftArrow, false), (KeyCode.RightArrow, false), (KeyCode.PageUp, false), (KeyCode.Home, false),
     ];
 
     private readonly HeadlessHost host;
@@ -100,6 +101,11 @@ public sealed class RandomPlayer : IDisposable
             {
                 // Asking for a hint now and then leads the player to solutions.
                 TapKey(KeyCode.H, false);
+            }
+            else if (roll < 0.012)
+            {
+                // Anywhere on the screen: the buttons, the pop-ups they open, the empty margins.
+                PressScreen();
             }
             else if (roll < 0.08)
             {
@@ -185,6 +191,14 @@ public sealed class RandomPlayer : IDisposable
         held = true;
     }
 
+    private void PressScreen()
+    {
+        var screen = host.scene.screen;
+        var at = new Vector2((float)rnd.NextDouble() * screen.width, (float)rnd.NextDouble() * screen.height);
+        host.PointerDown(at);
+        host.PointerUp(at);
+    }
+
     private void TapKey(KeyCode key, bool control)
     {
         if (control)
@@ -206,7 +220,7 @@ public sealed class RandomPlayer : IDisposable
         {
             var items = ItemManager.I;
             throw new InvalidOperationException(
-                $"seed {seed}, frame {Frames}, level {game.levelManager.levelNumber} (hint {items?.IsShowingHint}, preview {items?.IsShowingPreview}, lock [{string.Join(", ", game.inputManager.Locking)}]): {fault}");
+                $"seed {seed}, frame {Frames}, level {game.levelManager.levelNumber} (hint {items?.IsShowingHint}, preview {items?.IsShowingPreview}, board scale {game.levelManager.transform.localScale.x:0.###}, pop-up {game.popupManager.Top?.GetType().Name ?? "none"}, lock [{string.Join(", ", game.inputManager.Locking)}]): {fault}");
         }
     }
 
