@@ -53,7 +53,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.NotNull(store.SetAsidePath);
         Assert.Equal(content, File.ReadAllText(store.SetAsidePath));
-        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains(store.SetAsidePath, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Warning && l.message.Contains(store.SetAsidePath, StringComparison.Ordinal));
 
         store.SetInt("a", 2);
         Assert.Equal(2, new JsonFilePreferenceStore(dir).GetInt("a"));

@@ -84,12 +84,12 @@ public sealed class UserDataTests : IDisposable
         using var log = new LogCapture();
 
         temp.NewRun();
-        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains(temp.FilePath, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Warning && l.message.Contains(temp.FilePath, StringComparison.Ordinal));
         Assert.Equal(0, UserData.Load().fullHint);
         Assert.True(SettingData.MusicEnabled);
         SaveProgress();
 
-        var aside = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.bad-*"));
+        var aside = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
         Assert.Equal("\u0001garbage{{{", File.ReadAllText(aside));
         temp.NewRun();
         AssertProgress(UserData.Load());
