@@ -294,7 +294,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     {
         try
         {
-            return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
+            // Only a file with content, or one still to be made, is written through: a device
+            // (which reports no length) must never be renamed over.
+            return File.ResolveLinkTarget(path, returnFinalTarget: true) is FileInfo target && (!target.Exists || target.Length > 0)
+                ? target.FullName
+                : path;
         }
         catch (IOException)
         {

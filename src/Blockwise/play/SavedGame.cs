@@ -10,10 +10,18 @@ namespace Blockwise.Play;
 /// </summary>
 public static class SavedGame
 {
-    /// <summary>The record of the board: after a win the next level with no moves, else the level and its moves, oldest first.</summary>
-    public static GameStateData Build(int levelNumber, bool isWin, IReadOnlyList<MoveInfo> moveTracking)
+    /// <summary>
+    /// The record of the board: after a win the next level with no moves, else the level and its
+    /// moves, oldest first. While a loaded record still waits for its replay (a quit during the
+    /// first level start), that record is the game in progress and is kept as it is.
+    /// </summary>
+    public static GameStateData Build(int levelNumber, bool isWin, IReadOnlyList<MoveInfo> moveTracking, GameStateData? notYetReplayed = null)
     {
         ArgumentNullException.ThrowIfNull(moveTracking);
+        if (notYetReplayed is not null)
+        {
+            return notYetReplayed;
+        }
         return isWin
             ? new GameStateData { level = levelNumber + 1 }
             : new GameStateData { level = levelNumber, moves = [.. moveTracking] };

@@ -107,6 +107,18 @@ public sealed class SavedGameTests : IDisposable
     }
 
     [Fact]
+    public void AQuitBeforeTheReplayKeepsTheLoadedGame()
+    {
+        SavedGame.Save(SavedGame.Build(12, isWin: false, Moves("0:0,1,0 1:-1,0,0")));
+        temp.NewRun();
+        var pending = SavedGame.Load();
+        // The first level is still being built: the board is empty and the stack too.
+        SavedGame.Save(SavedGame.Build(0, isWin: false, [], pending));
+        temp.NewRun();
+        Assert.Equal(Moves("0:0,1,0 1:-1,0,0"), SavedGame.Load()!.moves);
+    }
+
+    [Fact]
     public void TheRecordIsStoredUnderItsTypeNameWithTheFieldNamesOfTheMoves()
     {
         SavedGame.Save(SavedGame.Build(7, isWin: false, [new MoveInfo(2, new CellPos(-1, 3), 0), new MoveInfo(0, CellPos.zero, 3)]));
