@@ -111,13 +111,13 @@ public sealed class LocalDataTests : IDisposable
     public void ADamagedRecordWithAValidTagIsAnError()
     {
         var garbage = "!!not base64!!";
-        temp.Store.SetString(LocalData.KeyOf<Sample>(), garbage.Insert(2 * (garbage.Length / 3), LocalData.Uid));
+        temp.Store.SetString(LocalData.KeyOf<Sample>(), StoredText.Tagged(garbage));
         var e = Assert.Throws<InvalidDataException>(() => LocalData.Load<Sample>(null, encrypt: true));
         Assert.IsType<FormatException>(e.InnerException);
         Assert.DoesNotContain('\n', e.Message);
         var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
         Assert.Contains(copy, e.Message, StringComparison.Ordinal);
-        Assert.Contains(garbage.Insert(2 * (garbage.Length / 3), LocalData.Uid), File.ReadAllText(copy), StringComparison.Ordinal);
+        Assert.Contains(StoredText.Tagged(garbage), File.ReadAllText(copy), StringComparison.Ordinal);
     }
 
     [Fact]

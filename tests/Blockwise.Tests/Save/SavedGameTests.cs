@@ -136,7 +136,7 @@ public sealed class SavedGameTests : IDisposable
     [InlineData("""{"moves":[{"pieceIndex":0,"dPos":{"x":0,"y":1},"dRot":0,"extra":[1]}]}""", 0)]
     public void ARecordWithoutMovesOrWithUnknownFieldsStillLoads(string json, int level)
     {
-        StoreEncrypted("QuorvexGameStateData", json);
+        temp.Store.SetString("QuorvexGameStateData", StoredText.Encrypted(json));
         var loaded = SavedGame.Load()!;
         Assert.Equal(level, loaded.level);
         Assert.True(loaded.CheckBroken(Board));
@@ -149,7 +149,7 @@ public sealed class SavedGameTests : IDisposable
     [InlineData("""not json""")]
     public void AnUndecodableRecordLoadsAsAbsentWithOneLineAndACopy(string json)
     {
-        StoreEncrypted("QuorvexGameStateData", json);
+        temp.Store.SetString("QuorvexGameStateData", StoredText.Encrypted(json));
         using var log = new LogCapture();
         Assert.Null(SavedGame.Load());
         var line = Assert.Single(log.Lines);
@@ -179,11 +179,5 @@ public sealed class SavedGameTests : IDisposable
         PreferenceStore.Current = new JsonFilePreferenceStore(restored);
         LocalData.Reset("test-device");
         Assert.Equal(5, SavedGame.Load()!.level);
-    }
-
-    private void StoreEncrypted(string key, string json)
-    {
-        var value = Security.Encrypt(json);
-        temp.Store.SetString(key, value.Insert(2 * (value.Length / 3), LocalData.Uid));
     }
 }

@@ -187,7 +187,7 @@ public sealed class UserDataTests : IDisposable
     [InlineData("ownedTheme", "null", 7, 2)]
     public void ADamagedFieldIsResetAndTheRestKept(string field, string value, short bestOfLevel1, int hintUsed)
     {
-        StoreEncrypted(ProgressJson(field, value));
+        temp.Store.SetString("QuorvexUserData", StoredText.Encrypted(ProgressJson(field, value)));
         using var log = new LogCapture();
 
         var user = UserData.Load();
@@ -213,7 +213,7 @@ public sealed class UserDataTests : IDisposable
     public void ARecordThatCannotBeDecodedIsLoggedInOneLineAndCopied()
     {
         SaveProgress();
-        StoreEncrypted("""{"fullHint":"three"}""");
+        temp.Store.SetString("QuorvexUserData", StoredText.Encrypted("""{"fullHint":"three"}"""));
         temp.NewRun();
         using var log = new LogCapture();
 
@@ -223,11 +223,5 @@ public sealed class UserDataTests : IDisposable
         Assert.DoesNotContain('\n', line.message);
         var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
         Assert.Contains(copy, line.message, StringComparison.Ordinal);
-    }
-
-    private void StoreEncrypted(string json)
-    {
-        var value = Security.Encrypt(json);
-        temp.Store.SetString("QuorvexUserData", value.Insert(2 * (value.Length / 3), LocalData.Uid));
     }
 }
