@@ -39,7 +39,7 @@ internal sealed class InstanceLock : IDisposable
         }
         catch (IOException e) when (e.HResult == HeldElsewhere)
         {
-            refusal = $"another copy of Blockwise is already running on {directory}";
+            refusal = $"another copy is already running on {directory}";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

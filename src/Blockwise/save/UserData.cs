@@ -102,7 +102,7 @@ public sealed class UserData
         var damaged = new List<string>();
         if (moveCount is not null && Decode(moveCount) is null)
         {
-            damaged.Add("the best-move table");
+            damaged.Add("moveCount");
             moveCount = null;
             moveCountRaw = null;
         }
@@ -118,7 +118,7 @@ public sealed class UserData
         }
         if (damaged.Count > 0)
         {
-            LocalData.Warn(LocalData.KeyOf<UserData>(), $"the stored UserData record has a damaged {string.Join(", ", damaged)}; reset, the rest is kept");
+            LocalData.Warn(LocalData.KeyOf<UserData>(), $"the stored UserData record has damaged fields ({string.Join(", ", damaged)}); they are reset and the rest is kept");
         }
     }
 }

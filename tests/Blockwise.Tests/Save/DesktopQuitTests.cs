@@ -42,7 +42,7 @@ public sealed class DesktopQuitTests : IDisposable
         {
             second.WaitForExit();
             Assert.Equal(1, second.ExitCode);
-            Assert.Equal($"Blockwise: another copy of Blockwise is already running on {dir}", second.StandardError.ReadToEnd().TrimEnd('\n'));
+            Assert.Equal($"Blockwise: another copy is already running on {dir}", second.StandardError.ReadToEnd().TrimEnd('\n'));
         }
 
         using (var kill = Start("kill", ["-TERM", game.ToString(CultureInfo.InvariantCulture)]))

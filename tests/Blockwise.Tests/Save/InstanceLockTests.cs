@@ -18,7 +18,7 @@ public sealed class InstanceLockTests : IDisposable
             Assert.NotNull(first);
             Assert.Null(none);
             Assert.Null(InstanceLock.Acquire(dir, out var refusal));
-            Assert.Equal($"another copy of Blockwise is already running on {dir}", refusal);
+            Assert.Equal($"another copy is already running on {dir}", refusal);
         }
         using var again = InstanceLock.Acquire(dir, out var after);
         Assert.NotNull(again);
