@@ -208,7 +208,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     private void SetAside(string reason)
     {
-        var aside = AsidePath(0);
+        var aside = AsidePath(1);
         for (var n = 2; File.Exists(aside); n++)
         {
             aside = AsidePath(n);
@@ -250,7 +250,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// <summary>A new file beside the store under the next free "rejected" name.</summary>
     private FileStream CreateAside(out string path)
     {
-        for (var n = 0; ; n++)
+        for (var n = 1; ; n++)
         {
             path = AsidePath(n);
             try
@@ -264,10 +264,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
+    /// <summary>The n-th name for a copy made this second: the stamp alone first, then numbered.</summary>
     private string AsidePath(int n)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        return n < 2 ? $"{FilePath}.rejected-{stamp}" : $"{FilePath}.rejected-{stamp}-{n}";
+        return n == 1 ? $"{FilePath}.rejected-{stamp}" : $"{FilePath}.rejected-{stamp}-{n}";
     }
 
     private void WriteEntries(Stream stream)
