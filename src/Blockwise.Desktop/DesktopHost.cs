@@ -50,6 +50,8 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
+        // A logout or Ctrl+C closes the window as the player would: the quit below saves.
+        using var quitSignals = new QuitSignals(WindowWake.Find().Wake);
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -66,7 +68,7 @@ internal sealed class DesktopHost : IDisposable
         var start = last;
         var frames = 0;
         var cpuMark = CpuClock.ProcessSeconds();
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !quitSignals.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
             var changed = FeedWindowAndInput();

@@ -28,7 +28,14 @@ public static class Program
             // The data directory is read through this variable by everything that stores or logs.
             Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.dataDir));
         }
-        Platform.Log.AttachFile(Platform.DataDirectory.Resolve());
+        var dataDir = Platform.DataDirectory.Resolve();
+        using var instance = InstanceLock.Acquire(dataDir, out var refusal);
+        if (refusal != null)
+        {
+            Console.Error.WriteLine("Blockwise: " + refusal);
+            return 1;
+        }
+        Platform.Log.AttachFile(dataDir);
         try
         {
             using var host = new DesktopHost(options);

@@ -22,4 +22,16 @@ public interface IPreferenceStore
 
     /// <summary>Persists the entries now, if the store keeps them anywhere.</summary>
     void Save();
+
+    /// <summary>
+    /// Writes the entries as they stand beside the store, for the player to get back what is about
+    /// to be replaced; where the copy went, or null when none could be kept.
+    /// </summary>
+    string? KeepCopy();
+
+    /// <summary>Why the last save failed, or null while saves succeed.</summary>
+    string? WriteError { get; }
+
+    /// <summary>Raised when saving starts to fail, with the text to show the player.</summary>
+    event Action<string>? WriteFailed;
 }

@@ -72,7 +72,7 @@ public static class Log
             var writer = new StreamWriter(path, append: true) { AutoFlush = true };
             lock (gate)
             {
-                file?.Dispose();
+                CloseFile();
                 file = writer;
             }
         }
@@ -87,9 +87,21 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            CloseFile();
         }
+    }
+
+    // Closing flushes what a full disk refused before; that must not stop the game either.
+    private static void CloseFile()
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+        file = null;
     }
 
     private static string Tag(LogLevel level) => level switch

@@ -36,6 +36,30 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Save() { }
 
+    /// <summary>A store in memory has nowhere to keep a copy.</summary>
+    public virtual string? KeepCopy() => null;
+
+    public string? WriteError { get; private set; }
+
+    public event Action<string>? WriteFailed;
+
+    /// <summary>The text shown to the player when progress stops reaching the disk.</summary>
+    public static string CannotSaveText(string reason) => "Progress cannot be saved: " + reason;
+
+    /// <summary>Records a failed save; the first failure after a good one is logged and raised.</summary>
+    protected void ReportWriteFailed(string reason)
+    {
+        var first = WriteError is null;
+        WriteError = reason;
+        if (first)
+        {
+            Log.Error(CannotSaveText(reason));
+            WriteFailed?.Invoke(CannotSaveText(reason));
+        }
+    }
+
+    protected void ReportWriteSucceeded() => WriteError = null;
+
     /// <summary>Called after every change of the entries.</summary>
     protected virtual void Changed() { }
 

@@ -1,4 +1,6 @@
+using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using Blockwise.Platform;
 
 namespace Quorvex;
@@ -6,6 +8,7 @@ namespace Quorvex;
 /// <summary>
 /// Typed records in the preference store, one per type under "Quorvex" + the type's name.
 /// Encrypted records carry the device tag, so a store copied from another device loads as absent.
+/// A record that is rejected is copied beside the store first: the next save replaces it.
 /// </summary>
 public static class LocalData
 {
@@ -39,7 +42,8 @@ public static class LocalData
 
     /// <summary>
     /// The stored record, read into objectToOverwrite when given; null when there is no record
-    /// or it belongs to another device. A damaged record that passes the tag check throws.
+    /// or it belongs to another device. A damaged record that passes the tag check throws
+    /// <see cref="InvalidDataException"/> with a one-line message that says where its copy is.
     /// </summary>
     public static T? Load<T>(T? objectToOverwrite, bool encrypt)
         where T : class
@@ -63,15 +67,42 @@ public static class LocalData
                 var text = LoadWithId(key);
                 if (text is null)
                 {
+                    Warn(key, $"the stored {typeof(T).Name} record is not this device's (another device, key or vector) and loads as absent");
                     return null;
                 }
-                bytes = Security.Decrypt(Convert.FromBase64String(text));
+                try
+                {
+                    bytes = Security.Decrypt(Convert.FromBase64String(text));
+                }
+                catch (Exception e) when (e is FormatException or CryptographicException)
+                {
+                    throw Undecodable<T>(key, e);
+                }
                 cache[key] = bytes;
             }
             // The cipher's zero padding is no part of the record.
             json = encoder.GetString(bytes).TrimEnd('\0');
         }
-        return RecordJson.Read(json, objectToOverwrite);
+        try
+        {
+            return RecordJson.Read(json, objectToOverwrite);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException)
+        {
+            throw Undecodable<T>(key, e);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a copy of the store as it stands, before a damaged field of the record under key is
+    /// reset, and logs one warning line; once per stored value and run.
+    /// </summary>
+    public static void Warn(string key, string what)
+    {
+        if (Keep(key, out var where))
+        {
+            Log.Warning($"{what}; {where}");
+        }
     }
 
     /// <summary>Forgets the cache and the tag, as a new run would; a test may pose as another device.</summary>
@@ -82,6 +113,30 @@ public static class LocalData
     }
 
     private static State Current => state ??= new State(deviceIdentifierOverride ?? DeviceId.Identifier);
+
+    private static InvalidDataException Undecodable<T>(string key, Exception e)
+    {
+        Keep(key, out var where);
+        var reason = e.Message.ReplaceLineEndings(" ");
+        return new InvalidDataException($"the stored {typeof(T).Name} record cannot be decoded ({reason}); {where}", e);
+    }
+
+    /// <summary>Copies the store once per rejected value; false when this value was copied before.</summary>
+    private static bool Keep(string key, out string where)
+    {
+        var store = PreferenceStore.Current;
+        var value = store.GetString(key);
+        var kept = Current.kept;
+        if (kept.TryGetValue(key, out var before) && before.value == value)
+        {
+            where = before.where;
+            return false;
+        }
+        var path = store.KeepCopy();
+        where = path is null ? "the next save replaces it" : $"a copy of the store is kept at {path}";
+        kept[key] = (value, where);
+        return true;
+    }
 
     private static void SaveWithId(string key, string value)
     {
@@ -109,6 +164,8 @@ public static class LocalData
     private sealed class State
     {
         public readonly Dictionary<string, byte[]> cache = new(StringComparer.Ordinal);
+        // The last rejected value of each key that was copied, and where the copy went.
+        public readonly Dictionary<string, (string value, string where)> kept = new(StringComparer.Ordinal);
         public readonly string uid;
 
         public State(string deviceIdentifier)

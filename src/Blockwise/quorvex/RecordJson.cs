@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
@@ -6,25 +5,35 @@ using System.Text.Json.Serialization.Metadata;
 namespace Quorvex;
 
 /// <summary>
-/// Records as JSON: public fields by name in declaration order. Loading into an existing
-/// object overwrites only the stored fields it finds, nested records in place, and leaves
-/// private and in-memory fields alone.
+/// Records as JSON through source-generated metadata only, so the game runs ahead-of-time compiled:
+/// public fields by name in declaration order. Loading into an existing object overwrites only the
+/// stored fields it finds, nested records in place, and leaves private and in-memory fields alone.
 /// </summary>
 internal static class RecordJson
 {
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsOnly } },
-    };
+    private static readonly List<IJsonTypeInfoResolver> resolvers = [RecordJsonContext.Default];
+    private static JsonSerializerOptions options = Build();
 
-    public static string Write<T>(T data) => JsonSerializer.Serialize(data, options);
+    /// <summary>Adds the generated metadata of more record types (a test's own records).</summary>
+    public static void Register(IJsonTypeInfoResolver resolver)
+    {
+        lock (resolvers)
+        {
+            if (!resolvers.Contains(resolver))
+            {
+                resolvers.Add(resolver);
+                options = Build();
+            }
+        }
+    }
+
+    public static string Write<T>(T data) => JsonSerializer.Serialize(data, Info<T>());
 
     public static T Read<T>(string json, T? objectToOverwrite)
         where T : class
     {
         // Parse the whole record first, so a bad one leaves the target untouched.
-        var fresh = JsonSerializer.Deserialize<T>(json, options)
+        var fresh = JsonSerializer.Deserialize(json, Info<T>())
             ?? throw new JsonException($"the stored {typeof(T).Name} record is null");
         if (objectToOverwrite is null)
         {
@@ -32,47 +41,43 @@ internal static class RecordJson
         }
         var stored = JsonNode.Parse(json) as JsonObject
             ?? throw new JsonException($"the stored {typeof(T).Name} record is not an object");
-        CopyStored(fresh, objectToOverwrite, stored);
+        CopyStored(Info<T>(), fresh, objectToOverwrite, stored);
         return objectToOverwrite;
     }
 
-    private static void CopyStored(object from, object to, JsonObject stored)
+    private static JsonTypeInfo<T> Info<T>() =>
+        options.GetTypeInfo(typeof(T)) as JsonTypeInfo<T>
+        ?? throw new InvalidOperationException($"{typeof(T).Name} is not a registered record type");
+
+    private static void CopyStored(JsonTypeInfo info, object from, object to, JsonObject stored)
     {
-        foreach (var field in to.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+        foreach (var property in info.Properties)
         {
-            if (field.IsInitOnly || !stored.TryGetPropertyValue(field.Name, out var value))
+            if (property.Get is not { } get || property.Set is not { } set || !stored.TryGetPropertyValue(property.Name, out var value))
             {
                 continue;
             }
-            var current = field.GetValue(to);
-            var incoming = field.GetValue(from);
-            if (value is JsonObject nested && current is not null && incoming is not null && IsRecord(field.FieldType))
+            var current = get(to);
+            var incoming = get(from);
+            var nestedInfo = options.GetTypeInfo(property.PropertyType);
+            if (value is JsonObject nested && current is not null && incoming is not null && nestedInfo.Kind == JsonTypeInfoKind.Object && !property.PropertyType.IsValueType)
             {
-                CopyStored(incoming, current, nested);
+                CopyStored(nestedInfo, incoming, current, nested);
             }
             else
             {
-                field.SetValue(to, incoming);
+                set(to, incoming);
             }
         }
     }
 
-    // A record is its public fields; properties are code, not data.
-    private static void FieldsOnly(JsonTypeInfo info)
+    private static JsonSerializerOptions Build()
     {
-        if (info.Kind != JsonTypeInfoKind.Object)
+        var built = new JsonSerializerOptions(RecordJsonContext.Default.Options)
         {
-            return;
-        }
-        for (var i = info.Properties.Count - 1; i >= 0; i--)
-        {
-            if (info.Properties[i].AttributeProvider is PropertyInfo)
-            {
-                info.Properties.RemoveAt(i);
-            }
-        }
+            TypeInfoResolver = JsonTypeInfoResolver.Combine([.. resolvers]),
+        };
+        built.MakeReadOnly();
+        return built;
     }
-
-    private static bool IsRecord(Type type) =>
-        type.IsClass && type != typeof(string) && !typeof(System.Collections.IEnumerable).IsAssignableFrom(type);
 }

@@ -38,10 +38,12 @@ public sealed class UserData
         {
             cache = LocalData.Load(cache, encrypt: true);
         }
-        catch (Exception e)
+        catch (InvalidDataException e)
         {
-            Log.Error(e.ToString());
+            // Bad data is the player's problem to know about, not a stack trace.
+            Log.Error(e.Message);
         }
+        cache?.Repair();
         cache ??= new UserData();
         if (cache.theme <= 0 || cache.theme > ThemeResource.MAX_THEME)
         {
@@ -85,5 +87,38 @@ public sealed class UserData
     /// <summary>Forgets the shared instance, as a new run would.</summary>
     internal static void ResetCache() => cache = null;
 
-    private byte[] Table() => moveCountRaw ??= Convert.FromBase64String(moveCount ?? "");
+    private byte[] Table() => moveCountRaw ??= Decode(moveCount) ?? [];
+
+    /// <summary>The best-move table of the text, or null when it is not Base64 of an even number of bytes.</summary>
+    private static byte[]? Decode(string? text)
+    {
+        var table = new byte[((text?.Length ?? 0) * 3 / 4) + 3];
+        return Convert.TryFromBase64String(text ?? "", table, out var n) && n % 2 == 0 ? table[..n] : null;
+    }
+
+    /// <summary>Resets the stored fields a damaged record spoils, keeping every other one; the store is copied first.</summary>
+    private void Repair()
+    {
+        var damaged = new List<string>();
+        if (moveCount is not null && Decode(moveCount) is null)
+        {
+            damaged.Add("moveCount");
+            moveCount = null;
+            moveCountRaw = null;
+        }
+        if (analysisData is null)
+        {
+            damaged.Add("analysisData");
+            analysisData = new AnalysisData();
+        }
+        if (ownedTheme is null)
+        {
+            damaged.Add("ownedTheme");
+            ownedTheme = [];
+        }
+        if (damaged.Count > 0)
+        {
+            LocalData.Warn(LocalData.KeyOf<UserData>(), $"the stored UserData record has damaged fields ({string.Join(", ", damaged)}); they are reset and the rest is kept");
+        }
+    }
 }

@@ -1,7 +1,10 @@
 using Blockwise.Platform;
+using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Platform;
 
+// Log lines are checked one by one: no other test may log meanwhile.
+[Collection(GlobalStateCollection.Name)]
 public sealed class DeviceIdTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blockwise-device").FullName;
@@ -30,5 +33,28 @@ public sealed class DeviceIdTests : IDisposable
     public void NoMachineIdGivesNotAvailable()
     {
         Assert.Equal("n/a", DeviceId.FromMachineIdFiles([Path.Combine(dir, "missing"), Write("empty", "")]));
+    }
+
+    [Fact]
+    public void AMachineWithoutAnIdKeepsARandomOneInTheDataDirectory()
+    {
+        var kept = Path.Combine(dir, "data", DeviceId.KeptFileName);
+        var first = DeviceId.FromKeptFile(kept);
+        Assert.Matches("^[0-9a-f]{64}$", first);
+        Assert.Equal(first, DeviceId.FromKeptFile(kept));
+        Assert.Equal(DeviceId.Hash(File.ReadAllText(kept).Trim()), first);
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(kept)!, "*.tmp"));
+
+        // Another machine without an id makes its own.
+        Assert.NotEqual(first, DeviceId.FromKeptFile(Path.Combine(dir, "other", DeviceId.KeptFileName)));
+    }
+
+    [Fact]
+    public void AnIdThatCannotBeKeptGivesNotAvailableWithAWarning()
+    {
+        var blocked = Write("blocked", "a file where the data directory should be");
+        using var log = new LogCapture();
+        Assert.Equal(DeviceId.NotAvailable, DeviceId.FromKeptFile(Path.Combine(blocked, DeviceId.KeptFileName)));
+        Assert.Single(log.Lines, l => l.level == LogLevel.Warning);
     }
 }

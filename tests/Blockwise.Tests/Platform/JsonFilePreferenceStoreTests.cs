@@ -3,6 +3,8 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Platform;
 
+// Log lines are checked one by one: no other test may log meanwhile.
+[Collection(GlobalStateCollection.Name)]
 public sealed class JsonFilePreferenceStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "blockwise-tests", Guid.NewGuid().ToString("N"));
@@ -40,8 +42,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [InlineData("")]
     [InlineData("not json {")]
     [InlineData("[1, 2]")]
-    [InlineData("{\"a\": 1.5}")]
-    [InlineData("{\"a\": true}")]
+    [InlineData("\"text\"")]
     [InlineData("{\"a\": 1")]
     public void AnUnparseableFileIsSetAsideAndPlayStartsEmpty(string content)
     {
@@ -53,7 +54,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.False(store.HasKey("a"));
         Assert.NotNull(store.SetAsidePath);
         Assert.Equal(content, File.ReadAllText(store.SetAsidePath));
-        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains(store.SetAsidePath, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Warning && l.message.Contains(store.SetAsidePath, StringComparison.Ordinal));
 
         store.SetInt("a", 2);
         Assert.Equal(2, new JsonFilePreferenceStore(dir).GetInt("a"));
@@ -70,5 +71,151 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         var second = new JsonFilePreferenceStore(dir).SetAsidePath;
         Assert.NotEqual(first, second);
         Assert.Equal(("first", "second"), (File.ReadAllText(first!), File.ReadAllText(second!)));
+    }
+
+    /// <summary>A file with one good text and one good integer around the damaged entry.</summary>
+    private static byte[] Around(string damaged) =>
+        System.Text.Encoding.UTF8.GetBytes($"{{\"keep\": \"yes\", {damaged}, \"n\": 4}}");
+
+    public static TheoryData<byte[], string> DamagedEntries => new()
+    {
+        { Around("\"f\": 1.5"), "'f' (a number that is not a 32-bit integer)" },
+        { Around("\"b\": true"), "'b' (a boolean)" },
+        { Around("\"l\": 4294967296"), "'l' (a number that is not a 32-bit integer)" },
+        { Around("\"z\": null"), "'z' (null)" },
+        { Around("\"a\": [1]"), "'a' (an array)" },
+        { Around("\"o\": {\"x\": 1}"), "'o' (an object)" },
+        { [.. Around("\"u\": \"\u00ff\"").Select(b => b == 0xC3 ? (byte)0xFF : b)], "'u' (text that is not valid UTF-8)" },
+        { [.. Around("\"\u00ff\": \"x\"").Select(b => b == 0xC3 ? (byte)0xFF : b)], "entry 2 (a name that is not valid UTF-8)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedEntries))]
+    public void AnEntryOfAnotherKindIsSkippedAndTheFileAsItWasKept(byte[] content, string note)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, content);
+        using var log = new LogCapture();
+
+        var store = new JsonFilePreferenceStore(dir);
+        Assert.Equal(("yes", 4), (store.GetString("keep"), store.GetInt("n")));
+        Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
+        var line = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, line.level);
+        Assert.Contains(note, line.message, StringComparison.Ordinal);
+        Assert.Contains(store.SetAsidePath!, line.message, StringComparison.Ordinal);
+
+        // The first change writes the readable rest; the copy stays as it was.
+        store.SetInt("n", 5);
+        var again = new JsonFilePreferenceStore(dir);
+        Assert.Equal(("yes", 5), (again.GetString("keep"), again.GetInt("n")));
+        Assert.Null(again.SetAsidePath);
+        Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAccepted()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"n\": 3}"u8]);
+        using var log = new LogCapture();
+        var store = new JsonFilePreferenceStore(dir);
+        Assert.Equal(3, store.GetInt("n"));
+        Assert.Null(store.SetAsidePath);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AFileLargerThanAnyPreferenceFileIsSetAsideUnread()
+    {
+        Directory.CreateDirectory(dir);
+        File.CreateSymbolicLink(FilePath, "/dev/zero");
+        var store = new JsonFilePreferenceStore(dir);
+        Assert.NotNull(store.SetAsidePath);
+        Assert.Equal("/dev/zero", new FileInfo(store.SetAsidePath).LinkTarget);
+        store.SetInt("n", 1);
+        Assert.Equal(1, new JsonFilePreferenceStore(dir).GetInt("n"));
+    }
+
+    [Fact]
+    public void TheTemporaryFilesOfAKilledSaveAreRemovedAtTheNextStart()
+    {
+        Directory.CreateDirectory(dir);
+        var dead = Path.Combine(dir, FileName(int.MaxValue - 1));
+        var mine = Path.Combine(dir, FileName(Environment.ProcessId));
+        File.WriteAllText(dead, "{\"half");
+        File.WriteAllText(mine, "{");
+        File.WriteAllText(FilePath, "{\"n\": 2}");
+
+        Assert.Equal(2, new JsonFilePreferenceStore(dir).GetInt("n"));
+        Assert.False(File.Exists(dead));
+        // A save of this very process may be under way on another store.
+        Assert.True(File.Exists(mine));
+
+        static string FileName(int pid) => $"{JsonFilePreferenceStore.FileName}.{pid}.tmp";
+    }
+
+    [Fact]
+    public void ASymlinkedFileIsWrittenThroughItsLink()
+    {
+        var elsewhere = Path.Combine(dir, "synced", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        File.WriteAllText(elsewhere, "{\"n\": 1}");
+        File.CreateSymbolicLink(FilePath, elsewhere);
+
+        var store = new JsonFilePreferenceStore(dir);
+        store.SetInt("n", 2);
+        Assert.Equal(elsewhere, new FileInfo(FilePath).LinkTarget);
+        Assert.Equal(2, new JsonFilePreferenceStore(dir).GetInt("n"));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(elsewhere)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void ASaveThatFailsIsReportedOnceAndPlayGoesOn()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var log = new LogCapture();
+        var store = new JsonFilePreferenceStore(dir);
+        var shown = new List<string>();
+        store.WriteFailed += shown.Add;
+
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        Assert.Equal(2, store.GetInt("b"));
+        var toast = Assert.Single(shown);
+        Assert.StartsWith("Progress cannot be saved: ", toast, StringComparison.Ordinal);
+        Assert.Contains(FilePath, toast, StringComparison.Ordinal);
+        Assert.NotNull(store.WriteError);
+        Assert.Single(log.Lines, l => l.level == LogLevel.Error);
+        Assert.Empty(Directory.GetFiles(dir));
+
+        // Once the way is clear again the next change gets through, and a new failure is told anew.
+        Directory.Delete(FilePath);
+        store.SetInt("c", 3);
+        Assert.Null(store.WriteError);
+        Assert.Equal((1, 2, 3), (new JsonFilePreferenceStore(dir).GetInt("a"), new JsonFilePreferenceStore(dir).GetInt("b"), new JsonFilePreferenceStore(dir).GetInt("c")));
+    }
+
+    [Fact]
+    public void KeepCopyWritesTheEntriesAsTheyStand()
+    {
+        var store = new JsonFilePreferenceStore(dir);
+        store.SetString("QuorvexUserData", "old value");
+        var first = store.KeepCopy();
+        store.SetString("QuorvexUserData", "new value");
+        var second = store.KeepCopy();
+        Assert.NotEqual(first, second);
+        Assert.Contains("old value", File.ReadAllText(first!), StringComparison.Ordinal);
+        Assert.Contains("new value", File.ReadAllText(second!), StringComparison.Ordinal);
+        Assert.Equal("old value", new JsonFilePreferenceStore(Restore(first!)).GetString("QuorvexUserData"));
+    }
+
+    /// <summary>A directory whose preference file is the given copy.</summary>
+    private string Restore(string copy)
+    {
+        var restored = Path.Combine(dir, "restored");
+        Directory.CreateDirectory(restored);
+        File.Copy(copy, Path.Combine(restored, JsonFilePreferenceStore.FileName));
+        return restored;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Blockwise.Platform;
 using Blockwise.Tests.Support;
 using Quorvex;
@@ -11,6 +12,8 @@ public sealed class Sample
     public List<int> values = [];
     private int notStored;
 
+    // Records are their fields; a property is code and says so.
+    [JsonIgnore]
     public int NotStored { get => notStored; set => notStored = value; }
 }
 
@@ -24,6 +27,8 @@ public sealed class Short
 public sealed class LocalDataTests : IDisposable
 {
     private readonly TempStore temp = new();
+
+    public LocalDataTests() => RecordJson.Register(TestRecordContext.Default);
 
     public void Dispose() => temp.Dispose();
 
@@ -106,8 +111,13 @@ public sealed class LocalDataTests : IDisposable
     public void ADamagedRecordWithAValidTagIsAnError()
     {
         var garbage = "!!not base64!!";
-        temp.Store.SetString(LocalData.KeyOf<Sample>(), garbage.Insert(2 * (garbage.Length / 3), LocalData.Uid));
-        Assert.Throws<FormatException>(() => LocalData.Load<Sample>(null, encrypt: true));
+        temp.Store.SetString(LocalData.KeyOf<Sample>(), StoredText.Tagged(garbage));
+        var e = Assert.Throws<InvalidDataException>(() => LocalData.Load<Sample>(null, encrypt: true));
+        Assert.IsType<FormatException>(e.InnerException);
+        Assert.DoesNotContain('\n', e.Message);
+        var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
+        Assert.Contains(copy, e.Message, StringComparison.Ordinal);
+        Assert.Contains(StoredText.Tagged(garbage), File.ReadAllText(copy), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -84,12 +84,12 @@ public sealed class UserDataTests : IDisposable
         using var log = new LogCapture();
 
         temp.NewRun();
-        Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains(temp.FilePath, StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.level == LogLevel.Warning && l.message.Contains(temp.FilePath, StringComparison.Ordinal));
         Assert.Equal(0, UserData.Load().fullHint);
         Assert.True(SettingData.MusicEnabled);
         SaveProgress();
 
-        var aside = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.bad-*"));
+        var aside = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
         Assert.Equal("\u0001garbage{{{", File.ReadAllText(aside));
         temp.NewRun();
         AssertProgress(UserData.Load());
@@ -168,5 +168,60 @@ public sealed class UserDataTests : IDisposable
             ["ownedTheme", "fullHint", "preview", "unlockAllLevel", "theme", "lastLevelPlayed", "moveCount", "analysisData"],
             doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["timePlayed", "hintUsed"], doc.RootElement.GetProperty("analysisData").EnumerateObject().Select(p => p.Name));
+    }
+
+    /// <summary>The progress of <see cref="SaveProgress"/> as stored JSON, with one field replaced.</summary>
+    private static string ProgressJson(string field, string value)
+    {
+        var json = """{"ownedTheme":[],"fullHint":3,"preview":false,"unlockAllLevel":false,"theme":1,"lastLevelPlayed":60,"moveCount":"AAAHAA==","analysisData":{"timePlayed":5,"hintUsed":2}}""";
+        var at = json.IndexOf($"\"{field}\":", StringComparison.Ordinal) + field.Length + 3;
+        var end = field == "analysisData" ? json.Length - 1 : json.IndexOf(',', at);
+        return json[..at] + value + json[end..];
+    }
+
+    [Theory]
+    [InlineData("moveCount", "\"AAAHAA=\"", 7, 2)]       // not Base64
+    [InlineData("moveCount", "\"AAAH\"", 7, 2)]          // three bytes: no whole slots
+    [InlineData("moveCount", "\"!!!!\"", 7, 2)]
+    [InlineData("analysisData", "null", 7, 0)]
+    [InlineData("ownedTheme", "null", 7, 2)]
+    public void ADamagedFieldIsResetAndTheRestKept(string field, string value, short bestOfLevel1, int hintUsed)
+    {
+        temp.Store.SetString("QuorvexUserData", StoredText.Encrypted(ProgressJson(field, value)));
+        using var log = new LogCapture();
+
+        var user = UserData.Load();
+        Assert.Equal((3, 60), (user.fullHint, user.lastLevelPlayed));
+        Assert.Equal(field == "moveCount" ? 0 : bestOfLevel1, user.GetMoveCount(1));
+        Assert.Equal(hintUsed, user.analysisData.hintUsed);
+        Assert.NotNull(user.ownedTheme);
+        var warning = Assert.Single(log.Lines);
+        Assert.Equal(LogLevel.Warning, warning.level);
+        var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
+        Assert.Contains(copy, warning.message, StringComparison.Ordinal);
+
+        // Play goes on: a win writes the table, the save repairs the record, later loads are quiet.
+        UserData.Load().SetMoveCount(2, 9);
+        UserData.Cache.Save();
+        UserData.Load();
+        Assert.Single(log.Lines);
+        temp.NewRun();
+        Assert.Equal((9, 3), (UserData.Load().GetMoveCount(2), UserData.Cache.fullHint));
+    }
+
+    [Fact]
+    public void ARecordThatCannotBeDecodedIsLoggedInOneLineAndCopied()
+    {
+        SaveProgress();
+        temp.Store.SetString("QuorvexUserData", StoredText.Encrypted("""{"fullHint":"three"}"""));
+        temp.NewRun();
+        using var log = new LogCapture();
+
+        Assert.Equal(0, UserData.Load().fullHint);
+        var line = Assert.Single(log.Lines, l => l.level != LogLevel.Info);
+        Assert.Equal(LogLevel.Error, line.level);
+        Assert.DoesNotContain('\n', line.message);
+        var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
+        Assert.Contains(copy, line.message, StringComparison.Ordinal);
     }
 }

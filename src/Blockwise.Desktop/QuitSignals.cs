@@ -1,0 +1,43 @@
+using System.Runtime.InteropServices;
+
+namespace Blockwise.Desktop;
+
+/// <summary>
+/// SIGTERM (a logout, a service stop) and SIGINT (Ctrl+C in a terminal) ask the window to close,
+/// so the game saves and exits 0 by the same road as closing the window. A second signal while
+/// that road is still running ends the process at once.
+/// </summary>
+internal sealed class QuitSignals : IDisposable
+{
+    private readonly PosixSignalRegistration[] registrations;
+    private volatile bool requested;
+
+    /// <summary>Listens from now on; wake rouses a main loop asleep on window events.</summary>
+    public QuitSignals(Action wake)
+    {
+        registrations = [Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGINT)];
+
+        PosixSignalRegistration Register(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
+        {
+            if (requested)
+            {
+                return;
+            }
+            context.Cancel = true;
+            requested = true;
+            Platform.Log.Info($"{context.Signal}: saving and quitting");
+            wake();
+        });
+    }
+
+    /// <summary>True once a quit signal has come.</summary>
+    public bool Requested => requested;
+
+    public void Dispose()
+    {
+        foreach (var registration in registrations)
+        {
+            registration.Dispose();
+        }
+    }
+}
