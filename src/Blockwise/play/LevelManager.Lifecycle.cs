@@ -18,8 +18,12 @@ public partial class LevelManager
             throw new InvalidOperationException("the level manager has no level builder");
         }
         GameStarting?.Invoke();
+        savedGameState = SavedGame.Load();
         StartLevel(UserData.Load().lastLevelPlayed);
     }
+
+    /// <summary>The game in progress loaded on the first frame, until the first level start has replayed it.</summary>
+    public GameStateData? savedGameState;
 
     /// <summary>Starts a level; numbers out of range start level 1, and the level on the board is left alone.</summary>
     public void StartLevel(int levelNumber)
@@ -68,6 +72,12 @@ public partial class LevelManager
         MovesChanged?.Invoke();
         LevelStarted?.Invoke(n, LD.bestMoves.Length);
         this.Delay(1f, () => BuildComplete(n));
+        // The first level started after loading is the last one played: its saved moves come back once.
+        if (savedGameState is { } saved)
+        {
+            savedGameState = null;
+            Replay(SavedGame.MovesToReplay(saved, LD));
+        }
     }
 
     /// <summary>Raised one second after a level is built (the preview tip's moment).</summary>
@@ -153,13 +163,24 @@ public partial class LevelManager
         return played;
     }
 
+    /// <summary>Stores the game in progress: the level and its moves, or after a win the next level with none.</summary>
+    public void SaveGameState()
+    {
+        // Before the first level nothing is on the board, and the loaded record must not be lost.
+        if (LD == null && savedGameState == null)
+        {
+            return;
+        }
+        SavedGame.Save(SavedGame.Build(levelNumber, IsWin, moveTracking, notYetReplayed: savedGameState));
+    }
+
     protected internal override void OnApplicationPause(bool pause)
     {
         if (pause)
         {
-            SaveRequested?.Invoke();
+            SaveGameState();
         }
     }
 
-    protected internal override void OnApplicationQuit() => SaveRequested?.Invoke();
+    protected internal override void OnApplicationQuit() => SaveGameState();
 }

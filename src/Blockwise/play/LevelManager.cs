@@ -66,9 +66,6 @@ public partial class LevelManager : Singleton<LevelManager>
     /// <summary>A level was built: its number and par.</summary>
     public event Action<int, int>? LevelStarted;
 
-    /// <summary>The game in progress should be written now (pause, quit).</summary>
-    public event Action? SaveRequested;
-
     public static int GoalMaskKey(CellPos p) => (p.x * 1000) + p.y;
 
     /// <summary>

@@ -271,5 +271,19 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
             popups.CloseTopPopup();
         }
         ReadKeys();
+        ShowSaveTrouble(popups);
+    }
+
+    private string? shownWriteError;
+
+    // Read each frame rather than subscribed: the store outlives the scene, and a failing disk must be told once.
+    private void ShowSaveTrouble(PopupManager popups)
+    {
+        var error = PreferenceStore.Current.WriteError;
+        if (error != null && error != shownWriteError)
+        {
+            popups.ShowToastText(MemoryPreferenceStore.CannotSaveText(error));
+        }
+        shownWriteError = error;
     }
 }

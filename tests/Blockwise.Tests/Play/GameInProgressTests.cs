@@ -1,0 +1,76 @@
+using Blockwise.Level;
+using Blockwise.Play;
+using Blockwise.Tests.Support;
+
+namespace Blockwise.Tests.Play;
+
+/// <summary>The game in progress survives a quit or a pause and comes back on the next launch.</summary>
+[Collection(GlobalStateCollection.Name)]
+public class GameInProgressTests
+{
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("pause")]
+    public void ThreeMovesIntoLevelTwelveComeBackOnTheNextLaunch(string how)
+    {
+        using var store = new TempStore();
+        MoveInfo[] played;
+        int par;
+        using (var f = new GameFixture(12, store: store))
+        {
+            f.CloseTutorialPopup();
+            foreach (var move in f.Level.LD.bestMoves.Take(3))
+            {
+                f.Play(move);
+            }
+            played = [.. f.Level.moveTracking];
+            par = f.Level.LD.bestMoves.Length;
+            if (how == "quit")
+            {
+                f.host.scene.SendApplicationQuit();
+            }
+            else
+            {
+                f.host.scene.SendApplicationPause(true);
+                f.host.scene.SendApplicationPause(false);
+            }
+            store.Store.Save();
+        }
+        store.NewRun();
+        using var again = new GameFixture(store: store);
+        Assert.Equal(12, again.Level.levelNumber);
+        Assert.Equal(played, again.Level.moveTracking);
+        Assert.Equal($"3/{par}", again.game.gameScreen.move.text);
+        again.AssertBoard();
+        Assert.Null(again.Level.savedGameState);
+    }
+
+    [Fact]
+    public void AGameSavedAfterAWinOpensTheNextLevelWithNoMoves()
+    {
+        using var store = new TempStore();
+        using (var f = new GameFixture(1, store: store))
+        {
+            f.Play(f.Level.LD.bestMoves[0]);
+            Assert.True(f.Level.IsWin);
+            f.host.scene.SendApplicationQuit();
+            store.Store.Save();
+        }
+        store.NewRun();
+        using var again = new GameFixture(store: store);
+        Assert.Empty(again.Level.moveTracking);
+        again.AssertBoard();
+    }
+
+    [Fact]
+    public void ASavedGameThatDoesNotFitTheLevelReplaysNothing()
+    {
+        using var store = new TempStore();
+        SavedGame.Save(new GameStateData { level = 3, moves = [new MoveInfo(0, new CellPos(9, 9), 0)] });
+        store.Store.Save();
+        store.NewRun();
+        using var f = new GameFixture(3, store: store);
+        Assert.Empty(f.Level.moveTracking);
+        f.AssertBoard();
+    }
+}
