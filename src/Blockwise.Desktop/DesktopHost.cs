@@ -37,20 +37,21 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.width, options.height, "Blockwise");
+        Raylib.InitWindow(options.width, options.height, AppVersion.Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
             return 1;
         }
         windowOpen = true;
+        IconImage.SetOnWindow();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
         scene.services.sound = audio;
-        renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
+        renderer = new SceneRenderer(GameFont.Read());
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetStartLevel();

@@ -13,6 +13,7 @@ public sealed class HostOptions
     public const string Usage = """
         Usage: Blockwise.Desktop [options]
           --help               show this text and exit
+          --version            print the version and exit
           --level N            start at level N (else the last level played)
           --data-dir DIR       keep saved data and the log in DIR
           --windowed W H       open a W x H window (default 540 x 960)
@@ -26,6 +27,9 @@ public sealed class HostOptions
     public static readonly IReadOnlyList<string> PressableKeys = ["H", "P", "R", "N", "Z", "Enter", "Escape"];
 
     public bool help;
+    public bool version;
+    /// <summary>Not in the usage text: the release build writes the desktop entry's icon with it.</summary>
+    public string? writeIcon;
     public int? level;
     public string? dataDir;
     public int width = DefaultWidth;
@@ -50,6 +54,13 @@ public sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.help = true;
+                    break;
+                case "--version":
+                    o.version = true;
+                    break;
+                case "--write-icon":
+                    o.writeIcon = NonEmpty(name, Value(1));
+                    i++;
                     break;
                 case "--level":
                     o.level = Integer(name, Value(1), 1, int.MaxValue);

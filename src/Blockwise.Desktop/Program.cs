@@ -19,12 +19,22 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine(AppVersion.Title);
+            return 0;
+        }
+        if (options.writeIcon != null)
+        {
+            return WriteIcon(options.writeIcon);
+        }
         if (options.dataDir != null)
         {
             // The data directory is read through this variable by everything that stores or logs.
             Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.dataDir));
         }
         Platform.Log.AttachFile(Platform.DataDirectory.Resolve());
+        Platform.Log.Info($"{AppVersion.Title} starting");
         try
         {
             using var host = new DesktopHost(options);
@@ -34,5 +44,16 @@ public static class Program
         {
             Platform.Log.DetachFile();
         }
+    }
+
+    private static int WriteIcon(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!IconImage.Export(full))
+        {
+            Console.Error.WriteLine("Blockwise: could not write the icon to " + full);
+            return 1;
+        }
+        return 0;
     }
 }

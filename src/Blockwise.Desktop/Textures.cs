@@ -1,3 +1,4 @@
+using Blockwise.Content;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -7,20 +8,28 @@ internal static unsafe class Textures
     /// <summary>Uploads a generated image; the texture holds its own copy.</summary>
     public static Texture2D Load(int width, int height, byte[] rgba)
     {
+        var texture = default(Texture2D);
+        WithImage(width, height, rgba, image => texture = Raylib.LoadTextureFromImage(image));
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    public static void WithImage(PixelImage pixels, Action<Image> use) => WithImage(pixels.width, pixels.height, pixels.rgba, use);
+
+    /// <summary>Lends raylib the pixels as an RGBA image for the length of the call; it must copy what it keeps.</summary>
+    public static void WithImage(int width, int height, byte[] rgba, Action<Image> use)
+    {
         fixed (byte* data = rgba)
         {
-            var raw = new Image
+            use(new Image
             {
                 Data = data,
                 Width = width,
                 Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            var texture = Raylib.LoadTextureFromImage(raw);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            return texture;
+            });
         }
     }
 }

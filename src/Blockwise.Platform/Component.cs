@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockwise.Platform;
@@ -9,8 +10,13 @@ namespace Blockwise.Platform;
 /// active object) → <see cref="OnEnable"/> → <see cref="Start"/> before its first update → <see cref="Update"/>
 /// and <see cref="LateUpdate"/> every frame while active and enabled → <see cref="OnDisable"/> / <see cref="OnDestroy"/>.
 /// </summary>
+// The hook lookup reads every component type's methods, so a trimmed build must keep them.
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Component
 {
+    private const DynamicallyAccessedMemberTypes HookMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, Hooks> hookCache = new();
     private GameObject? _gameObject;
     private bool _enabled = true;
@@ -105,7 +111,11 @@ public abstract class Component
     internal void Attach(GameObject go)
     {
         _gameObject = go;
-        hooks = hookCache.GetOrAdd(GetType(), FindHooks);
+        var type = GetType();
+        if (!hookCache.TryGetValue(type, out hooks))
+        {
+            hooks = hookCache.GetOrAdd(type, FindHooks(type));
+        }
         OnAttached();
     }
 
@@ -114,7 +124,7 @@ public abstract class Component
     {
     }
 
-    private static Hooks FindHooks(Type t)
+    private static Hooks FindHooks([DynamicallyAccessedMembers(HookMembers)] Type t)
     {
         var h = Hooks.None;
         if (Overrides(t, nameof(Start)))
@@ -132,7 +142,7 @@ public abstract class Component
         return h;
     }
 
-    private static bool Overrides(Type t, string method) =>
+    private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type t, string method) =>
         t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     internal void OnBecameActive()
