@@ -114,7 +114,7 @@ public abstract class Component
         var type = GetType();
         if (!hookCache.TryGetValue(type, out hooks))
         {
-            hooks = hookCache.GetOrAdd(type, FindHooks(type));
+            hooks = hookCache.GetOrAdd(type, HookScan.Find(type));
         }
         OnAttached();
     }
@@ -124,26 +124,30 @@ public abstract class Component
     {
     }
 
-    private static Hooks FindHooks([DynamicallyAccessedMembers(HookMembers)] Type t)
+    // Apart from Component, whose kept methods must not themselves ask for kept members.
+    private static class HookScan
     {
-        var h = Hooks.None;
-        if (Overrides(t, nameof(Start)))
+        public static Hooks Find([DynamicallyAccessedMembers(HookMembers)] Type t)
         {
-            h |= Hooks.Start;
+            var h = Hooks.None;
+            if (Overrides(t, nameof(Start)))
+            {
+                h |= Hooks.Start;
+            }
+            if (Overrides(t, nameof(Update)))
+            {
+                h |= Hooks.Update;
+            }
+            if (Overrides(t, nameof(LateUpdate)))
+            {
+                h |= Hooks.LateUpdate;
+            }
+            return h;
         }
-        if (Overrides(t, nameof(Update)))
-        {
-            h |= Hooks.Update;
-        }
-        if (Overrides(t, nameof(LateUpdate)))
-        {
-            h |= Hooks.LateUpdate;
-        }
-        return h;
-    }
 
-    private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type t, string method) =>
-        t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type t, string method) =>
+            t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
 
     internal void OnBecameActive()
     {
