@@ -12,5 +12,6 @@ fi
 rm -f "$share/applications/blockwise.desktop" "$share/icons/hicolor/256x256/apps/blockwise.png"
 rm -rf "$lib"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" 2>/dev/null || true
+command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
 
 echo "Blockwise is uninstalled. Your progress is kept in $share/blockwise; delete that folder to forget it."

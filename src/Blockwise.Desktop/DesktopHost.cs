@@ -37,13 +37,16 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.width, options.height, AppVersion.Title);
+        // On X11 the title at creation becomes the window class the menu entry matches, so the
+        // version joins the title only afterwards.
+        Raylib.InitWindow(options.width, options.height, "Blockwise");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
             return 1;
         }
         windowOpen = true;
+        Raylib.SetWindowTitle(AppVersion.Title);
         IconImage.SetOnWindow();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the window.

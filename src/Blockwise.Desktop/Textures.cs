@@ -22,14 +22,17 @@ internal static unsafe class Textures
     {
         fixed (byte* data = rgba)
         {
-            use(new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            });
+            use(Describe(width, height, data));
         }
     }
+
+    /// <summary>Raylib's view of RGBA pixels that stay where they are while it is used.</summary>
+    public static Image Describe(int width, int height, byte* rgba) => new()
+    {
+        Data = rgba,
+        Width = width,
+        Height = height,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
 }
