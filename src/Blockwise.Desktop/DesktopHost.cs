@@ -14,6 +14,7 @@ namespace Blockwise.Desktop;
 internal sealed class DesktopHost : IDisposable
 {
     private const int TargetFps = 60;
+    private const string NoWindow = "Blockwise: could not open a window (is a display available?)";
     // Frames drawn after the last change, so the final state of an animation reaches the screen.
     private const int SettleFrames = 2;
 
@@ -35,6 +36,13 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        // Raylib crashes inside InitWindow when Linux has no display to open, before it can report it.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoWindow);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // On X11 the title at creation becomes the window class the menu entry matches, so the
@@ -42,7 +50,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.width, options.height, "Blockwise");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
+            Console.Error.WriteLine(NoWindow);
             return 1;
         }
         windowOpen = true;
