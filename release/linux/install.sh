@@ -29,7 +29,12 @@ for f in blockwise libraylib.so README.txt LICENSE.txt DejaVuSans-LICENSE.txt ra
   fi
 done
 chmod 755 "$lib/blockwise"
-ln -sfn "$lib/blockwise" "$bin/blockwise"
+# Another program of that name is left alone.
+if [ -e "$bin/blockwise" ] && [ ! -L "$bin/blockwise" ]; then
+  echo "install.sh: $bin/blockwise is not ours, so it stays; start the game from the menu or $lib/blockwise"
+else
+  ln -sfn "$lib/blockwise" "$bin/blockwise"
+fi
 cp -f "$here/blockwise.png" "$icons/blockwise.png"
 sed -e "s|^Exec=.*|Exec=\"$lib/blockwise\"|" -e "s|^TryExec=.*|TryExec=$lib/blockwise|" \
   "$here/blockwise.desktop" > "$apps/blockwise.desktop"
