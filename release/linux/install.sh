@@ -30,10 +30,12 @@ for f in blockwise libraylib.so README.txt LICENSE.txt DejaVuSans-LICENSE.txt ra
 done
 chmod 755 "$lib/blockwise"
 # Another program of that name is left alone.
-if [ -e "$bin/blockwise" ] && [ ! -L "$bin/blockwise" ]; then
-  echo "install.sh: $bin/blockwise is not ours, so it stays; start the game from the menu or $lib/blockwise"
+command="$bin/blockwise"
+if [ -e "$command" ] && [ ! -L "$command" ]; then
+  echo "install.sh: $command is not ours, so it stays"
+  command="$lib/blockwise"
 else
-  ln -sfn "$lib/blockwise" "$bin/blockwise"
+  ln -sfn "$lib/blockwise" "$command"
 fi
 cp -f "$here/blockwise.png" "$icons/blockwise.png"
 sed -e "s|^Exec=.*|Exec=\"$lib/blockwise\"|" -e "s|^TryExec=.*|TryExec=$lib/blockwise|" \
@@ -43,8 +45,8 @@ sed -e "s|^Exec=.*|Exec=\"$lib/blockwise\"|" -e "s|^TryExec=.*|TryExec=$lib/bloc
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$apps" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
 
-echo "Blockwise is installed: find it in your menu, or run $bin/blockwise"
+echo "Blockwise is installed: find it in your menu, or run $command"
 case ":$PATH:" in
   *":$bin:"*) ;;
-  *) echo "($bin is not on your PATH; add it there to start the game by name)" ;;
+  *) [ "$command" = "$lib/blockwise" ] || echo "($bin is not on your PATH; add it there to start the game by name)" ;;
 esac
