@@ -36,13 +36,10 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
-        if (!DisplayProbe.Available())
-        {
-            Console.Error.WriteLine(DisplayProbe.NoDisplay);
-            return 1;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // On X11 the title at creation becomes the window class the menu entry matches, so the
+        // version joins the title only afterwards.
         Raylib.InitWindow(options.width, options.height, "Blockwise");
         if (!Raylib.IsWindowReady())
         {
@@ -52,13 +49,15 @@ internal sealed class DesktopHost : IDisposable
         windowOpen = true;
         // A logout or Ctrl+C closes the window as the player would: the quit below saves.
         using var quitSignals = new QuitSignals(WindowWake.Find().Wake);
+        Raylib.SetWindowTitle(AppVersion.Title);
+        IconImage.SetOnWindow();
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
         scene.services.sound = audio;
-        renderer = new SceneRenderer(Path.Combine(AppContext.BaseDirectory, "fonts", "DejaVuSans.ttf"));
+        renderer = new SceneRenderer(GameFont.Read());
 
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetStartLevel();

@@ -13,6 +13,7 @@ public sealed class HostOptions
     public const string Usage = """
         Usage: Blockwise.Desktop [options]
           --help               show this text and exit
+          --version            print the version and exit
           --level N            start at level N (else the last level played)
           --data-dir DIR       keep saved data and the log in DIR
           --windowed W H       open a W x H window (default 540 x 960)
@@ -29,6 +30,9 @@ public sealed class HostOptions
 
     public bool help;
     public bool noVideos;
+    public bool version;
+    /// <summary>Not in the usage text: the release build writes the desktop entry's icon with it.</summary>
+    public string? writeIcon;
     public int? level;
     public string? dataDir;
     public int width = DefaultWidth;
@@ -57,6 +61,13 @@ public sealed class HostOptions
                     break;
                 case "--no-videos":
                     o.noVideos = true;
+                    break;
+                case "--version":
+                    o.version = true;
+                    break;
+                case "--write-icon":
+                    o.writeIcon = NonEmpty(name, Value(1));
+                    i++;
                     break;
                 case "--level":
                     o.level = Integer(name, Value(1), 1, int.MaxValue);

@@ -23,6 +23,15 @@ public static class Program
         {
             return WriteSounds(options.writeSounds);
         }
+        if (options.version)
+        {
+            Console.WriteLine(AppVersion.Title);
+            return 0;
+        }
+        if (options.writeIcon != null)
+        {
+            return WriteIcon(options.writeIcon);
+        }
         if (options.dataDir != null)
         {
             // The data directory is read through this variable by everything that stores or logs.
@@ -35,7 +44,13 @@ public static class Program
             Console.Error.WriteLine("Blockwise: " + refusal);
             return 1;
         }
+        if (!DisplayProbe.Available())
+        {
+            Console.Error.WriteLine(DisplayProbe.NoDisplay);
+            return 1;
+        }
         Platform.Log.AttachFile(dataDir);
+        Platform.Log.Info($"{AppVersion.Title} starting");
         try
         {
             using var host = new DesktopHost(options);
@@ -62,5 +77,16 @@ public static class Program
             Console.Error.WriteLine("Blockwise: could not write the sounds to " + directory + ": " + e.Message);
             return 1;
         }
+    }
+
+    private static int WriteIcon(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!IconImage.Export(full))
+        {
+            Console.Error.WriteLine("Blockwise: could not write the icon to " + full);
+            return 1;
+        }
+        return 0;
     }
 }

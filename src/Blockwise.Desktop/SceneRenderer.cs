@@ -32,11 +32,12 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly int[] Glyphs =
         [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2026];
 
-    public SceneRenderer(string fontPath)
+    /// <summary>Draws text in the TTF font given, else in raylib's own.</summary>
+    public SceneRenderer(byte[]? ttf)
     {
-        ownFont = File.Exists(fontPath);
+        ownFont = ttf != null;
         // A large atlas keeps big titles smooth; smaller text is filtered down.
-        font = ownFont ? Raylib.LoadFontEx(fontPath, 96, Glyphs, Glyphs.Length) : Raylib.GetFontDefault();
+        font = ttf != null ? Raylib.LoadFontFromMemory(".ttf", ttf, 96, Glyphs, Glyphs.Length) : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 

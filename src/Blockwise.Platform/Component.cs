@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Blockwise.Platform;
@@ -9,8 +10,13 @@ namespace Blockwise.Platform;
 /// active object) → <see cref="OnEnable"/> → <see cref="Start"/> before its first update → <see cref="Update"/>
 /// and <see cref="LateUpdate"/> every frame while active and enabled → <see cref="OnDisable"/> / <see cref="OnDestroy"/>.
 /// </summary>
+// The hook lookup reads every component type's methods, so a trimmed build must keep them.
+[DynamicallyAccessedMembers(HookMembers)]
 public abstract class Component
 {
+    private const DynamicallyAccessedMemberTypes HookMembers =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, HookKinds> hookCache = new();
     private GameObject? _gameObject;
     private bool _enabled = true;
@@ -105,7 +111,11 @@ public abstract class Component
     internal void Attach(GameObject go)
     {
         _gameObject = go;
-        hooks = hookCache.GetOrAdd(GetType(), FindHooks);
+        var type = GetType();
+        if (!hookCache.TryGetValue(type, out hooks))
+        {
+            hooks = hookCache.GetOrAdd(type, HookScan.Find(type));
+        }
         OnAttached();
     }
 
@@ -114,26 +124,30 @@ public abstract class Component
     {
     }
 
-    private static HookKinds FindHooks(Type t)
+    // Apart from Component, whose kept methods must not themselves ask for kept members.
+    private static class HookScan
     {
-        var h = HookKinds.None;
-        if (Overrides(t, nameof(Start)))
+        public static HookKinds Find([DynamicallyAccessedMembers(HookMembers)] Type t)
         {
-            h |= HookKinds.Start;
+            var h = HookKinds.None;
+            if (Overrides(t, nameof(Start)))
+            {
+                h |= HookKinds.Start;
+            }
+            if (Overrides(t, nameof(Update)))
+            {
+                h |= HookKinds.Update;
+            }
+            if (Overrides(t, nameof(LateUpdate)))
+            {
+                h |= HookKinds.LateUpdate;
+            }
+            return h;
         }
-        if (Overrides(t, nameof(Update)))
-        {
-            h |= HookKinds.Update;
-        }
-        if (Overrides(t, nameof(LateUpdate)))
-        {
-            h |= HookKinds.LateUpdate;
-        }
-        return h;
-    }
 
-    private static bool Overrides(Type t, string method) =>
-        t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        private static bool Overrides([DynamicallyAccessedMembers(HookMembers)] Type t, string method) =>
+            t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    }
 
     internal void OnBecameActive()
     {

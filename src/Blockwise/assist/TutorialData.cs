@@ -17,7 +17,7 @@ public sealed record TutorialData(int levelNumber, CellPos startPos, CellPos end
     {
         try
         {
-            return JsonSerializer.Deserialize<TutorialData[]>(json, LevelManifest.Json) ?? [];
+            return JsonSerializer.Deserialize(json, LevelPackJson.Default.TutorialDataArray) ?? [];
         }
         catch (JsonException e)
         {
@@ -25,5 +25,5 @@ public sealed record TutorialData(int levelNumber, CellPos startPos, CellPos end
         }
     }
 
-    public static string ToJson(IEnumerable<TutorialData> records) => JsonSerializer.Serialize(records.ToArray(), LevelManifest.Json);
+    public static string ToJson(IEnumerable<TutorialData> records) => JsonSerializer.Serialize(records.ToArray(), LevelPackJson.Default.TutorialDataArray);
 }

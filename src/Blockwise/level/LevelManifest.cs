@@ -24,15 +24,13 @@ public sealed record LevelManifest(int seed, LevelManifestEntry[] levels)
 
     private static readonly Lazy<LevelManifest> shipped = new(() => Parse(ReadResource(typeof(LevelManifest).Assembly, RESOURCE_NAME)));
 
-    internal static readonly JsonSerializerOptions Json = new() { WriteIndented = true, IncludeFields = true, Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter() } };
-
     public static LevelManifest Shipped => shipped.Value;
 
     public static LevelManifest Parse(string json)
     {
         try
         {
-            return JsonSerializer.Deserialize<LevelManifest>(json, Json) ?? throw new LevelFormatException("the level manifest is empty");
+            return JsonSerializer.Deserialize(json, LevelPackJson.Default.LevelManifest) ?? throw new LevelFormatException("the level manifest is empty");
         }
         catch (JsonException e)
         {
@@ -40,7 +38,7 @@ public sealed record LevelManifest(int seed, LevelManifestEntry[] levels)
         }
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Json);
+    public string ToJson() => JsonSerializer.Serialize(this, LevelPackJson.Default.LevelManifest);
 
     internal static string ReadResource(Assembly assembly, string name)
     {

@@ -28,6 +28,8 @@ public class HostOptionsTests
         Assert.Null(o.level);
         Assert.False(o.noVideos);
         Assert.True(HostOptions.Parse(["--help"]).help);
+        Assert.True(HostOptions.Parse(["--version"]).version);
+        Assert.Equal("icon.png", HostOptions.Parse(["--write-icon", "icon.png"]).writeIcon);
     }
 
     [Theory]
@@ -39,6 +41,7 @@ public class HostOptionsTests
     [InlineData("--windowed needs a width and a height", "--windowed", "540")]
     [InlineData("--windowed wants a whole number from 120 to 16384, not '99999'", "--windowed", "540", "99999")]
     [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
+    [InlineData("--write-icon needs a value", "--write-icon")]
     [InlineData("--press-key wants one of H, P, R, N, Z, Enter, Escape, not 'Q'", "--press-key", "Q")]
     public void BadOptionsGiveOneClearLine(string message, params string[] args)
     {

@@ -1,0 +1,20 @@
+namespace Blockwise.Desktop;
+
+/// <summary>The shipped font, embedded in the executable so every kind of build finds it the same way.</summary>
+internal static class GameFont
+{
+    public const string RESOURCE_NAME = "fonts/DejaVuSans.ttf";
+
+    /// <summary>The TTF file's bytes, or null if the build lacks it (the renderer then falls back to raylib's font).</summary>
+    public static byte[]? Read()
+    {
+        using var stream = typeof(GameFont).Assembly.GetManifestResourceStream(RESOURCE_NAME);
+        if (stream == null)
+        {
+            return null;
+        }
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+}
