@@ -26,6 +26,7 @@ internal sealed class DesktopHost : IDisposable
     private bool paused;
     private bool windowOpen;
     private int awakeFrames = SettleFrames;
+    private bool screenshotFailed;
     private WindowEventQueue? windowEvents;
 
     public DesktopHost(HostOptions options)
@@ -40,7 +41,10 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // On X11 the title at creation becomes the window class the menu entry matches, so the
         // version joins the title only afterwards.
-        Raylib.InitWindow(options.width, options.height, "Blockwise");
+        var window = options.sizeGiven
+            ? new WindowSettings(0, 0, options.width, options.height, false)
+            : WindowSettings.Load(PreferenceStore.Current, options.width, options.height);
+        Raylib.InitWindow(window.width, window.height, "Blockwise");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
@@ -59,9 +63,11 @@ internal sealed class DesktopHost : IDisposable
         scene.services.sound = audio;
         renderer = new SceneRenderer(GameFont.Read());
 
+        PlaceWindow(window);
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetStartLevel();
-        GameScene.Build(scene);
+        var game = GameScene.Build(scene);
+        game.levelManager.LevelStarted += (n, _) => Raylib.SetWindowTitle($"{AppVersion.Title} · Level {n}");
 
         var last = clock.Elapsed.TotalSeconds;
         var start = last;
@@ -75,6 +81,11 @@ internal sealed class DesktopHost : IDisposable
             Scene.Current = scene;
             scene.RunFrame((float)(now - last), now);
             last = now;
+            if (scene.input.GetKeyDown(KeyCode.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                changed = true;
+            }
 
             var busy = changed || scene.runningTaskCount > 0 || scene.tweens.activeCount > 0 || scene.input.buttonHeld;
             awakeFrames = busy ? SettleFrames : Math.Max(0, awakeFrames - 1);
@@ -95,7 +106,7 @@ internal sealed class DesktopHost : IDisposable
             renderer.Draw(scene);
             if (lastFrame && options.screenshot != null)
             {
-                SceneRenderer.SaveScreenshot(options.screenshot);
+                screenshotFailed = !SceneRenderer.SaveScreenshot(options.screenshot);
             }
             Raylib.EndDrawing();
             // A frame's CPU runs from one frame's end to the next: update, drawing, the software
@@ -109,10 +120,11 @@ internal sealed class DesktopHost : IDisposable
                 break;
             }
         }
+        RememberWindow();
         scene.SendApplicationQuit();
         // The store is written to disk on pause and quit, so what the game saved survives the run.
         PreferenceStore.Current.Save();
-        return 0;
+        return screenshotFailed ? 1 : 0;
     }
 
     private static readonly (KeyboardKey, KeyCode)[] Keys =
@@ -169,6 +181,36 @@ internal sealed class DesktopHost : IDisposable
         return false;
     }
 
+    // The window comes back where it was left, fitted to the monitors there are now.
+    private static void PlaceWindow(WindowSettings wanted)
+    {
+        var monitors = new List<Platform.Rect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new Platform.Rect(at.X, at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        var fitted = wanted.Clamp(monitors);
+        if (fitted.width != Raylib.GetScreenWidth() || fitted.height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(fitted.width, fitted.height);
+        }
+        if (wanted.placed || fitted != wanted)
+        {
+            Raylib.SetWindowPosition(fitted.x, fitted.y);
+        }
+    }
+
+    private void RememberWindow()
+    {
+        if (!windowOpen || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen() || Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+        var at = Raylib.GetWindowPosition();
+        new WindowSettings((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), true).Save(PreferenceStore.Current);
+    }
+
     /// <summary>With --level, the game opens on that level as if it had been played last.</summary>
     private void SetStartLevel()
     {
@@ -196,6 +238,7 @@ internal sealed class DesktopHost : IDisposable
             scene.SendApplicationPause(paused);
             if (paused)
             {
+                RememberWindow();
                 PreferenceStore.Current.Save();
             }
             changed = true;

@@ -37,6 +37,8 @@ public sealed class HostOptions
     public string? dataDir;
     public int width = DefaultWidth;
     public int height = DefaultHeight;
+    /// <summary>--windowed was given: that size wins over the one remembered.</summary>
+    public bool sizeGiven;
     public int? frames;
     public string? screenshot;
     public string? pressKey;
@@ -80,6 +82,7 @@ public sealed class HostOptions
                 case "--windowed":
                     o.width = Integer(name, Value(1), MinSide, MaxSide);
                     o.height = Integer(name, Value(2), MinSide, MaxSide);
+                    o.sizeGiven = true;
                     i += 2;
                     break;
                 case "--frames":
@@ -108,7 +111,21 @@ public sealed class HostOptions
                     throw new FormatException($"unknown option '{name}' (try --help)");
             }
         }
+        // The last frame is the one written, so a screenshot needs a last frame.
+        if (o.screenshot != null && o.frames == null)
+        {
+            throw new FormatException("--screenshot needs --frames N, the frame to capture");
+        }
         return o;
+    }
+
+    /// <summary>A level past the pack's end is an error naming the pack's range.</summary>
+    public void CheckLevel(int levelCount)
+    {
+        if (level is int n && n > levelCount)
+        {
+            throw new FormatException($"--level wants a level from 1 to {levelCount}, not '{n}'");
+        }
     }
 
     private static int Integer(string name, string text, int min, int max)

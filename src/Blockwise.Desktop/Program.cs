@@ -8,6 +8,7 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
+            options.CheckLevel(Level.LevelResource.Shipped.LevelCount);
         }
         catch (FormatException e)
         {

@@ -214,16 +214,19 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>Writes the frame drawn so far as a PNG; false (and one line) when it could not be written.</summary>
+    public static bool SaveScreenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var full = Path.GetFullPath(path);
-        if (!Raylib.ExportImage(image, full))
+        var written = Raylib.ExportImage(image, full);
+        if (!written)
         {
             Console.Error.WriteLine("Blockwise: could not write the screenshot to " + full);
         }
         Raylib.UnloadImage(image);
+        return written;
     }
 
     public static RColor ToRaylib(PColor c) =>

@@ -42,10 +42,20 @@ public class HostOptionsTests
     [InlineData("--windowed wants a whole number from 120 to 16384, not '99999'", "--windowed", "540", "99999")]
     [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
     [InlineData("--write-icon needs a value", "--write-icon")]
+    [InlineData("--screenshot needs --frames N, the frame to capture", "--screenshot", "s.png")]
     [InlineData("--press-key wants one of H, P, R, N, Z, Enter, Escape, not 'Q'", "--press-key", "Q")]
     public void BadOptionsGiveOneClearLine(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
         Assert.Equal(message, e.Message);
+    }
+
+    [Fact]
+    public void ALevelPastThePackNamesTheRange()
+    {
+        var o = HostOptions.Parse(["--level", "181"]);
+        var e = Assert.Throws<FormatException>(() => o.CheckLevel(180));
+        Assert.Equal("--level wants a level from 1 to 180, not '181'", e.Message);
+        HostOptions.Parse(["--level", "180"]).CheckLevel(180);
     }
 }
