@@ -34,7 +34,7 @@ public sealed class HintMark : Component
             var c = blockPosList[i];
             var (turns, sprite) = BlockSprites.GetSpriteInfo(blockPosList, c, coor);
             var p = coor.GamePosToRealPos(c);
-            block.gameObject.transform.position = new Vector3(p.x, p.y, 0f);
+            block.gameObject.transform.localPosition = new Vector3(p.x, p.y, 0f);
             block.gameObject.transform.eulerAngles = new Vector3(0f, 0f, turns * 90f);
             block.SetSprite(sprite);
         }

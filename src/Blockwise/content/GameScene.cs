@@ -19,6 +19,7 @@ public sealed class GameScene
     public LevelManager levelManager = null!;
     public LevelBuilder levelBuilder = null!;
     public InputManager inputManager = null!;
+    public KeyboardPlay keyboardPlay = null!;
     public ItemManager itemManager = null!;
     public Tutorial tutorial = null!;
     public AudioManager audioManager = null!;
@@ -59,6 +60,8 @@ public sealed class GameScene
 
         var inputObject = new GameObject("InputManager");
         game.inputManager = inputObject.AddComponent<InputManager>();
+        game.keyboardPlay = inputObject.AddComponent<KeyboardPlay>();
+        game.keyboardPlay.ring = FocusRingTemplate.Build(board.transform);
 
         // The hint marker and the hand scale with the board; the magnifier moves in the scene itself.
         var items = new GameObject("ItemManager");

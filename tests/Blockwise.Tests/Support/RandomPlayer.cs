@@ -7,7 +7,8 @@ namespace Blockwise.Tests.Support;
 
 /// <summary>
 /// A seeded player that mixes every input source at random frames: presses on pieces and on rotatable
-/// centres, drags, releases, quick taps, and the keys (undo, retry, hint, preview, next level, Escape),
+/// centres, drags, releases, quick taps, clicks anywhere on the screen (its buttons and pop-ups), and the
+/// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play),
 /// during automatic moves, turns and rebuilds alike. After every frame it checks the board's invariants and
 /// that nothing was logged at error level, and throws with the seed, the frame and the level when one breaks.
 /// Used by the tests (a short run) and by the long run under bench/.
@@ -19,6 +20,7 @@ public sealed class RandomPlayer : IDisposable
         (KeyCode.Z, true), (KeyCode.R, false), (KeyCode.H, false), (KeyCode.H, false), (KeyCode.P, false),
         (KeyCode.N, false), (KeyCode.Return, false), (KeyCode.Escape, false), (KeyCode.Y, true),
         (KeyCode.LeftArrow, false), (KeyCode.RightArrow, false), (KeyCode.PageUp, false), (KeyCode.Home, false),
+        (KeyCode.Tab, false), (KeyCode.Tab, false), (KeyCode.UpArrow, false), (KeyCode.DownArrow, false), (KeyCode.Space, false),
     ];
 
     private readonly HeadlessHost host;
