@@ -98,7 +98,9 @@ public sealed class InputState
         {
             keyDown[k] = keyDownPending[k];
             keyUp[k] = keyUpPending[k];
-            keyHeld[k] = keyHeldNext[k] || keyDownPending[k];
+            // A key let go since the last frame was still down for part of it: Control released in the same
+            // batch as the Z it modified still holds for that Z.
+            keyHeld[k] = keyHeldNext[k] || keyDownPending[k] || keyUpPending[k];
             keyDownPending[k] = false;
             keyUpPending[k] = false;
         }

@@ -44,9 +44,7 @@ public static class GameScreenTemplate
         ui.moveCaption = UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(800f, 50f), 34, Palette.mutedText);
         ui.move = UiParts.Label("Move", bottom.transform, new Vector2(0f, 105f), new Vector2(600f, 90f), 68, Palette.text, bold: true);
         ui.undo = UiParts.IconButton("Undo", bottom.transform, new Vector2(-2f * ITEM_STEP, -60f), ITEM_BUTTON, art.undoIcon);
-        ui.redo = UiParts.IconButton("Redo", bottom.transform, new Vector2(-ITEM_STEP, -60f), ITEM_BUTTON, art.undoIcon);
-        // The undo arrow mirrored points the other way.
-        ui.redo.transform.Find("Icon")!.localScale = new Vector3(-1f, 1f, 1f);
+        ui.redo = UiParts.IconButton("Redo", bottom.transform, new Vector2(-ITEM_STEP, -60f), ITEM_BUTTON, art.redoIcon);
         ui.retry = UiParts.IconButton("Retry", bottom.transform, new Vector2(0f, -60f), ITEM_BUTTON, art.retryIcon);
         ui.hint = UiParts.IconButton("Hint", bottom.transform, new Vector2(ITEM_STEP, -60f), ITEM_BUTTON, art.bulbIcon);
         ui.previewSolved = UiParts.IconButton("PreviewSolved", bottom.transform, new Vector2(2f * ITEM_STEP, -60f), ITEM_BUTTON, art.magnifierIcon);

@@ -20,6 +20,7 @@ public sealed partial class SpriteCatalogue
     public Sprite disc { get; private set; } = null!;
     public Sprite ring { get; private set; } = null!;
     public Sprite undoIcon { get; private set; } = null!;
+    public Sprite redoIcon { get; private set; } = null!;
     public Sprite retryIcon { get; private set; } = null!;
     public Sprite bulbIcon { get; private set; } = null!;
     public Sprite magnifierIcon { get; private set; } = null!;
@@ -38,6 +39,7 @@ public sealed partial class SpriteCatalogue
         disc = Add("Disc", UiArt.Disc, UI_DETAIL);
         ring = Add("Ring", UiArt.Ring, UI_DETAIL);
         undoIcon = Add("UndoIcon", UiArt.Undo, UI_DETAIL);
+        redoIcon = Add("RedoIcon", UiArt.Redo, UI_DETAIL);
         retryIcon = Add("RetryIcon", UiArt.Retry, UI_DETAIL);
         bulbIcon = Add("BulbIcon", UiArt.Bulb, UI_DETAIL);
         magnifierIcon = Add("MagnifierIcon", UiArt.Magnifier, UI_DETAIL);

@@ -36,14 +36,19 @@ public static class UiArt
     });
 
     /// <summary>Undo: a hook that comes back over the top, arrow head on the left.</summary>
-    public static PixelImage Undo(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    public static PixelImage Undo(int size) => PixelShapes.PaintWhite(size, (x, y) => UndoHook(x, y, size));
+
+    /// <summary>Redo: the undo hook mirrored, arrow head on the right.</summary>
+    public static PixelImage Redo(int size) => PixelShapes.PaintWhite(size, (x, y) => UndoHook(1f - x, y, size));
+
+    private static float UndoHook(float x, float y, int size)
     {
         var arc = HalfRing(x, y, 0.56f, 0.47f, 0.15f, right: true);
         var top = PixelShapes.Capsule(x, y, 0.36f, 0.62f, 0.56f, 0.62f, Stroke);
         var bottom = PixelShapes.Capsule(x, y, 0.56f, 0.32f, 0.34f, 0.32f, Stroke);
         var head = Head(x, y, 0.3f, 0.62f, -1f, 0f);
         return PixelShapes.Coverage(Min(arc, top, bottom, head), size);
-    });
+    }
 
     /// <summary>Retry: a circle with a gap at the top and an arrow head closing it.</summary>
     public static PixelImage Retry(int size) => PixelShapes.PaintWhite(size, (x, y) =>

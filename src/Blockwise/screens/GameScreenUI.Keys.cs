@@ -54,7 +54,8 @@ public sealed partial class GameScreenUI
         return events.Raycast(centre) is { } hit && EventSystem.ClickTargetOf(hit) == button.gameObject;
     }
 
-    // The desktop keys: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, R retry, H hint, P preview, N or Enter next level.
+    // The desktop keys: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, R retry, H hint, P preview, N or Enter next
+    // level, F1 or '?' the keys card.
     private void ReadKeys()
     {
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
@@ -82,6 +83,10 @@ public sealed partial class GameScreenUI
         else if (Input.GetKeyDown(KeyCode.N) || Input.GetKeyDown(KeyCode.Return))
         {
             PressNextLevel();
+        }
+        else if (Input.GetKeyDown(KeyCode.F1) || (shift && Input.GetKeyDown(KeyCode.Slash)))
+        {
+            ShowControls();
         }
     }
 }

@@ -233,6 +233,16 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     public static void ShowShop() => PopupManager.Required.OpenPopup<ShopPopup>();
 
+    /// <summary>The keys card, once: asked again while it is open, nothing more opens.</summary>
+    public static void ShowControls()
+    {
+        var popups = PopupManager.Required;
+        if (popups.Top is not ControlsPopup)
+        {
+            popups.OpenPopup<ControlsPopup>();
+        }
+    }
+
     public static void PlayButtonClickSound() => UiSound.PlayButtonClick();
 
     /// <summary>Gives each button its click sound and its action; the template calls it once its objects stand.</summary>
