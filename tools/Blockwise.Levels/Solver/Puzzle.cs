@@ -32,6 +32,8 @@ public sealed class Puzzle
     private readonly ulong[] fieldMask;
     private readonly ulong notFirstColumn;
     private readonly ulong notLastColumn;
+    private readonly ulong boardCells;
+    private readonly uint rotatableSet;
     private readonly int boardWidth;
 
     public Puzzle(LevelData level)
@@ -105,7 +107,7 @@ public sealed class Puzzle
                     firstShifts |= (uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
                 }
                 var more = Math.Max(0, s.Length - 4);
-                infos.Add(new PoseInfo(t.mask[p], t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
+                infos.Add(new PoseInfo(t.mask[p], SlideHalo(t.mask[p], pieces[i].type, level.width, level.height), t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
             }
         }
         poseInfo = [.. infos];
@@ -141,6 +143,17 @@ public sealed class Puzzle
         }
         notFirstColumn = ~notFirstColumn;
         notLastColumn = ~notLastColumn;
+        for (var y = 0; y < level.height; y++)
+        {
+            for (var x = 0; x < level.width; x++)
+            {
+                boardCells |= level.IsBoardCell(new CellPos(x, y)) ? 1UL << ((y * level.width) + x) : 0;
+            }
+        }
+        for (var i = 0; i < PieceCount; i++)
+        {
+            rotatableSet |= rotatable[i] ? 1U << i : 0;
+        }
         StartPoses = PosesOf(pieces);
         ulong covered = 0;
         for (var i = 0; i < PieceCount; i++)
@@ -345,15 +358,28 @@ public sealed class Puzzle
             masks[j] = m;
             occupied |= m;
         }
-        ref var shift0 = ref MemoryMarshal.GetArrayDataReference(flatShifts);
-        ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
+        // Only a piece with an empty cell beside it, on a side it may slide to, can slide; the
+        // set of them is built without a branch, so the loop below meets only pieces that move.
+        var empty = boardCells & ~occupied;
+        var sliders = 0U;
         for (var j = 0; j < n; j++)
         {
+            var halo = Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j)).slideHalo;
+            sliders |= ((halo & empty) != 0 ? 1U : 0U) << j;
+        }
+        if (skipSlidesOf >= 0)
+        {
+            sliders &= ~(1U << skipSlidesOf);
+        }
+        var turners = rotatableSet & ~(skipTurnsOf >= 0 ? 1U << skipTurnsOf : 0U);
+        ref var shift0 = ref MemoryMarshal.GetArrayDataReference(flatShifts);
+        ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
+        for (var movers = sliders | turners; movers != 0; movers &= movers - 1)
+        {
+            var j = BitOperations.TrailingZeroCount(movers);
             int p = Unsafe.Add(ref pose0, j);
             ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + p);
-            // No early test for a boxed-in piece: the flood settles at once for it, and the test
-            // mispredicted more than it saved.
-            if (j != skipSlidesOf)
+            if ((sliders & (1U << j)) != 0)
             {
                 var moves = Slides(in info, ~(occupied & ~masks[j]), slidesHorizontally[j], slidesVertically[j], ref shift0);
                 while (moves != 0)
@@ -363,7 +389,7 @@ public sealed class Puzzle
                     visitor.Visit(j, Unsafe.Add(ref poseAt0, info.poseRow + bit), false);
                 }
             }
-            if (rotatable[j] && j != skipTurnsOf)
+            if ((turners & (1U << j)) != 0)
             {
                 Turns(j, p, occupied & ~masks[j], ref visitor);
             }
@@ -474,6 +500,30 @@ public sealed class Puzzle
         }
     }
 
+    /// <summary>The cells beside a pose on the sides the piece may slide to, its own excluded.</summary>
+    private static ulong SlideHalo(ulong mask, PieceType type, int width, int height)
+    {
+        ulong halo = 0;
+        for (var i = 0; i < width * height; i++)
+        {
+            if ((mask & (1UL << i)) == 0)
+            {
+                continue;
+            }
+            int x = i % width, y = i / width;
+            foreach (var d in Coordinate.Direction)
+            {
+                var along = d.y == 0 ? type != PieceType.OnlyVerticalMove : type != PieceType.OnlyHorizontalMove;
+                int nx = x + d.x, ny = y + d.y;
+                if (along && nx >= 0 && nx < width && ny >= 0 && ny < height)
+                {
+                    halo |= 1UL << ((ny * width) + nx);
+                }
+            }
+        }
+        return halo & ~mask;
+    }
+
     private static void SortGroup(Span<byte> poses, int[] group)
     {
         Span<byte> values = stackalloc byte[group.Length];
@@ -488,7 +538,7 @@ public sealed class Puzzle
         }
     }
 
-    private readonly record struct PoseInfo(ulong mask, ulong validRoots, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
+    private readonly record struct PoseInfo(ulong mask, ulong slideHalo, ulong validRoots, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
 
     internal struct MoveCollector : IMoveVisitor
     {
