@@ -11,7 +11,7 @@ namespace Blockwise.Levels.Solver;
 /// </summary>
 internal static class LayeredSearch
 {
-    private const int RECENT_BITS = 14;
+    private const int RECENT_BITS = 16;
     private const int TAG_BITS = 6;
 
     public static SolveResult Solve(Puzzle puzzle, int maxStates)

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Blockwise.Level;
 
 namespace Blockwise.Levels.Solver;
@@ -32,9 +34,11 @@ public sealed class Puzzle
     private readonly ulong[] fieldMask;
     private readonly ulong notFirstColumn;
     private readonly ulong notLastColumn;
-    private readonly ulong boardCells;
-    private readonly uint rotatableSet;
     private readonly int boardWidth;
+    // The slides of up to sixteen pieces at once, eight to a vector, where the processor can.
+    private readonly bool wide;
+    private readonly int maxBlocks;
+    private readonly Vector512<ulong> horizontalLo, horizontalHi, verticalLo, verticalHi;
 
     public Puzzle(LevelData level)
     {
@@ -106,8 +110,14 @@ public sealed class Puzzle
                 {
                     firstShifts |= (uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
                 }
+                // All eight for the wide path, padded the same way.
+                var shiftPack = 0UL;
+                for (var k = 0; k < 8; k++)
+                {
+                    shiftPack |= (ulong)(uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
+                }
                 var more = Math.Max(0, s.Length - 4);
-                infos.Add(new PoseInfo(t.mask[p], SlideHalo(t.mask[p], pieces[i].type, level.width, level.height), t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
+                infos.Add(new PoseInfo(t.mask[p], t.validRoots[o], shiftPack, firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cells), t.rootBit[p]));
             }
         }
         poseInfo = [.. infos];
@@ -143,17 +153,11 @@ public sealed class Puzzle
         }
         notFirstColumn = ~notFirstColumn;
         notLastColumn = ~notLastColumn;
-        for (var y = 0; y < level.height; y++)
-        {
-            for (var x = 0; x < level.width; x++)
-            {
-                boardCells |= level.IsBoardCell(new CellPos(x, y)) ? 1UL << ((y * level.width) + x) : 0;
-            }
-        }
-        for (var i = 0; i < PieceCount; i++)
-        {
-            rotatableSet |= rotatable[i] ? 1U << i : 0;
-        }
+        maxBlocks = pieces.Max(p => p.blockPosList.Length);
+        wide = Avx512F.IsSupported && maxBlocks <= 8;
+        Span<ulong> lanes = stackalloc ulong[MAX_PIECES];
+        (horizontalLo, horizontalHi) = Lanes(lanes, slidesHorizontally);
+        (verticalLo, verticalHi) = Lanes(lanes, slidesVertically);
         StartPoses = PosesOf(pieces);
         ulong covered = 0;
         for (var i = 0; i < PieceCount; i++)
@@ -346,6 +350,11 @@ public sealed class Puzzle
         {
             throw new ArgumentException("too few poses", nameof(poses));
         }
+        if (wide)
+        {
+            ExpandWide(poses, ref visitor, skipSlidesOf, skipTurnsOf);
+            return;
+        }
         // The tables are built together and indexed by construction, so the hot loop reads them unchecked.
         ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
         ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
@@ -358,28 +367,15 @@ public sealed class Puzzle
             masks[j] = m;
             occupied |= m;
         }
-        // Only a piece with an empty cell beside it, on a side it may slide to, can slide; the
-        // set of them is built without a branch, so the loop below meets only pieces that move.
-        var empty = boardCells & ~occupied;
-        var sliders = 0U;
-        for (var j = 0; j < n; j++)
-        {
-            var halo = Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j)).slideHalo;
-            sliders |= ((halo & empty) != 0 ? 1U : 0U) << j;
-        }
-        if (skipSlidesOf >= 0)
-        {
-            sliders &= ~(1U << skipSlidesOf);
-        }
-        var turners = rotatableSet & ~(skipTurnsOf >= 0 ? 1U << skipTurnsOf : 0U);
         ref var shift0 = ref MemoryMarshal.GetArrayDataReference(flatShifts);
         ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
-        for (var movers = sliders | turners; movers != 0; movers &= movers - 1)
+        for (var j = 0; j < n; j++)
         {
-            var j = BitOperations.TrailingZeroCount(movers);
             int p = Unsafe.Add(ref pose0, j);
             ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + p);
-            if ((sliders & (1U << j)) != 0)
+            // No early test for a boxed-in piece: the flood settles at once for it, and the test
+            // mispredicted more than it saved.
+            if (j != skipSlidesOf)
             {
                 var moves = Slides(in info, ~(occupied & ~masks[j]), slidesHorizontally[j], slidesVertically[j], ref shift0);
                 while (moves != 0)
@@ -389,11 +385,122 @@ public sealed class Puzzle
                     visitor.Visit(j, Unsafe.Add(ref poseAt0, info.poseRow + bit), false);
                 }
             }
-            if ((turners & (1U << j)) != 0)
+            if (rotatable[j] && j != skipTurnsOf)
             {
                 Turns(j, p, occupied & ~masks[j], ref visitor);
             }
         }
+    }
+
+    /// <summary>
+    /// <see cref="Expand{TV}(ReadOnlySpan{byte}, ref TV, int, int)"/> with every piece's slides
+    /// worked out side by side, a piece to a lane of two eight-lane vectors; the moves come out
+    /// in the same order.
+    /// </summary>
+    private void ExpandWide<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
+        where TV : struct, IMoveVisitor
+    {
+        var n = PieceCount;
+        ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
+        ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
+        ref var pose0 = ref MemoryMarshal.GetReference(poses);
+        // Four rows of sixteen lanes: mask, valid roots, root bit and block shifts of each piece;
+        // lanes past the last piece stay zero, so they have no roots and never move.
+        Span<ulong> lanes = stackalloc ulong[4 * MAX_PIECES];
+        lanes.Clear();
+        ulong occupied = 0;
+        for (var j = 0; j < n; j++)
+        {
+            ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j));
+            lanes[j] = info.mask;
+            lanes[MAX_PIECES + j] = info.validRoots;
+            lanes[(2 * MAX_PIECES) + j] = 1UL << info.rootBit;
+            lanes[(3 * MAX_PIECES) + j] = info.shiftPack;
+            occupied |= info.mask;
+        }
+        // The piece that has just slid gets no roots, so it finds nothing.
+        if (skipSlidesOf >= 0)
+        {
+            lanes[MAX_PIECES + skipSlidesOf] = 0;
+        }
+        var notOccupied = Vector512.Create(~occupied);
+        var validLo = WideValid(lanes, 0, notOccupied);
+        var validHi = WideValid(lanes, 8, notOccupied);
+        var startLo = Vector512.Create<ulong>(lanes.Slice(2 * MAX_PIECES, 8));
+        var startHi = Vector512.Create<ulong>(lanes.Slice((2 * MAX_PIECES) + 8, 8));
+        // Two steps a round for both vectors together, until no lane grows.
+        var reachLo = startLo;
+        var reachHi = startHi;
+        while (true)
+        {
+            var onceLo = WideStep(reachLo, validLo, horizontalLo, verticalLo);
+            var onceHi = WideStep(reachHi, validHi, horizontalHi, verticalHi);
+            var twiceLo = WideStep(onceLo, validLo, horizontalLo, verticalLo);
+            var twiceHi = WideStep(onceHi, validHi, horizontalHi, verticalHi);
+            if (Vector512.EqualsAll(twiceLo, onceLo) && Vector512.EqualsAll(twiceHi, onceHi))
+            {
+                (reachLo, reachHi) = (onceLo, onceHi);
+                break;
+            }
+            reachLo = twiceLo;
+            reachHi = twiceHi;
+        }
+        Span<ulong> slides = stackalloc ulong[MAX_PIECES];
+        Vector512.AndNot(reachLo, startLo).CopyTo(slides);
+        Vector512.AndNot(reachHi, startHi).CopyTo(slides[8..]);
+        ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
+        for (var j = 0; j < n; j++)
+        {
+            var moves = slides[j];
+            if (moves != 0)
+            {
+                var row = Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j)).poseRow;
+                do
+                {
+                    var bit = BitOperations.TrailingZeroCount(moves);
+                    moves &= moves - 1;
+                    visitor.Visit(j, Unsafe.Add(ref poseAt0, row + bit), false);
+                }
+                while (moves != 0);
+            }
+            if (rotatable[j] && j != skipTurnsOf)
+            {
+                Turns(j, Unsafe.Add(ref pose0, j), occupied & ~lanes[j], ref visitor);
+            }
+        }
+    }
+
+    /// <summary>The roots where every block of each lane's piece lands on a free cell or on the piece itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector512<ulong> WideValid(Span<ulong> lanes, int first, Vector512<ulong> notOccupied)
+    {
+        var free = notOccupied | Vector512.Create<ulong>(lanes.Slice(first, 8));
+        var valid = Vector512.Create<ulong>(lanes.Slice(MAX_PIECES + first, 8));
+        var shifts = Vector512.Create<ulong>(lanes.Slice((3 * MAX_PIECES) + first, 8));
+        var low6 = Vector512.Create(63UL);
+        // Block k's shift is byte k of the lane; one rotate per block serves all eight pieces.
+        for (var k = 0; k < maxBlocks; k++)
+        {
+            valid &= Avx512F.RotateRightVariable(free, Vector512.ShiftRightLogical(shifts, 8 * k) & low6);
+        }
+        return valid;
+    }
+
+    /// <summary>One step of the flood in every lane, along the axes each lane's piece may slide.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector512<ulong> WideStep(Vector512<ulong> reach, Vector512<ulong> valid, Vector512<ulong> horizontal, Vector512<ulong> vertical)
+    {
+        var w = boardWidth;
+        var sideways = Vector512.ShiftLeft(reach & Vector512.Create(notLastColumn), 1) | Vector512.ShiftRightLogical(reach & Vector512.Create(notFirstColumn), 1);
+        var upDown = Vector512.ShiftLeft(reach, w) | Vector512.ShiftRightLogical(reach, w);
+        return (reach | (sideways & horizontal) | (upDown & vertical)) & valid;
+    }
+
+    private static (Vector512<ulong> lo, Vector512<ulong> hi) Lanes(Span<ulong> lanes, ulong[] perPiece)
+    {
+        lanes.Clear();
+        perPiece.CopyTo(lanes);
+        return (Vector512.Create<ulong>(lanes[..8]), Vector512.Create<ulong>(lanes[8..]));
     }
 
     /// <summary>The root bits the piece can slide to, its own excluded.</summary>
@@ -500,30 +607,6 @@ public sealed class Puzzle
         }
     }
 
-    /// <summary>The cells beside a pose on the sides the piece may slide to, its own excluded.</summary>
-    private static ulong SlideHalo(ulong mask, PieceType type, int width, int height)
-    {
-        ulong halo = 0;
-        for (var i = 0; i < width * height; i++)
-        {
-            if ((mask & (1UL << i)) == 0)
-            {
-                continue;
-            }
-            int x = i % width, y = i / width;
-            foreach (var d in Coordinate.Direction)
-            {
-                var along = d.y == 0 ? type != PieceType.OnlyVerticalMove : type != PieceType.OnlyHorizontalMove;
-                int nx = x + d.x, ny = y + d.y;
-                if (along && nx >= 0 && nx < width && ny >= 0 && ny < height)
-                {
-                    halo |= 1UL << ((ny * width) + nx);
-                }
-            }
-        }
-        return halo & ~mask;
-    }
-
     private static void SortGroup(Span<byte> poses, int[] group)
     {
         Span<byte> values = stackalloc byte[group.Length];
@@ -538,7 +621,7 @@ public sealed class Puzzle
         }
     }
 
-    private readonly record struct PoseInfo(ulong mask, ulong slideHalo, ulong validRoots, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
+    private readonly record struct PoseInfo(ulong mask, ulong validRoots, ulong shiftPack, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
 
     internal struct MoveCollector : IMoveVisitor
     {
