@@ -32,11 +32,13 @@ public sealed class Puzzle
     private readonly int[] bitOffset;
     private readonly bool[] inHigh;
     private readonly ulong[] fieldMask;
+    private readonly Field[] fields;
     private readonly ulong notFirstColumn;
     private readonly ulong notLastColumn;
     private readonly int boardWidth;
     // The slides of up to sixteen pieces at once, eight to a vector, where the processor can.
     private readonly bool wide;
+    private readonly uint rotatableSet;
     private readonly int maxBlocks;
     private readonly Vector512<ulong> horizontalLo, horizontalHi, verticalLo, verticalHi;
 
@@ -140,6 +142,7 @@ public sealed class Puzzle
             used += bits;
         }
         KeyBits = used;
+        fields = [.. Enumerable.Range(0, PieceCount).Select(i => new Field(fieldMask[i], bitOffset[i], groupOf[i].Length == 1 && !inHigh[i]))];
         MaxMoves = tables.Select((t, i) => t.PoseCount - 1 + (rotatable[i] ? 3 : 0)).Sum();
         if (used > 128)
         {
@@ -154,6 +157,10 @@ public sealed class Puzzle
         notFirstColumn = ~notFirstColumn;
         notLastColumn = ~notLastColumn;
         maxBlocks = pieces.Max(p => p.blockPosList.Length);
+        for (var i = 0; i < PieceCount; i++)
+        {
+            rotatableSet |= rotatable[i] ? 1U << i : 0;
+        }
         wide = Avx512F.IsSupported && maxBlocks <= 8;
         Span<ulong> lanes = stackalloc ulong[MAX_PIECES];
         (horizontalLo, horizontalHi) = Lanes(lanes, slidesHorizontally);
@@ -293,6 +300,22 @@ public sealed class Puzzle
         }
         newSlot = g[k];
         return With(result, g[k], pose);
+    }
+
+    /// <summary>
+    /// <see cref="KeyAfter(in StateKey, ReadOnlySpan{byte}, int, int, out int)"/> for a key of one
+    /// word: a piece with no twin only rewrites its own field, read from one record unchecked.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong KeyAfter(ulong key, ReadOnlySpan<byte> poses, int slot, int pose, out int newSlot)
+    {
+        ref readonly var f = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(fields), slot);
+        if (f.alone)
+        {
+            newSlot = slot;
+            return (key & ~f.mask) | ((ulong)pose << f.offset);
+        }
+        return KeyAfter(new StateKey(key, 0), poses, slot, pose, out newSlot).lo;
     }
 
     /// <summary>True when the move of the piece in the slot to the pose wins the level.</summary>
@@ -445,12 +468,20 @@ public sealed class Puzzle
             reachLo = twiceLo;
             reachHi = twiceHi;
         }
+        var slidesLo = Vector512.AndNot(reachLo, startLo);
+        var slidesHi = Vector512.AndNot(reachHi, startHi);
         Span<ulong> slides = stackalloc ulong[MAX_PIECES];
-        Vector512.AndNot(reachLo, startLo).CopyTo(slides);
-        Vector512.AndNot(reachHi, startHi).CopyTo(slides[8..]);
+        slidesLo.CopyTo(slides);
+        slidesHi.CopyTo(slides[8..]);
+        // Only pieces that slide or turn are visited: one well-predicted loop over a word instead
+        // of a branch per piece that goes either way.
+        var sliding = (uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesLo, Vector512<ulong>.Zero))
+            | ((uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesHi, Vector512<ulong>.Zero)) << 8);
+        var turning = rotatableSet & ~(skipTurnsOf >= 0 ? 1U << skipTurnsOf : 0U);
         ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
-        for (var j = 0; j < n; j++)
+        for (var movers = sliding | turning; movers != 0; movers &= movers - 1)
         {
+            var j = BitOperations.TrailingZeroCount(movers);
             var moves = slides[j];
             if (moves != 0)
             {
@@ -463,7 +494,7 @@ public sealed class Puzzle
                 }
                 while (moves != 0);
             }
-            if (rotatable[j] && j != skipTurnsOf)
+            if ((turning & (1U << j)) != 0)
             {
                 Turns(j, Unsafe.Add(ref pose0, j), occupied & ~lanes[j], ref visitor);
             }
@@ -620,6 +651,8 @@ public sealed class Puzzle
             poses[group[k]] = values[k];
         }
     }
+
+    private readonly record struct Field(ulong mask, int offset, bool alone);
 
     private readonly record struct PoseInfo(ulong mask, ulong validRoots, ulong shiftPack, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
 
