@@ -11,6 +11,9 @@ public static class PackGenerator
 {
     public const int TUTORIAL_LEVELS = 3;
 
+    /// <summary>Attempts of one parallel chunk of a place that has many.</summary>
+    public const int CHUNK_ATTEMPTS = 50;
+
     public static IReadOnlyList<GeneratedLevel> Generate(int seed, int count, Action<int>? progress = null) =>
         Generate(seed, 1, count, [], null, progress);
 
@@ -76,8 +79,7 @@ public static class PackGenerator
         GeneratedLevel? best = null;
         for (var round = 0; ; round++)
         {
-            var rng = new Random(SlotSeed(seed, number, salt + (round * 1000)));
-            var level = new CandidateBuilder(plan, rng).Build();
+            var level = BuildRound(plan, seed, number, salt + (round * 1000));
             // A level below its range counts only as the best so far while rounds are left.
             if (level is not null && (best is null || level.Par > best.Par))
             {
@@ -89,6 +91,36 @@ public static class PackGenerator
             }
         }
     }
+
+    /// <summary>
+    /// One round of a place's attempts. The few places with many attempts would otherwise keep one
+    /// core busy long after the rest are done, so their attempts run in parallel chunks, each with
+    /// its own seed, and the best is taken in chunk order: the result does not depend on timing.
+    /// </summary>
+    private static GeneratedLevel? BuildRound(SlotPlan plan, int seed, int number, int salt)
+    {
+        var chunks = plan.Attempts / CHUNK_ATTEMPTS;
+        if (chunks <= 2)
+        {
+            return new CandidateBuilder(plan, new Random(SlotSeed(seed, number, salt))).Build();
+        }
+        var results = new GeneratedLevel?[chunks];
+        Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = Workers }, c =>
+            results[c] = new CandidateBuilder(plan with { Attempts = CHUNK_ATTEMPTS }, new Random(SlotSeed(seed, number, salt + (c * 100_000)))).Build());
+        GeneratedLevel? best = null;
+        foreach (var level in results)
+        {
+            if (level is not null && (best is null || Rank(plan, level).CompareTo(Rank(plan, best)) > 0))
+            {
+                best = level;
+            }
+        }
+        return best;
+    }
+
+    // In range first, then every piece mattering, then the longer par.
+    private static (bool, bool, int) Rank(SlotPlan plan, GeneratedLevel level) =>
+        (level.Par >= plan.MinPar && level.Par <= plan.MaxPar, level.EveryPieceMatters, level.Par);
 
     private static int SlotSeed(int seed, int number, int salt)
     {
