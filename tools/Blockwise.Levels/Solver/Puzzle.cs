@@ -42,7 +42,10 @@ public sealed class Puzzle
     private readonly int maxBlocks;
     private readonly Vector512<ulong> horizontalLo, horizontalHi, verticalLo, verticalHi;
 
-    public Puzzle(LevelData level)
+    public Puzzle(LevelData level) : this(level, true) { }
+
+    /// <summary>The puzzle of the level; without <paramref name="allowWide"/> the scalar move generation serves everywhere.</summary>
+    internal Puzzle(LevelData level, bool allowWide)
     {
         ArgumentNullException.ThrowIfNull(level);
         Level = level;
@@ -161,7 +164,7 @@ public sealed class Puzzle
         {
             rotatableSet |= rotatable[i] ? 1U << i : 0;
         }
-        wide = Avx512F.IsSupported && maxBlocks <= 8;
+        wide = allowWide && Avx512F.IsSupported && maxBlocks <= 8;
         Span<ulong> lanes = stackalloc ulong[MAX_PIECES];
         (horizontalLo, horizontalHi) = Lanes(lanes, slidesHorizontally);
         (verticalLo, verticalHi) = Lanes(lanes, slidesVertically);
