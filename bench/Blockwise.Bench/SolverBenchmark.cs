@@ -32,6 +32,11 @@ public class SolverBenchmark
         var level = LevelResource.Shipped.GetLevel(Level)!;
         puzzle = new Puzzle(level);
         baseline = new BaselinePuzzle(level);
+        // Both sides must run the layered search; wider positions go to the indexed search in either.
+        if (puzzle.KeyBits > 64)
+        {
+            throw new InvalidOperationException($"level {Level} needs {puzzle.KeyBits} key bits; the layered search takes 64");
+        }
     }
 
     [Benchmark(Baseline = true)]
