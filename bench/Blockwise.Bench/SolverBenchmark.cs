@@ -3,16 +3,21 @@ using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using Blockwise.Bench.Baseline;
 using Blockwise.Level;
 using Blockwise.Levels.Solver;
 
 namespace Blockwise.Bench;
 
-/// <summary>The solver, single-threaded, on the pack levels whose proofs meet the most states.</summary>
+/// <summary>
+/// The solver, single-threaded, on the pack levels whose proofs meet the most states: today's
+/// solver beside the frozen one it replaced (<see cref="BaselineSearch"/>), in one run.
+/// </summary>
 [Config(typeof(Config))]
 public class SolverBenchmark
 {
     private Puzzle puzzle = null!;
+    private BaselinePuzzle baseline = null!;
 
     /// <summary>The three levels with the most states explored, from the manifest.</summary>
     public static IEnumerable<int> LargestLevels() =>
@@ -22,10 +27,23 @@ public class SolverBenchmark
     public int Level { get; set; }
 
     [GlobalSetup]
-    public void Setup() => puzzle = new Puzzle(LevelResource.Shipped.GetLevel(Level)!);
+    public void Setup()
+    {
+        var level = LevelResource.Shipped.GetLevel(Level)!;
+        puzzle = new Puzzle(level);
+        baseline = new BaselinePuzzle(level);
+        // Both sides must run the layered search; wider positions go to the indexed search in either.
+        if (puzzle.KeyBits > 64)
+        {
+            throw new InvalidOperationException($"level {Level} needs {puzzle.KeyBits} key bits; the layered search takes 64");
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    public int Before() => BaselineSearch.Solve(baseline, BreadthFirstSolver.DEFAULT_MAX_STATES).States;
 
     [Benchmark]
-    public int Solve() => BreadthFirstSolver.Solve(puzzle).States;
+    public int After() => BreadthFirstSolver.Solve(puzzle).States;
 
     private sealed class Config : ManualConfig
     {
@@ -53,8 +71,10 @@ public class SolverBenchmark
             {
                 return "-";
             }
-            var level = (int)benchmarkCase.Parameters["Level"];
-            var states = BreadthFirstSolver.Solve(LevelResource.Shipped.GetLevel(level)!).States;
+            var level = LevelResource.Shipped.GetLevel((int)benchmarkCase.Parameters["Level"])!;
+            var states = benchmarkCase.Descriptor.WorkloadMethod.Name == nameof(Before)
+                ? BaselineSearch.Solve(new BaselinePuzzle(level), BreadthFirstSolver.DEFAULT_MAX_STATES).States
+                : BreadthFirstSolver.Solve(level).States;
             return (states / (stats.Mean * 1e-9)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }
 

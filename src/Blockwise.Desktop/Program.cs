@@ -10,6 +10,12 @@ public static class Program
             options = HostOptions.Parse(args);
             options.CheckLevel(Level.LevelResource.Shipped.LevelCount);
         }
+        catch (Level.LevelFormatException e)
+        {
+            // A damaged pack is the build's fault, not the player's: one line, and nothing of theirs is touched.
+            Console.Error.WriteLine("Blockwise: the level pack is damaged: " + e.Message);
+            return 1;
+        }
         catch (FormatException e)
         {
             Console.Error.WriteLine("Blockwise: " + e.Message);

@@ -40,6 +40,9 @@ public sealed record LevelManifest(int seed, LevelManifestEntry[] levels)
 
     public string ToJson() => JsonSerializer.Serialize(this, LevelPackJson.Default.LevelManifest);
 
+    /// <summary>The file of a level in the pack; the manifest, not this name, gives the order.</summary>
+    public static string FileName(int level) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level{level:000}.bin");
+
     internal static string ReadResource(Assembly assembly, string name)
     {
         using var stream = assembly.GetManifestResourceStream(name) ?? throw new LevelFormatException($"the game holds no {name}");

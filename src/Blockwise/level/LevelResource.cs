@@ -17,7 +17,7 @@ public sealed class LevelResource
         this.rawLevelData = [.. rawLevelData];
     }
 
-    /// <summary>The pack embedded in the game library, loaded once.</summary>
+    /// <summary>The pack embedded in the game library, loaded once in the order of its manifest.</summary>
     public static LevelResource Shipped => shipped.Value;
 
     public int LevelCount => rawLevelData.Count;
@@ -35,13 +35,46 @@ public sealed class LevelResource
         return new LevelData(rawLevelData[levelNumber - 1], FlipXFor(levelNumber), FlipYFor(levelNumber));
     }
 
+    /// <summary>
+    /// The levels in the order the manifest lists them, read by file name. Players' records are
+    /// kept by level number, so a file the manifest names but the pack lacks, a file it does not
+    /// name, or an entry out of sequence would renumber levels: each is an error naming it.
+    /// </summary>
+    public static LevelResource FromManifest(LevelManifest manifest, IEnumerable<string> fileNames, Func<string, byte[]> read)
+    {
+        ArgumentNullException.ThrowIfNull(manifest);
+        ArgumentNullException.ThrowIfNull(fileNames);
+        ArgumentNullException.ThrowIfNull(read);
+        var present = fileNames.ToHashSet(StringComparer.Ordinal);
+        var listed = new List<string>();
+        for (var k = 0; k < manifest.levels.Length; k++)
+        {
+            if (manifest.levels[k].level != k + 1)
+            {
+                throw new LevelFormatException($"level pack: manifest entry {k + 1} is for level {manifest.levels[k].level}");
+            }
+            var name = LevelManifest.FileName(k + 1);
+            if (!present.Contains(name))
+            {
+                throw new LevelFormatException($"level pack: {name} (level {k + 1} of the manifest) is missing");
+            }
+            listed.Add(name);
+        }
+        var extra = present.Except(listed).Order(StringComparer.Ordinal).FirstOrDefault();
+        if (extra is not null)
+        {
+            throw new LevelFormatException($"level pack: {extra} is not in the manifest, which lists {listed.Count} levels");
+        }
+        return new LevelResource(listed.Select(read));
+    }
+
     private static LevelResource LoadShipped()
     {
         var assembly = typeof(LevelResource).Assembly;
         var names = assembly.GetManifestResourceNames()
             .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(ResourceSuffix, StringComparison.Ordinal))
-            .Order(StringComparer.Ordinal);
-        return new LevelResource(names.Select(n => ReadAll(assembly, n)));
+            .Select(n => n[ResourcePrefix.Length..]);
+        return FromManifest(LevelManifest.Shipped, names, name => ReadAll(assembly, ResourcePrefix + name));
     }
 
     private static byte[] ReadAll(Assembly assembly, string name)

@@ -82,4 +82,41 @@ public class CommandTests
             File.Delete(path);
         }
     }
+
+    [Fact]
+    public void AppendingKeepsTheEarlierLevelsByteForByte()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"bw-append-{Guid.NewGuid():N}");
+        try
+        {
+            Assert.Equal(0, Run("generate", "--seed", "2", "--count", "4", "--out", dir).code);
+            var before = Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), File.ReadAllBytes);
+            var earlier = LevelManifest.Parse(File.ReadAllText(Path.Combine(dir, "manifest.json")));
+
+            var (code, output, _) = Run("generate", "--seed", "2", "--count", "6", "--out", dir, "--append");
+            Assert.Equal(0, code);
+            Assert.Contains("2 levels (5 to 6)", output);
+            foreach (var (name, bytes) in before.Where(f => f.Key != "manifest.json"))
+            {
+                Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(dir, name)));
+            }
+            var manifest = LevelManifest.Parse(File.ReadAllText(Path.Combine(dir, "manifest.json")));
+            Assert.Equal(6, manifest.levels.Length);
+            Assert.Equal(earlier.ToJson(), (manifest with { levels = manifest.levels[..4] }).ToJson());
+            Assert.True(File.Exists(Path.Combine(dir, "level006.bin")));
+            Assert.False(Directory.Exists(dir + ".partial"));
+
+            var (wrongSeed, _, error) = Run("generate", "--seed", "3", "--count", "8", "--out", dir, "--append");
+            Assert.Equal(2, wrongSeed);
+            Assert.Contains("seed 2", error);
+            Assert.Single(error.Trim().Split('\n'));
+        }
+        finally
+        {
+            if (Directory.Exists(dir))
+            {
+                Directory.Delete(dir, true);
+            }
+        }
+    }
 }

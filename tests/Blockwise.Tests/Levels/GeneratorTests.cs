@@ -50,4 +50,48 @@ public class GeneratorTests
         Assert.Equal(string.Join(" ", design.Goals[0]), string.Join(" ", decoded.goalDatas[0]));
         Assert.Equal(design.Moves, decoded.bestMoves);
     }
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), $"bw-gen-{Guid.NewGuid():N}");
+
+    private static string[] Bytes(IEnumerable<GeneratedLevel> levels) =>
+        [.. levels.Select(l => Convert.ToHexString(LevelWriter.Encode(l.Spec, false, false)))];
+
+    [Fact]
+    public void AnInterruptedRunResumesToTheSameLevels()
+    {
+        var path = TempDir();
+        try
+        {
+            var straight = Bytes(PackGenerator.Generate(3, 1, 6, [], null, null));
+            PackGenerator.Generate(3, 1, 6, [], SlotJournal.Open(path, 3, 1, 6), null);
+            // The interruption: two places never finished, one record cut short mid-write.
+            File.Delete(Path.Combine(path, "slot0002.json"));
+            File.Delete(Path.Combine(path, "slot0005.json"));
+            var cut = Path.Combine(path, "slot0004.json");
+            File.WriteAllText(cut, File.ReadAllText(cut)[..10]);
+            var journal = SlotJournal.Open(path, 3, 1, 6);
+            Assert.Equal(4, journal.Finished);
+            Assert.Equal(straight, Bytes(PackGenerator.Generate(3, 1, 6, [], journal, null)));
+        }
+        finally
+        {
+            Directory.Delete(path, true);
+        }
+    }
+
+    [Fact]
+    public void AJournalOfOtherSettingsIsRefused()
+    {
+        var path = TempDir();
+        try
+        {
+            SlotJournal.Open(path, 3, 1, 6);
+            Assert.Throws<InvalidDataException>(() => SlotJournal.Open(path, 4, 1, 6));
+            Assert.Throws<InvalidDataException>(() => SlotJournal.Open(path, 3, 1, 7));
+        }
+        finally
+        {
+            Directory.Delete(path, true);
+        }
+    }
 }

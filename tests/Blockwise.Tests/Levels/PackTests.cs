@@ -56,8 +56,29 @@ public class PackTests
             Assert.True(pages[p] >= pages[p - 1], $"page {p + 1} median {pages[p]} is below page {p} median {pages[p - 1]}");
         }
         Assert.All(pars[18..], par => Assert.True(par >= 5));
-        Assert.True(Median(pars[^27..]) >= 25);
-        Assert.True(pars.Max() >= 40);
+        Assert.True(pars.Length >= 300);
+        Assert.True(Median(pars[^27..]) >= 45, $"the last three pages have median {Median(pars[^27..])}");
+        Assert.True(pars.Max() >= SlotPlan.SUMMIT_PAR);
+    }
+
+    [Fact]
+    public void TheFirst180LevelsAreAsPlayersKnowThem()
+    {
+        // Best counts are stored by level number: these files must never change.
+        var bytes = Pack.rawLevelData.Take(180).SelectMany(b => b).ToArray();
+        Assert.Equal("03acb29761dd48481db201f7f84a7cf4214745d47915829db2bdbe8eedf531a8", Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)));
+    }
+
+    [Theory]
+    [InlineData(1, 180)]
+    [InlineData(181, 300)]
+    public void EachStretchKeepsItsShareOfEveryKind(int first, int last)
+    {
+        var levels = Levels().Take(last).Skip(first - 1).ToArray();
+        Assert.True(levels.Count(l => l.goalDatas.Length == 0) * 5 >= levels.Length, "join levels");
+        Assert.True(levels.Count(l => l.nonePos.Count > 0) * 4 >= levels.Length, "levels with holes");
+        Assert.True(levels.Count(l => HasType(l, PieceType.OnlyHorizontalMove, PieceType.OnlyVerticalMove)) * 4 >= levels.Length, "one-axis pieces");
+        Assert.True(levels.Count(l => HasType(l, PieceType.Rotatable)) * 5 >= levels.Length, "rotatable pieces");
     }
 
     [Fact]

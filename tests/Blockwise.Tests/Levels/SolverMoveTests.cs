@@ -31,15 +31,18 @@ public class SolverMoveTests
         return moves;
     }
 
-    [Fact]
-    public void SolverMovesAgreeWithTheBoardOnRandomPositionsOfThePack()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SolverMovesAgreeWithTheBoardOnRandomPositionsOfThePack(bool wide)
     {
         var pack = LevelResource.Shipped;
         var rng = new Random(7);
         for (var n = 1; n <= pack.LevelCount; n += 3)
         {
             var level = pack.GetLevel(n)!;
-            var puzzle = new Puzzle(level);
+            // Both move generations, the vector one where the processor has it and the scalar one.
+            var puzzle = new Puzzle(level, wide);
             var board = new BoardState(level);
             for (var step = 0; step < 40; step++)
             {

@@ -8,6 +8,9 @@ namespace Blockwise.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public class SelectLevelPopupTests
 {
+    // The shipped pack's last page: nothing here assumes how many levels ship.
+    private static int LastPage => (Blockwise.Level.LevelResource.Shipped.LevelCount - 1) / 9;
+
     private static int[] Shown(LevelPage page) =>
         [.. page.levelButtons.Where(b => b.gameObject.activeSelf).Select(b => b.levelNumber)];
 
@@ -19,7 +22,7 @@ public class SelectLevelPopupTests
     [InlineData(27, 2)]
     [InlineData(28, 3)]
     [InlineData(180, 19)]
-    [InlineData(181, 0)]
+    [InlineData(9999, 0)]
     [InlineData(-12, 0)]
     public void OpensOnThePageOfTheLastLevelPlayedWithItsNeighboursOnEitherSide(int lastLevelPlayed, int page)
     {
@@ -27,7 +30,7 @@ public class SelectLevelPopupTests
         f.Open();
         f.Settle();
         Assert.Equal(page, f.Swiper.currentPage);
-        Assert.Equal($"page {page + 1} / 20", f.popup.pageIndicator.text);
+        Assert.Equal($"page {page + 1} / {LastPage + 1}", f.popup.pageIndicator.text);
         Assert.Equal([page - 1, page, page + 1], f.popup.levelPages.Select(p => p.currentPage).Order());
         var centred = f.PageObjectShowing(page);
         Assert.Same(f.popup.levelPages[page % 3], centred);
@@ -153,8 +156,8 @@ public class SelectLevelPopupTests
             (() => { f.host.Scroll(1f); f.host.Step(); }, 3),
             (() => f.host.PressKey(KeyCode.PageUp), 2),
             (() => f.host.PressKey(KeyCode.LeftArrow), 1),
-            (() => f.host.PressKey(KeyCode.End), 19),
-            (() => f.host.PressKey(KeyCode.RightArrow), 19),
+            (() => f.host.PressKey(KeyCode.End), LastPage),
+            (() => f.host.PressKey(KeyCode.RightArrow), LastPage),
             (() => f.host.PressKey(KeyCode.Home), 0),
             (() => f.host.PressKey(KeyCode.LeftArrow), 0),
         ];
@@ -163,7 +166,8 @@ public class SelectLevelPopupTests
             act();
             f.Settle();
             Assert.Equal(page, f.Swiper.currentPage);
-            Assert.Equal(Enumerable.Range((9 * page) + 1, 9), Shown(f.PageObjectShowing(page)));
+            var first = (9 * page) + 1;
+            Assert.Equal(Enumerable.Range(first, Math.Min(9, Blockwise.Level.LevelResource.Shipped.LevelCount - first + 1)), Shown(f.PageObjectShowing(page)));
             Assert.Equal(f.popup.transform.position.x, f.PageObjectShowing(page).transform.position.x, 2);
         }
 

@@ -5,45 +5,70 @@ namespace Blockwise.Levels.Generator;
 
 /// <summary>
 /// Generates a whole pack. Each place gets its own seed from the master seed and its number, the
-/// places are built in parallel and gathered in order, so one seed always gives the same pack.
+/// places are built in parallel on all cores and gathered in order, so one seed always gives the same pack.
 /// </summary>
 public static class PackGenerator
 {
     public const int TUTORIAL_LEVELS = 3;
 
-    public static IReadOnlyList<GeneratedLevel> Generate(int seed, int count, Action<int>? progress = null)
+    /// <summary>Attempts of one parallel chunk of a place that has many.</summary>
+    public const int CHUNK_ATTEMPTS = 50;
+
+    public static IReadOnlyList<GeneratedLevel> Generate(int seed, int count, Action<int>? progress = null) =>
+        Generate(seed, 1, count, [], null, progress);
+
+    /// <summary>
+    /// Levels first to count of a pack whose earlier levels have the given mirror keys (see
+    /// <see cref="MirrorKey"/>), in play order. Places found in the journal are read back, and
+    /// each place built is written to it at once; progress is told the places finished.
+    /// </summary>
+    public static IReadOnlyList<GeneratedLevel> Generate(int seed, int first, int count, IEnumerable<string> earlierKeys, SlotJournal? journal, Action<int>? progress)
     {
-        var built = new GeneratedLevel[count];
+        ArgumentNullException.ThrowIfNull(earlierKeys);
+        var places = count - first + 1;
+        var built = new GeneratedLevel[places];
         var done = 0;
-        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 2) }, k =>
+        Parallel.For(0, places, new ParallelOptions { MaxDegreeOfParallelism = Workers }, k =>
         {
-            built[k] = BuildSlot(seed, k + 1, count, 0);
+            var number = first + k;
+            var level = journal?.Read(number);
+            if (level is null)
+            {
+                level = BuildSlot(seed, number, count, 0);
+                journal?.Write(number, level);
+            }
+            built[k] = level;
             progress?.Invoke(Interlocked.Increment(ref done));
         });
         // Repeats are rare; rebuilding them one by one keeps the result independent of timing.
-        var seen = new HashSet<string>();
-        for (var k = 0; k < count; k++)
+        var seen = new HashSet<string>(earlierKeys);
+        for (var k = 0; k < places; k++)
         {
             for (var salt = 1; !seen.Add(MirrorKey.Of(built[k].Spec)); salt++)
             {
-                built[k] = BuildSlot(seed, k + 1, count, salt);
+                built[k] = BuildSlot(seed, first + k, count, salt);
             }
         }
-        return Order(built);
+        return Order(built, first);
     }
+
+    /// <summary>Places are independent, so every core takes one.</summary>
+    public static int Workers => Environment.ProcessorCount;
 
     /// <summary>
     /// Levels go by par within each stretch between the debuts of new piece types; the debut
-    /// levels themselves keep their place so that their pop-ups meet the new pieces.
+    /// levels themselves keep their place so that their pop-ups meet the new pieces. Levels
+    /// appended to a pack form a stretch of their own.
     /// </summary>
-    private static GeneratedLevel[] Order(GeneratedLevel[] built)
+    private static GeneratedLevel[] Order(GeneratedLevel[] built, int first)
     {
-        int[] bounds = [0, SlotPlan.PAGE, SlotPlan.ONE_AXIS_DEBUT - 1, SlotPlan.ONE_AXIS_DEBUT, SlotPlan.ROTATABLE_DEBUT - 1, SlotPlan.ROTATABLE_DEBUT, built.Length];
+        int[] bounds = [1, SlotPlan.PAGE + 1, SlotPlan.ONE_AXIS_DEBUT, SlotPlan.ONE_AXIS_DEBUT + 1, SlotPlan.ROTATABLE_DEBUT, SlotPlan.ROTATABLE_DEBUT + 1, int.MaxValue];
+        var last = first + built.Length;
         var result = new List<GeneratedLevel>();
         for (var k = 0; k + 1 < bounds.Length; k++)
         {
-            int from = Math.Min(bounds[k], built.Length), to = Math.Min(bounds[k + 1], built.Length);
-            result.AddRange(built[from..to].OrderBy(l => l.Par));
+            int from = Math.Clamp(bounds[k], first, last), to = Math.Clamp(bounds[k + 1], first, last);
+            result.AddRange(built[(from - first)..(to - first)].OrderBy(l => l.Par));
         }
         return [.. result];
     }
@@ -51,16 +76,51 @@ public static class PackGenerator
     private static GeneratedLevel BuildSlot(int seed, int number, int count, int salt)
     {
         var plan = SlotPlan.For(number, count);
+        GeneratedLevel? best = null;
         for (var round = 0; ; round++)
         {
-            var rng = new Random(SlotSeed(seed, number, salt + (round * 1000)));
-            var level = new CandidateBuilder(plan, rng).Build();
-            if (level is not null)
+            var level = BuildRound(plan, seed, number, salt + (round * 1000));
+            // A level below its range counts only as the best so far while rounds are left.
+            if (level is not null && (best is null || level.Par > best.Par))
             {
-                return level;
+                best = level;
+            }
+            if (best is not null && (best.Par >= plan.MinPar || round + 1 >= plan.Rounds))
+            {
+                return best;
             }
         }
     }
+
+    /// <summary>
+    /// One round of a place's attempts. The few places with many attempts would otherwise keep one
+    /// core busy long after the rest are done, so their attempts run in parallel chunks, each with
+    /// its own seed, and the best is taken in chunk order: the result does not depend on timing.
+    /// </summary>
+    private static GeneratedLevel? BuildRound(SlotPlan plan, int seed, int number, int salt)
+    {
+        var chunks = plan.Attempts / CHUNK_ATTEMPTS;
+        if (chunks <= 2)
+        {
+            return new CandidateBuilder(plan, new Random(SlotSeed(seed, number, salt))).Build();
+        }
+        var results = new GeneratedLevel?[chunks];
+        Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = Workers }, c =>
+            results[c] = new CandidateBuilder(plan with { Attempts = CHUNK_ATTEMPTS }, new Random(SlotSeed(seed, number, salt + (c * 100_000)))).Build());
+        GeneratedLevel? best = null;
+        foreach (var level in results)
+        {
+            if (level is not null && (best is null || Rank(plan, level).CompareTo(Rank(plan, best)) > 0))
+            {
+                best = level;
+            }
+        }
+        return best;
+    }
+
+    // In range first, then every piece mattering, then the longer par.
+    private static (bool, bool, int) Rank(SlotPlan plan, GeneratedLevel level) =>
+        (level.Par >= plan.MinPar && level.Par <= plan.MaxPar, level.EveryPieceMatters, level.Par);
 
     private static int SlotSeed(int seed, int number, int salt)
     {
@@ -81,17 +141,33 @@ public static class PackGenerator
         {
             File.Delete(old);
         }
-        var entries = new List<LevelManifestEntry>();
-        for (var k = 0; k < pack.Count; k++)
-        {
-            var n = k + 1;
-            var level = pack[k];
-            var bytes = LevelWriter.Encode(level.Spec, LevelResource.FlipXFor(n), LevelResource.FlipYFor(n));
-            File.WriteAllBytes(Path.Combine(directory, $"level{n:000}.bin"), bytes);
-            entries.Add(ManifestEntry(n, level));
-        }
-        File.WriteAllText(Path.Combine(directory, "manifest.json"), new LevelManifest(seed, [.. entries]).ToJson() + "\n");
+        WriteLevels(pack, 1, directory);
+        File.WriteAllText(Path.Combine(directory, "manifest.json"), new LevelManifest(seed, [.. pack.Select((l, k) => ManifestEntry(k + 1, l))]).ToJson() + "\n");
         File.WriteAllText(Path.Combine(directory, "tutorial.json"), TutorialData.ToJson(Tutorials(pack)) + "\n");
+    }
+
+    /// <summary>
+    /// Writes levels appended after those of the manifest, and the manifest with its earlier
+    /// entries as they were; the earlier level files and the tutorial records are not touched.
+    /// </summary>
+    public static void Append(LevelManifest manifest, IReadOnlyList<GeneratedLevel> added, string directory)
+    {
+        ArgumentNullException.ThrowIfNull(manifest);
+        ArgumentNullException.ThrowIfNull(added);
+        var first = manifest.levels.Length + 1;
+        WriteLevels(added, first, directory);
+        var entries = manifest.levels.Concat(added.Select((l, k) => ManifestEntry(first + k, l)));
+        File.WriteAllText(Path.Combine(directory, "manifest.json"), (manifest with { levels = [.. entries] }).ToJson() + "\n");
+    }
+
+    private static void WriteLevels(IReadOnlyList<GeneratedLevel> levels, int first, string directory)
+    {
+        for (var k = 0; k < levels.Count; k++)
+        {
+            var n = first + k;
+            var bytes = LevelWriter.Encode(levels[k].Spec, LevelResource.FlipXFor(n), LevelResource.FlipYFor(n));
+            File.WriteAllBytes(Path.Combine(directory, LevelManifest.FileName(n)), bytes);
+        }
     }
 
     public static LevelManifestEntry ManifestEntry(int number, GeneratedLevel level)

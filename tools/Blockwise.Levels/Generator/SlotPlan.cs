@@ -21,9 +21,21 @@ public sealed record SlotPlan(
     public const int ONE_AXIS_DEBUT = 19;
     public const int ROTATABLE_DEBUT = 28;
 
+    /// <summary>Pages past this one climb on the largest boards toward the summit at the pack's end.</summary>
+    public const int LAST_GENTLE_PAGE = 20;
+
+    /// <summary>The least par of the pack's last level, found in the farthest corners of whole clusters.</summary>
+    public const int SUMMIT_PAR = 80;
+
     private static readonly int[] FirstPagePars = [1, 2, 2, 3, 3, 4, 5, 6, 7];
     private static readonly (int, int)[] FirstPageSizes = [(3, 3), (3, 3), (3, 3), (3, 4), (3, 4), (4, 4), (3, 4), (4, 4), (4, 4)];
     private static readonly int[] FirstPagePieces = [1, 2, 2, 2, 3, 3, 3, 4, 4];
+
+    /// <summary>
+    /// Rounds of attempts a place may take to reach its range: the climbing pages must not dip
+    /// below the gentle ones, so they try again where the first round fell short.
+    /// </summary>
+    public int Rounds => PageOf(Number) > LAST_GENTLE_PAGE ? 8 : 1;
 
     public static int PageOf(int number) => ((number - 1) / PAGE) + 1;
 
@@ -50,6 +62,10 @@ public sealed record SlotPlan(
             return new SlotPlan(n, lo, lo + 2, join, goalPieces, holes, false, false,
                 [(4, 4), (4, 5), (5, 4), (3, 5)], 3, 7, 3, 6, 120);
         }
+        if (page > LAST_GENTLE_PAGE)
+        {
+            return Climb(n, count, page, i, join, goalPieces, holes, oneAxis, rotatable);
+        }
         var min = (int)(8 + ((page - 3) * 1.1) + (i * 0.4));
         var max = min + 7;
         if (n == count)
@@ -64,5 +80,24 @@ public sealed record SlotPlan(
             ? [(4, 4), (4, 5), (5, 4), (4, 6), (5, 5)]
             : [(4, 5), (5, 5), (4, 6), (5, 6), (5, 4)];
         return new SlotPlan(n, min, max, join, goalPieces, holes, oneAxis, rotatable, sizes, 4, 14, 2, 4, page < 8 ? 80 : 120);
+    }
+
+    // From where the gentle pages end (medians near 35) one par a page, on boards of 20 cells or
+    // more; the last levels take many more attempts, since only few clusters reach that far.
+    private static SlotPlan Climb(int n, int count, int page, int i, bool join, int goalPieces, bool holes, bool oneAxis, bool rotatable)
+    {
+        var min = 36 + (page - LAST_GENTLE_PAGE - 1) + (i / 3);
+        var max = min + 10;
+        var attempts = 120;
+        (int, int)[] sizes = page < LAST_GENTLE_PAGE + 8 ? [(5, 5), (4, 6), (5, 6), (4, 5)] : [(5, 6), (4, 6), (5, 5)];
+        if (n == count)
+        {
+            (min, max, attempts, sizes) = (SUMMIT_PAR, SUMMIT_PAR + 19, 600, [(5, 6)]);
+        }
+        else if (n >= count - 2)
+        {
+            (min, max, attempts) = (60, 79, 300);
+        }
+        return new SlotPlan(n, min, max, join, goalPieces, holes, oneAxis, rotatable, sizes, 4, 14, 2, 4, attempts);
     }
 }

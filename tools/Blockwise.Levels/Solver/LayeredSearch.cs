@@ -11,7 +11,7 @@ namespace Blockwise.Levels.Solver;
 /// </summary>
 internal static class LayeredSearch
 {
-    private const int RECENT_BITS = 14;
+    private const int RECENT_BITS = 16;
     private const int TAG_BITS = 6;
 
     public static SolveResult Solve(Puzzle puzzle, int maxStates)
@@ -150,20 +150,20 @@ internal static class LayeredSearch
             {
                 return;
             }
-            var next = puzzle.KeyAfter(key, poses, slot, toPose, out var newSlot);
+            var next = puzzle.KeyAfter(key.lo, poses, slot, toPose, out var newSlot);
             if (puzzle.Wins(poses, slot, toPose))
             {
                 won = true;
-                winKey = next;
+                winKey = new StateKey(next, 0);
                 return;
             }
             // A small table of recent successors drops most repeats before they reach the sort;
             // the successor is written either way and kept by the count, without a branch.
-            ref var seen = ref recent[(int)((next.lo * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS))];
-            var fresh = seen != next.lo + 1;
-            seen = next.lo + 1;
+            ref var seen = ref recent[(int)((next * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS))];
+            var fresh = seen != next + 1;
+            seen = next + 1;
             // Tag 1 + 2 * piece + kind in the top bits; the sort orders by the key bits below it.
-            buffer[count] = tagged ? next.lo | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next.lo;
+            buffer[count] = tagged ? next | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next;
             count += fresh ? 1 : 0;
         }
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Blockwise.Level;
 
 namespace Blockwise.Levels.Solver;
@@ -30,11 +32,20 @@ public sealed class Puzzle
     private readonly int[] bitOffset;
     private readonly bool[] inHigh;
     private readonly ulong[] fieldMask;
+    private readonly Field[] fields;
     private readonly ulong notFirstColumn;
     private readonly ulong notLastColumn;
     private readonly int boardWidth;
+    // The slides of up to sixteen pieces at once, eight to a vector, where the processor can.
+    private readonly bool wide;
+    private readonly uint rotatableSet;
+    private readonly int maxBlocks;
+    private readonly Vector512<ulong> horizontalLo, horizontalHi, verticalLo, verticalHi;
 
-    public Puzzle(LevelData level)
+    public Puzzle(LevelData level) : this(level, true) { }
+
+    /// <summary>The puzzle of the level; without <paramref name="allowWide"/> the scalar move generation serves everywhere.</summary>
+    internal Puzzle(LevelData level, bool allowWide)
     {
         ArgumentNullException.ThrowIfNull(level);
         Level = level;
@@ -104,8 +115,14 @@ public sealed class Puzzle
                 {
                     firstShifts |= (uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
                 }
+                // All eight for the wide path, padded the same way.
+                var shiftPack = 0UL;
+                for (var k = 0; k < 8; k++)
+                {
+                    shiftPack |= (ulong)(uint)(s[Math.Min(k, s.Length - 1)] & 63) << (8 * k);
+                }
                 var more = Math.Max(0, s.Length - 4);
-                infos.Add(new PoseInfo(t.mask[p], t.validRoots[o], firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cellCount), t.rootBit[p]));
+                infos.Add(new PoseInfo(t.mask[p], t.validRoots[o], shiftPack, firstShifts, shiftStarts[o] + 4, more, rowBase + (o * t.cellCount), t.rootBit[p]));
             }
         }
         poseInfo = [.. infos];
@@ -128,6 +145,7 @@ public sealed class Puzzle
             used += bits;
         }
         KeyBits = used;
+        fields = [.. Enumerable.Range(0, PieceCount).Select(i => new Field(fieldMask[i], bitOffset[i], groupOf[i].Length == 1 && !inHigh[i]))];
         MaxMoves = tables.Select((t, i) => t.PoseCount - 1 + (rotatable[i] ? 3 : 0)).Sum();
         if (used > 128)
         {
@@ -141,6 +159,15 @@ public sealed class Puzzle
         }
         notFirstColumn = ~notFirstColumn;
         notLastColumn = ~notLastColumn;
+        maxBlocks = pieces.Max(p => p.blockPosList.Length);
+        for (var i = 0; i < PieceCount; i++)
+        {
+            rotatableSet |= rotatable[i] ? 1U << i : 0;
+        }
+        wide = allowWide && Avx512F.IsSupported && maxBlocks <= 8;
+        Span<ulong> lanes = stackalloc ulong[MAX_PIECES];
+        (horizontalLo, horizontalHi) = Lanes(lanes, slidesHorizontally);
+        (verticalLo, verticalHi) = Lanes(lanes, slidesVertically);
         StartPoses = PosesOf(pieces);
         ulong covered = 0;
         for (var i = 0; i < PieceCount; i++)
@@ -278,6 +305,22 @@ public sealed class Puzzle
         return With(result, g[k], pose);
     }
 
+    /// <summary>
+    /// <see cref="KeyAfter(in StateKey, ReadOnlySpan{byte}, int, int, out int)"/> for a key of one
+    /// word: a piece with no twin only rewrites its own field, read from one record unchecked.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong KeyAfter(ulong key, ReadOnlySpan<byte> poses, int slot, int pose, out int newSlot)
+    {
+        ref readonly var f = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(fields), slot);
+        if (f.alone)
+        {
+            newSlot = slot;
+            return (key & ~f.mask) | ((ulong)pose << f.offset);
+        }
+        return KeyAfter(new StateKey(key, 0), poses, slot, pose, out newSlot).lo;
+    }
+
     /// <summary>True when the move of the piece in the slot to the pose wins the level.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Wins(ReadOnlySpan<byte> poses, int slot, int pose)
@@ -333,6 +376,11 @@ public sealed class Puzzle
         {
             throw new ArgumentException("too few poses", nameof(poses));
         }
+        if (wide)
+        {
+            ExpandWide(poses, ref visitor, skipSlidesOf, skipTurnsOf);
+            return;
+        }
         // The tables are built together and indexed by construction, so the hot loop reads them unchecked.
         ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
         ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
@@ -368,6 +416,125 @@ public sealed class Puzzle
                 Turns(j, p, occupied & ~masks[j], ref visitor);
             }
         }
+    }
+
+    /// <summary>
+    /// <see cref="Expand{TV}(ReadOnlySpan{byte}, ref TV, int, int)"/> with every piece's slides
+    /// worked out side by side, a piece to a lane of two eight-lane vectors; the moves come out
+    /// in the same order.
+    /// </summary>
+    private void ExpandWide<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
+        where TV : struct, IMoveVisitor
+    {
+        var n = PieceCount;
+        ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
+        ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
+        ref var pose0 = ref MemoryMarshal.GetReference(poses);
+        // Four rows of sixteen lanes: mask, valid roots, root bit and block shifts of each piece;
+        // lanes past the last piece stay zero, so they have no roots and never move.
+        Span<ulong> lanes = stackalloc ulong[4 * MAX_PIECES];
+        lanes.Clear();
+        ulong occupied = 0;
+        for (var j = 0; j < n; j++)
+        {
+            ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j));
+            lanes[j] = info.mask;
+            lanes[MAX_PIECES + j] = info.validRoots;
+            lanes[(2 * MAX_PIECES) + j] = 1UL << info.rootBit;
+            lanes[(3 * MAX_PIECES) + j] = info.shiftPack;
+            occupied |= info.mask;
+        }
+        // The piece that has just slid gets no roots, so it finds nothing.
+        if (skipSlidesOf >= 0)
+        {
+            lanes[MAX_PIECES + skipSlidesOf] = 0;
+        }
+        var notOccupied = Vector512.Create(~occupied);
+        var validLo = WideValid(lanes, 0, notOccupied);
+        var validHi = WideValid(lanes, 8, notOccupied);
+        var startLo = Vector512.Create<ulong>(lanes.Slice(2 * MAX_PIECES, 8));
+        var startHi = Vector512.Create<ulong>(lanes.Slice((2 * MAX_PIECES) + 8, 8));
+        // Two steps a round for both vectors together, until no lane grows.
+        var reachLo = startLo;
+        var reachHi = startHi;
+        while (true)
+        {
+            var onceLo = WideStep(reachLo, validLo, horizontalLo, verticalLo);
+            var onceHi = WideStep(reachHi, validHi, horizontalHi, verticalHi);
+            var twiceLo = WideStep(onceLo, validLo, horizontalLo, verticalLo);
+            var twiceHi = WideStep(onceHi, validHi, horizontalHi, verticalHi);
+            if (Vector512.EqualsAll(twiceLo, onceLo) && Vector512.EqualsAll(twiceHi, onceHi))
+            {
+                (reachLo, reachHi) = (onceLo, onceHi);
+                break;
+            }
+            reachLo = twiceLo;
+            reachHi = twiceHi;
+        }
+        var slidesLo = Vector512.AndNot(reachLo, startLo);
+        var slidesHi = Vector512.AndNot(reachHi, startHi);
+        Span<ulong> slides = stackalloc ulong[MAX_PIECES];
+        slidesLo.CopyTo(slides);
+        slidesHi.CopyTo(slides[8..]);
+        // Only pieces that slide or turn are visited: one well-predicted loop over a word instead
+        // of a branch per piece that goes either way.
+        var sliding = (uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesLo, Vector512<ulong>.Zero))
+            | ((uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesHi, Vector512<ulong>.Zero)) << 8);
+        var turning = rotatableSet & ~(skipTurnsOf >= 0 ? 1U << skipTurnsOf : 0U);
+        ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
+        for (var movers = sliding | turning; movers != 0; movers &= movers - 1)
+        {
+            var j = BitOperations.TrailingZeroCount(movers);
+            var moves = slides[j];
+            if (moves != 0)
+            {
+                var row = Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j)).poseRow;
+                do
+                {
+                    var bit = BitOperations.TrailingZeroCount(moves);
+                    moves &= moves - 1;
+                    visitor.Visit(j, Unsafe.Add(ref poseAt0, row + bit), false);
+                }
+                while (moves != 0);
+            }
+            if ((turning & (1U << j)) != 0)
+            {
+                Turns(j, Unsafe.Add(ref pose0, j), occupied & ~lanes[j], ref visitor);
+            }
+        }
+    }
+
+    /// <summary>The roots where every block of each lane's piece lands on a free cell or on the piece itself.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector512<ulong> WideValid(Span<ulong> lanes, int first, Vector512<ulong> notOccupied)
+    {
+        var free = notOccupied | Vector512.Create<ulong>(lanes.Slice(first, 8));
+        var valid = Vector512.Create<ulong>(lanes.Slice(MAX_PIECES + first, 8));
+        var shifts = Vector512.Create<ulong>(lanes.Slice((3 * MAX_PIECES) + first, 8));
+        var low6 = Vector512.Create(63UL);
+        // Block k's shift is byte k of the lane; one rotate per block serves all eight pieces.
+        for (var k = 0; k < maxBlocks; k++)
+        {
+            valid &= Avx512F.RotateRightVariable(free, Vector512.ShiftRightLogical(shifts, 8 * k) & low6);
+        }
+        return valid;
+    }
+
+    /// <summary>One step of the flood in every lane, along the axes each lane's piece may slide.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector512<ulong> WideStep(Vector512<ulong> reach, Vector512<ulong> valid, Vector512<ulong> horizontal, Vector512<ulong> vertical)
+    {
+        var w = boardWidth;
+        var sideways = Vector512.ShiftLeft(reach & Vector512.Create(notLastColumn), 1) | Vector512.ShiftRightLogical(reach & Vector512.Create(notFirstColumn), 1);
+        var upDown = Vector512.ShiftLeft(reach, w) | Vector512.ShiftRightLogical(reach, w);
+        return (reach | (sideways & horizontal) | (upDown & vertical)) & valid;
+    }
+
+    private static (Vector512<ulong> lo, Vector512<ulong> hi) Lanes(Span<ulong> lanes, ulong[] perPiece)
+    {
+        lanes.Clear();
+        perPiece.CopyTo(lanes);
+        return (Vector512.Create<ulong>(lanes[..8]), Vector512.Create<ulong>(lanes[8..]));
     }
 
     /// <summary>The root bits the piece can slide to, its own excluded.</summary>
@@ -488,7 +655,9 @@ public sealed class Puzzle
         }
     }
 
-    private readonly record struct PoseInfo(ulong mask, ulong validRoots, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
+    private readonly record struct Field(ulong mask, int offset, bool alone);
+
+    private readonly record struct PoseInfo(ulong mask, ulong validRoots, ulong shiftPack, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
 
     internal struct MoveCollector : IMoveVisitor
     {
