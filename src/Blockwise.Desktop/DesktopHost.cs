@@ -38,7 +38,9 @@ internal sealed class DesktopHost : IDisposable
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // On a scaled display the window is drawn at the display's own resolution; the font atlas is large
+        // enough that text stays crisp at twice its usual size.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         // On X11 the title at creation becomes the window class the menu entry matches, so the
         // version joins the title only afterwards.
         var window = options.sizeGiven
