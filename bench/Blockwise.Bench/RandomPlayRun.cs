@@ -40,7 +40,8 @@ public static class RandomPlayRun
         }
         catch (InvalidOperationException e)
         {
-            Console.Error.WriteLine("random play broke an invariant: " + e.Message);
+            // The invariants' own message says it all; anything else thrown needs its stack.
+            Console.Error.WriteLine("random play broke an invariant: " + (e.Message.StartsWith("seed ", StringComparison.Ordinal) ? e.Message : e.ToString()));
             return 1;
         }
         finally

@@ -75,10 +75,13 @@ public sealed class PopupManager : Singleton<PopupManager>
         return entry == null ? null : Open<Popup>(entry, onOpened);
     }
 
-    /// <summary>Takes the top entry off and closes it; an entry already destroyed goes silently.</summary>
+    /// <summary>Takes the top entry off and closes it; an entry already destroyed goes silently, an empty stack does nothing.</summary>
     public void CloseTopPopup()
     {
-        var popup = currentPopups.Pop();
+        if (!currentPopups.TryPop(out var popup))
+        {
+            return;
+        }
         if (popup.IsAlive())
         {
             popup.Close();

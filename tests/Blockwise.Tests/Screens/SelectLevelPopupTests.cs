@@ -247,4 +247,19 @@ public class SelectLevelPopupTests
         Assert.Equal(27, f.popup.levelPages.Sum(p => p.levelButtons.Sum(b => b.thumbnailsDrawn)));
         Assert.Equal(LevelPaging.PageCount(levels) * f.popup.PageWidth, f.Swiper.GetComponent<RectTransform>()!.sizeDelta.x);
     }
+
+    [Fact]
+    public void AClickOnALevelOfAPopUpAlreadyClosingStartsNothingAndClosesNothing()
+    {
+        using var f = new SelectLevelFixture(10);
+        f.Open();
+        f.Settle();
+        var button = f.PageObjectShowing(1).levelButtons.First(b => b.levelNumber == 12);
+        f.host.PressKey(KeyCode.Escape);
+        // The pop-up shrinks away for a moment; its buttons are still under the pointer.
+        button.OnButtonClick();
+        f.host.RunSeconds(1.5f);
+        Assert.Equal(10, f.game.levelManager.levelNumber);
+        Assert.False(PopupManager.Required.Active);
+    }
 }

@@ -94,9 +94,15 @@ public sealed class LevelButton : Component, IPointerClickHandler
 
     public void OnButtonClick()
     {
+        // A click on a page still fading out after its pop-up was closed (or under another one) starts nothing.
+        var popups = PopupManager.Required;
+        if (popups.Top is not SelectLevelPopup { IsOpened: true } top || !transform.IsChildOf(top.transform))
+        {
+            return;
+        }
         UiSound.PlayButtonClick();
         StartChosenLevel(levelNumber);
-        PopupManager.Required.CloseTopPopup();
+        popups.CloseTopPopup();
     }
 
     /// <summary>The one place level selection starts a level.</summary>
