@@ -72,9 +72,8 @@ public sealed class SlotJournal
                 return null;
             }
             // Decoding lists holes in board order; the record keeps the order they were made in.
-            var spec = LevelSpec.From(new LevelData(Convert.FromBase64String(record.level), false, false))
-                with
-            { Holes = [.. record.holes.Select(h => new CellPos(h[0], h[1]))] };
+            var decoded = LevelSpec.From(new LevelData(Convert.FromBase64String(record.level), false, false));
+            var spec = decoded with { Holes = [.. record.holes.Select(h => new CellPos(h[0], h[1]))] };
             return new GeneratedLevel(spec, record.par, record.states, record.cluster, record.everyPieceMatters);
         }
         catch (Exception e) when (e is JsonException or FormatException or LevelFormatException)
