@@ -91,6 +91,7 @@ public sealed class GameScene
         popups.Register<Tutorial2Way>(PopupTemplates.TwoWay);
         popups.Register<TutorialRotatable>(PopupTemplates.Rotatable);
         popups.Register<SelectLevelPopup>(SelectLevelTemplate.Template);
+        popups.Register<SettingPopup>(SettingTemplate.Template);
         game.popupManager = popups;
         game.gameScreen.Connect();
     }
