@@ -63,6 +63,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
         scene.services.sound = audio;
+        scene.services.share = new ClipboardShareSheet();
         renderer = new SceneRenderer(GameFont.Read());
 
         PlaceWindow(window);

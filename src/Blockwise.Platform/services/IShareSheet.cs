@@ -11,6 +11,9 @@ public enum ShareResult
 /// <summary>Shares one link; the handler gets the result and the identifier of the chosen app (may be empty).</summary>
 public interface IShareSheet
 {
+    /// <summary>The app a sheet names when it put the link on the clipboard instead of handing it to an app.</summary>
+    public const string CLIPBOARD_APP = "clipboard";
+
     void Share(string link, Action<ShareResult, string> onResult);
 }
 

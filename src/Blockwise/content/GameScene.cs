@@ -95,6 +95,7 @@ public sealed class GameScene
         popups.Register<TutorialRotatable>(PopupTemplates.Rotatable);
         popups.Register<SelectLevelPopup>(SelectLevelTemplate.Template);
         popups.Register<ControlsPopup>(ControlsTemplate.Template);
+        popups.Register<SettingPopup>(SettingTemplate.Template);
         game.popupManager = popups;
         game.gameScreen.Connect();
     }

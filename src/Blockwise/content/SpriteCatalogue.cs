@@ -38,6 +38,7 @@ public sealed partial class SpriteCatalogue
         AddPlayIcons();
         AddAssistArt();
         AddUiArt();
+        AddSettingArt();
     }
 
     public static SpriteCatalogue Shared => shared.Value;

@@ -160,7 +160,7 @@ public static class UiArt
     }
 
     // A triangle as the largest of its edges' signed distances (negative inside), whichever way its corners run.
-    private static float Triangle(float x, float y, float ax, float ay, float bx, float by, float cx, float cy)
+    internal static float Triangle(float x, float y, float ax, float ay, float bx, float by, float cx, float cy)
     {
         static float Edge(float px, float py, float x0, float y0, float x1, float y1)
         {

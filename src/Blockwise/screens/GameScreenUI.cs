@@ -20,7 +20,6 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     public const string NO_VIDEO_TOAST = "Video Ad not available";
     public const string HINT_GRANTED_TEXT = "A";
     public const string SELECT_LEVEL_POPUP = "SelectLevelPopup";
-    public const string SETTING_POPUP = "SettingPopup";
 
     public Text level = null!;
     public Text move = null!;
@@ -228,8 +227,8 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     /// <summary>Opens the level selection; until it is registered the button does nothing.</summary>
     public static void SelectLevelClick() => PopupManager.Required.TryOpenPopup(SELECT_LEVEL_POPUP);
 
-    /// <summary>Opens the settings; until they are registered the button does nothing.</summary>
-    public static void ShowSetting() => PopupManager.Required.TryOpenPopup(SETTING_POPUP);
+    /// <summary>Opens the settings, unfolding from the settings button.</summary>
+    public void ShowSetting() => PopupManager.Required.OpenPopup<SettingPopup>(p => p.Init(setting.GetComponent<Image>()!));
 
     public static void ShowShop() => PopupManager.Required.OpenPopup<ShopPopup>();
 

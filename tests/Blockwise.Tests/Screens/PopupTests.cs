@@ -128,7 +128,7 @@ public class PopupTests
         using var f = Game();
         Assert.Throws<InvalidOperationException>(() => Popups.OpenPopup<ResidentPanel>());
         Assert.Throws<InvalidOperationException>(() => Popups.OpenPopup<BigPopup>());
-        Assert.Null(Popups.TryOpenPopup("SettingPopup"));
+        Assert.Null(Popups.TryOpenPopup("NoSuchPopup"));
         Assert.False(Popups.Active);
     }
 
