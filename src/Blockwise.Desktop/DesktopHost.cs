@@ -1,5 +1,6 @@
 using System.Diagnostics;
 
+using Blockwise.Ads;
 using Blockwise.Content;
 using Blockwise.Save;
 using Blockwise.Platform;
@@ -63,6 +64,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
         scene.services.sound = audio;
+        // No advertising network on the desktop: the game's own videos stand in for one.
+        scene.services.ads = new HouseAdsService(videos: !options.noVideos);
         scene.services.share = new ClipboardShareSheet();
         renderer = new SceneRenderer(GameFont.Read());
 
