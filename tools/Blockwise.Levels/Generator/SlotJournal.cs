@@ -73,8 +73,8 @@ public sealed class SlotJournal
             }
             // Decoding lists holes in board order; the record keeps the order they were made in.
             var decoded = LevelSpec.From(new LevelData(Convert.FromBase64String(record.level), false, false));
-            var spec = decoded with { Holes = [.. record.holes.Select(h => new CellPos(h[0], h[1]))] };
-            return new GeneratedLevel(spec, record.par, record.states, record.cluster, record.everyPieceMatters);
+            var described = decoded with { Holes = [.. record.holes.Select(h => new CellPos(h[0], h[1]))] };
+            return new GeneratedLevel(described, record.par, record.states, record.cluster, record.everyPieceMatters);
         }
         catch (Exception e) when (e is JsonException or FormatException or LevelFormatException)
         {
