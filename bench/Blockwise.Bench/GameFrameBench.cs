@@ -19,7 +19,7 @@ public class GameFrameBench : IDisposable
     private Vector2 pressAt;
     private int frame;
 
-    [GlobalSetup]
+    [GlobalSetup(Targets = [nameof(FrameAtRest), nameof(FrameOfADrag)])]
     public void Setup()
     {
         dataDir = Directory.CreateTempSubdirectory("blockwise-bench").FullName;
@@ -49,14 +49,13 @@ public class GameFrameBench : IDisposable
     [Benchmark]
     public void FrameAtRest() => host.Step();
 
-    [IterationSetup(Target = nameof(FrameAtRestWithTheMagnifierOpen))]
-    public void OpenMagnifier()
+    [GlobalSetup(Target = nameof(FrameAtRestWithTheMagnifierOpen))]
+    public void SetupWithTheMagnifierOpen()
     {
-        if (!game.itemManager.IsShowingPreview)
-        {
-            game.itemManager.PreviewSolved();
-            host.RunSeconds(1f);
-        }
+        Setup();
+        // Nothing presses in the measured frames, so the lens stays open throughout.
+        game.itemManager.PreviewSolved();
+        host.RunSeconds(1f);
     }
 
     /// <summary>The preview waits for a press with no task running: a frame costs what one at rest does.</summary>
