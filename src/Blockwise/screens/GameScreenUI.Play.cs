@@ -17,9 +17,6 @@ public sealed partial class GameScreenUI
 
     private static bool IsShowingPreview => ItemManager.I is { IsShowingPreview: true };
 
-    // Something moves or is held on the board (a drag included): no button acts on it.
-    private static bool IsBusy => InputManager.Required.IsBusy;
-
     private static bool CanUseItems => ItemManager.I is { CanUseItem: true };
 
     private static Tween? ShowOrHideBoard(float scale, float duration) => Level.ShowOrHide(scale, duration);
