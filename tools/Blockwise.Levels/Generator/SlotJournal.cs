@@ -19,7 +19,7 @@ public sealed class SlotJournal
     }
 
     /// <summary>Where the journal of a run writing into the directory lives: beside it, never inside the pack.</summary>
-    public static string PathFor(string outDirectory) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(outDirectory)) + ".partial";
+    public static string PathFor(string outDirectory) => PackDirectory.Sibling(outDirectory, ".partial");
 
     /// <summary>
     /// The journal for this run, created when absent; a journal left by a run with other
@@ -72,8 +72,8 @@ public sealed class SlotJournal
                 return null;
             }
             // Decoding lists holes in board order; the record keeps the order they were made in.
-            var spec = LevelSpec.From(new LevelData(Convert.FromBase64String(record.level), false, false))
-                with { Holes = [.. record.holes.Select(h => new CellPos(h[0], h[1]))] };
+            var decoded = LevelSpec.From(new LevelData(Convert.FromBase64String(record.level), false, false));
+            var spec = decoded with { Holes = [.. record.holes.Select(h => new CellPos(h[0], h[1]))] };
             return new GeneratedLevel(spec, record.par, record.states, record.cluster, record.everyPieceMatters);
         }
         catch (Exception e) when (e is JsonException or FormatException or LevelFormatException)
