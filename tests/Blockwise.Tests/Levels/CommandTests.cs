@@ -1,5 +1,6 @@
 using Blockwise.Level;
 using Blockwise.Levels;
+using Blockwise.Levels.Commands;
 using Blockwise.Levels.Generator;
 
 namespace Blockwise.Tests.Levels;
@@ -59,6 +60,11 @@ public class CommandTests
     [InlineData("solve")]
     [InlineData("generate", "--seed", "1", "--count", "x", "--out", "/tmp")]
     [InlineData("verify", "--extra")]
+    [InlineData("solve", "--file", "")]
+    [InlineData("generate", "--seed", "1", "--count", "2", "--out", "")]
+    [InlineData("solve", "--file", "/")]
+    [InlineData("solve", "--file", "/dev/zero")]
+    [InlineData("solve", "--level", "1", "--max-states", "0")]
     public void BadArgumentsGiveOneLineAndExitTwo(params string[] args)
     {
         var (code, _, error) = Run(args);
@@ -80,6 +86,147 @@ public class CommandTests
         finally
         {
             File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void AFileTooLargeForALevelIsRefusedBySize()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"bw-huge-{Guid.NewGuid():N}.bin");
+        File.WriteAllBytes(path, new byte[LevelFiles.MAX_LEVEL_BYTES + 1]);
+        try
+        {
+            var (code, _, error) = Run("solve", "--file", path);
+            Assert.Equal(2, code);
+            Assert.Contains("larger than", error);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void ASearchPastItsLimitStopsWithOneLine()
+    {
+        // Row-only blocks on an open board, the goal off the row: no end but the limit.
+        var path = TempLevel(new LevelSpec(8, 8, [],
+            [new PieceData(PieceType.OnlyHorizontalMove, [new(0, 0)], 0), .. Enumerable.Range(0, 5).Select(i => new PieceData(PieceType.Normal, [new(i, 4)], 0))],
+            [[new(7, 7)]], []));
+        try
+        {
+            var (code, output, error) = Run("solve", "--file", path, "--max-states", "5000");
+            Assert.Equal(1, code);
+            Assert.Empty(output);
+            Assert.Contains("within 5000 states", error);
+            Assert.Single(error.Trim().Split('\n'));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static string TempDir() => Path.Combine(Path.GetTempPath(), $"bw-out-{Guid.NewGuid():N}");
+
+    private static void DeleteAll(string dir)
+    {
+        foreach (var path in new[] { dir, dir + ".partial", dir + ".writing", dir + ".replaced" }.Where(Directory.Exists))
+        {
+            Directory.Delete(path, true);
+        }
+    }
+
+    private static Dictionary<string, string> Pack(string dir) =>
+        Directory.GetFiles(dir).ToDictionary(f => Path.GetFileName(f), f => Convert.ToHexString(File.ReadAllBytes(f)));
+
+    private static void AssertNoLeftovers(string dir)
+    {
+        foreach (var suffix in new[] { ".partial", ".writing", ".replaced" })
+        {
+            Assert.False(Directory.Exists(dir + suffix), dir + suffix);
+        }
+    }
+
+    [Theory]
+    [InlineData("a file")]
+    [InlineData("a folder of other files")]
+    [InlineData("under a file")]
+    public void AnOutputThatCannotTakeAPackIsRefusedBeforeAnyWork(string what)
+    {
+        var dir = TempDir();
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var stranger = Path.Combine(dir, "notes.txt");
+            File.WriteAllText(stranger, "mine");
+            var output = what switch
+            {
+                "a file" => stranger,
+                "under a file" => Path.Combine(stranger, "pack"),
+                _ => dir,
+            };
+            var (code, _, error) = Run("generate", "--seed", "1", "--count", "3", "--out", output);
+            Assert.Equal(2, code);
+            Assert.Single(error.Trim().Split('\n'));
+            Assert.Equal(["notes.txt"], Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
+            Assert.Equal("mine", File.ReadAllText(stranger));
+            Assert.False(Directory.Exists(output + ".partial"));
+        }
+        finally
+        {
+            DeleteAll(dir);
+        }
+    }
+
+    [Fact]
+    public void ANewPackReplacesTheOldOneWhole()
+    {
+        var dir = TempDir();
+        try
+        {
+            Assert.Equal(0, Run("generate", "--seed", "4", "--count", "6", "--out", dir).code);
+            Assert.Equal(0, Run("generate", "--seed", "5", "--count", "4", "--out", dir).code);
+            Assert.Equal(5, LevelManifest.Parse(File.ReadAllText(Path.Combine(dir, "manifest.json"))).seed);
+            Assert.Equal(["level001.bin", "level002.bin", "level003.bin", "level004.bin", "manifest.json", "tutorial.json"], Pack(dir).Keys.Order(StringComparer.Ordinal));
+            AssertNoLeftovers(dir);
+        }
+        finally
+        {
+            DeleteAll(dir);
+        }
+    }
+
+    /// <summary>
+    /// A run killed between moving the old pack aside and the new one in: the old pack is put back,
+    /// the half-written copy dropped, and the journal makes the new levels those of a straight run.
+    /// </summary>
+    [Fact]
+    public void ARunStoppedWhileSwappingPacksLosesNothing()
+    {
+        var dir = TempDir();
+        var straight = TempDir();
+        try
+        {
+            Assert.Equal(0, Run("generate", "--seed", "2", "--count", "3", "--out", dir).code);
+            Assert.Equal(0, Run("generate", "--seed", "2", "--count", "3", "--out", straight).code);
+            Assert.Equal(0, Run("generate", "--seed", "2", "--count", "5", "--out", straight, "--append").code);
+            var journal = SlotJournal.Open(SlotJournal.PathFor(dir), 2, 4, 5);
+            PackGenerator.Generate(2, 4, 5, [], journal, null);
+            Directory.Move(dir, dir + ".replaced");
+            Directory.CreateDirectory(dir + ".writing");
+            File.WriteAllText(Path.Combine(dir + ".writing", "manifest.json"), "{\"seed\":");
+
+            var (code, output, _) = Run("generate", "--seed", "2", "--count", "5", "--out", dir, "--append");
+            Assert.Equal(0, code);
+            Assert.Contains("2 levels (4 to 5)", output);
+            Assert.Equal(Pack(straight), Pack(dir));
+            AssertNoLeftovers(dir);
+        }
+        finally
+        {
+            DeleteAll(dir);
+            DeleteAll(straight);
         }
     }
 

@@ -33,6 +33,10 @@ public sealed class CommandArgs
             throw new CommandException($"{name} needs a value");
         }
         var value = rest[i + 1];
+        if (value.Length == 0)
+        {
+            throw new CommandException($"{name} is given an empty value");
+        }
         rest.RemoveRange(i, 2);
         if (rest.Contains(name))
         {

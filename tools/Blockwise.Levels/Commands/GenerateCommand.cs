@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using Blockwise.Level;
 using Blockwise.Levels.Generator;
 
@@ -8,6 +9,9 @@ namespace Blockwise.Levels.Commands;
 /// <summary>Generates a deterministic level pack, or more levels for one, with its manifest.</summary>
 public sealed class GenerateCommand : ICommand
 {
+    // A manifest line is some two hundred bytes, so a pack of 999 levels stays well under this.
+    private const int MAX_MANIFEST_BYTES = 4 * 1024 * 1024;
+
     public string Name => "generate";
 
     public string Help =>
@@ -17,7 +21,9 @@ public sealed class GenerateCommand : ICommand
         each proven optimal; the same seed gives the same bytes. With --append, the levels of
         the pack already in DIR stay as they are and levels are added after them up to N.
         Reports progress on stderr. Each finished level is kept in DIR.partial until the pack is
-        written, so an interrupted run, started again alike, goes on where it stopped.
+        written, so an interrupted run, started again alike, goes on where it stopped. The pack
+        is written whole into DIR.writing and then moved into place; DIR must be new or hold a
+        pack and nothing else.
         """;
 
     public int Run(string[] args, TextWriter output)
@@ -33,15 +39,17 @@ public sealed class GenerateCommand : ICommand
         {
             throw new CommandException($"--count {count}: a pack holds 1 to 999 levels");
         }
-        var earlier = append ? ReadPack(dir, seed) : null;
-        var first = (earlier?.manifest.levels.Length ?? 0) + 1;
-        if (first > count)
-        {
-            throw new CommandException($"--count {count}: the pack in {dir} already holds {first - 1} levels");
-        }
         var clock = Stopwatch.StartNew();
         try
         {
+            // Everything that can stop the writing is checked before hours of generating.
+            using var target = PackDirectory.Prepare(dir);
+            var earlier = append ? ReadPack(dir, seed) : null;
+            var first = (earlier?.manifest.levels.Length ?? 0) + 1;
+            if (first > count)
+            {
+                throw new CommandException($"--count {count}: the pack in {dir} already holds {first - 1} levels");
+            }
             var journalPath = SlotJournal.PathFor(dir);
             var journal = SlotJournal.Open(journalPath, seed, first, count);
             var resumed = journal.Finished;
@@ -54,12 +62,14 @@ public sealed class GenerateCommand : ICommand
             var levels = PackGenerator.Generate(seed, first, count, keys, journal, progress.Report);
             if (earlier is null)
             {
-                PackGenerator.Write(levels, seed, dir);
+                PackGenerator.Write(levels, seed, target.Staging);
             }
             else
             {
-                PackGenerator.Append(earlier.Value.manifest, levels, dir);
+                target.CopyExisting();
+                PackGenerator.Append(earlier.Value.manifest, levels, target.Staging);
             }
+            target.Commit();
             journal.Delete();
             var pars = levels.Select(l => l.Par).ToList();
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -77,13 +87,15 @@ public sealed class GenerateCommand : ICommand
     {
         try
         {
-            var manifest = LevelManifest.Parse(File.ReadAllText(Path.Combine(dir, "manifest.json")));
+            var raw = LevelFiles.ReadBounded(Path.Combine(dir, "manifest.json"), MAX_MANIFEST_BYTES, "a manifest");
+            using var text = new StreamReader(new MemoryStream(raw), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            var manifest = LevelManifest.Parse(text.ReadToEnd());
             if (manifest.seed != seed)
             {
                 throw new CommandException($"--seed {seed}: the pack in {dir} was generated with seed {manifest.seed}");
             }
             var files = Directory.GetFiles(dir, "*.bin").Select(Path.GetFileName).OfType<string>();
-            var pack = LevelResource.FromManifest(manifest, files, name => File.ReadAllBytes(Path.Combine(dir, name)));
+            var pack = LevelResource.FromManifest(manifest, files, name => LevelFiles.ReadBytes(Path.Combine(dir, name)));
             for (var n = 1; n <= pack.LevelCount; n++)
             {
                 pack.GetLevel(n);

@@ -5,11 +5,47 @@ namespace Blockwise.Levels.Commands;
 /// <summary>Loading levels for commands, with errors that name the file and the fault.</summary>
 public static class LevelFiles
 {
-    public static byte[] ReadBytes(string path)
+    /// <summary>
+    /// Every count in the level format is one byte, so no level file that decodes is larger than
+    /// 197,376 bytes; anything past this is not a level and is not read to its end.
+    /// </summary>
+    public const int MAX_LEVEL_BYTES = 256 * 1024;
+
+    public static byte[] ReadBytes(string path) => ReadBounded(path, MAX_LEVEL_BYTES, "a level file");
+
+    /// <summary>
+    /// The whole file, read only up to the given size, so that a huge or endless one (a device, a
+    /// pipe that never closes) is refused instead of filling memory.
+    /// </summary>
+    public static byte[] ReadBounded(string path, int maxBytes, string what)
     {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Directory.Exists(path))
+        {
+            throw new CommandException($"{path}: is a directory, not {what}");
+        }
         try
         {
-            return File.ReadAllBytes(path);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+            var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
+            var length = 0;
+            while (true)
+            {
+                if (length == buffer.Length)
+                {
+                    if (length > maxBytes)
+                    {
+                        throw new CommandException($"{path}: larger than {maxBytes} bytes, not {what}");
+                    }
+                    Array.Resize(ref buffer, Math.Min(buffer.Length * 2, maxBytes + 1));
+                }
+                var read = stream.Read(buffer, length, buffer.Length - length);
+                if (read == 0)
+                {
+                    return buffer[..length];
+                }
+                length += read;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -12,11 +12,12 @@ public sealed class SolveCommand : ICommand
 
     public string Help =>
         """
-        usage: blockwise-levels solve --file PATH [--flip-x] [--flip-y] [--json]
-               blockwise-levels solve --level N [--json]
+        usage: blockwise-levels solve --file PATH [--flip-x] [--flip-y] [--json] [--max-states M]
+               blockwise-levels solve --level N [--json] [--max-states M]
         Finds a shortest solution by exhausting every shorter depth. Prints the par, the moves
         as root >offset @quarter-turns, the states explored and the time taken; --json prints
         {"par": P, "moves": [...], "states": S}. An unsolvable level has par null and exits 1.
+        The search gives up with one line on stderr and exit 1 past M states (default 40000000).
         """;
 
     public int Run(string[] args, TextWriter output)
@@ -28,17 +29,27 @@ public sealed class SolveCommand : ICommand
         var flipX = options.Flag("--flip-x");
         var flipY = options.Flag("--flip-y");
         var json = options.Flag("--json");
+        var maxStates = options.Int("--max-states") ?? BreadthFirstSolver.DEFAULT_MAX_STATES;
         options.EnsureAllUsed();
+        if (maxStates < 1)
+        {
+            throw new CommandException($"--max-states {maxStates}: the limit is at least 1");
+        }
         var level = LevelFiles.Choose("solve", file, number, flipX, flipY);
 
         SolveResult result;
         try
         {
-            result = BreadthFirstSolver.Solve(level);
+            result = BreadthFirstSolver.Solve(level, maxStates);
         }
         catch (LevelFormatException e)
         {
             throw new CommandException($"cannot search this level: {e.Message}");
+        }
+        if (result.HitLimit)
+        {
+            throw new CommandException(string.Create(CultureInfo.InvariantCulture,
+                $"no solution within {maxStates} states, the search's limit: the level is too large to search, or damaged"), 1);
         }
         if (json)
         {
@@ -46,9 +57,7 @@ public sealed class SolveCommand : ICommand
         }
         else
         {
-            output.WriteLine(result.Par is null
-                ? (result.HitLimit ? "par: unknown (the state limit was reached)" : "par: none (unsolvable)")
-                : $"par: {result.Par}");
+            output.WriteLine(result.Par is null ? "par: none (unsolvable)" : $"par: {result.Par}");
             foreach (var move in result.Moves)
             {
                 output.WriteLine(move.ToString());

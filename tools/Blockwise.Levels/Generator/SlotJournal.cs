@@ -19,7 +19,7 @@ public sealed class SlotJournal
     }
 
     /// <summary>Where the journal of a run writing into the directory lives: beside it, never inside the pack.</summary>
-    public static string PathFor(string outDirectory) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(outDirectory)) + ".partial";
+    public static string PathFor(string outDirectory) => PackDirectory.Sibling(outDirectory, ".partial");
 
     /// <summary>
     /// The journal for this run, created when absent; a journal left by a run with other

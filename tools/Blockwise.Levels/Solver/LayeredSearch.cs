@@ -30,6 +30,11 @@ internal static class LayeredSearch
         {
             var current = layers[^1];
             gather.count = 0;
+            // The successors of a layer are held to twice the states still allowed: past that they
+            // are merged down, and once the new states alone pass the limit, none are kept.
+            var room = maxStates - total;
+            var cap = Math.Min(Math.Max(2L * room, 1 << 16), Array.MaxLength - puzzle.MaxMoves);
+            var full = false;
             for (var i = 0; i < current.Length; i++)
             {
                 var state = current[i];
@@ -39,7 +44,24 @@ internal static class LayeredSearch
                 var tag = tags[i] - 1;
                 if (gather.count + puzzle.MaxMoves > gather.buffer.Length)
                 {
-                    Array.Resize(ref gather.buffer, Math.Max(gather.buffer.Length * 2, gather.count + puzzle.MaxMoves));
+                    if (!full && gather.buffer.Length >= cap)
+                    {
+                        scratch = Fit(scratch, gather.count);
+                        RadixSort.Sort(gather.buffer, scratch, counters, gather.count, puzzle.KeyBits);
+                        gather.count = Distinct(gather.buffer, gather.count, current, previous, gather.buffer, keyMask);
+                        full = gather.count >= room;
+                    }
+                    if (full)
+                    {
+                        // Past the limit the layer is still searched for a win, so the answer does not
+                        // depend on where in the layer the limit fell; its successors are dropped.
+                        gather.count = 0;
+                    }
+                    else if (gather.count + puzzle.MaxMoves > gather.buffer.Length)
+                    {
+                        var size = Math.Min(Math.Max(gather.buffer.Length * 2L, gather.count + puzzle.MaxMoves), cap + puzzle.MaxMoves);
+                        Array.Resize(ref gather.buffer, (int)size);
+                    }
                 }
                 puzzle.Expand(gather.poses, ref gather, tag >= 0 && (tag & 1) == 0 ? tag >> 1 : -1, tag >= 0 && (tag & 1) == 1 ? tag >> 1 : -1);
                 if (gather.won)
@@ -50,10 +72,11 @@ internal static class LayeredSearch
                     return new SolveResult(moves.Length, moves, total, clock.Elapsed, false);
                 }
             }
-            if (scratch.Length < gather.count)
+            if (full)
             {
-                scratch = new ulong[gather.buffer.Length];
+                return new SolveResult(null, [], total + room, clock.Elapsed, true);
             }
+            scratch = Fit(scratch, gather.count);
             RadixSort.Sort(gather.buffer, scratch, counters, gather.count, puzzle.KeyBits);
             // The sorted successors are no longer needed, so the scratch array takes the new layer.
             var (next, nextTags) = NewStates(gather.buffer, gather.count, current, previous, scratch, keyMask);
@@ -72,8 +95,27 @@ internal static class LayeredSearch
         }
     }
 
-    /// <summary>The distinct sorted keys, with the tag of one move into each, that are in neither of the two latest layers.</summary>
+    private static ulong[] Fit(ulong[] scratch, int count) => scratch.Length >= count ? scratch : new ulong[count];
+
+    /// <summary>The new states of the sorted successors, each key apart from its tag.</summary>
     private static (ulong[] keys, byte[] tags) NewStates(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask)
+    {
+        var n = Distinct(sorted, count, current, previous, output, keyMask);
+        var keys = new ulong[n];
+        var tags = new byte[n];
+        for (var i = 0; i < n; i++)
+        {
+            keys[i] = output[i] & keyMask;
+            tags[i] = keyMask == ulong.MaxValue ? (byte)0 : (byte)(output[i] >> (64 - TAG_BITS));
+        }
+        return (keys, tags);
+    }
+
+    /// <summary>
+    /// Writes the distinct sorted successors, tagged with one move into each, that are in neither of
+    /// the two latest layers, and returns how many; the output may be the input itself.
+    /// </summary>
+    private static int Distinct(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask)
     {
         var n = 0;
         int c = 0, p = 0;
@@ -100,14 +142,7 @@ internal static class LayeredSearch
             }
             output[n++] = sorted[i];
         }
-        var keys = new ulong[n];
-        var tags = new byte[n];
-        for (var i = 0; i < n; i++)
-        {
-            keys[i] = output[i] & keyMask;
-            tags[i] = keyMask == ulong.MaxValue ? (byte)0 : (byte)(output[i] >> (64 - TAG_BITS));
-        }
-        return (keys, tags);
+        return n;
     }
 
     /// <summary>The states from the start to the given state of the last layer, one a layer.</summary>
