@@ -397,7 +397,9 @@ public sealed class Puzzle
 
     /// <summary>
     /// Every move of the position except the slides of one piece and the turns of one piece
-    /// (-1 for none): a piece that has just slid gains nothing new by sliding again.
+    /// (-1 for none): a piece that has just slid gains nothing new by sliding again. For a
+    /// breadth-first search only, the piece that slid into a state of its layer: the vector path
+    /// also leaves out slides whose position a sibling state of the layer makes.
     /// </summary>
     internal void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
         where TV : struct, IMoveVisitor
