@@ -69,6 +69,54 @@ public class SolverMoveTests
         }
     }
 
+    /// <summary>
+    /// The one-word key after a move, worked out in place by sliding a twin's pose into its sorted
+    /// spot, is the canonical key of the position after it, along random walks on the pack's
+    /// largest searches (five single-block twins on one).
+    /// </summary>
+    [Fact]
+    public void TheKeyAfterAMoveIsTheCanonicalKeyOfTheNewPosition()
+    {
+        var rng = new Random(11);
+        foreach (var entry in LevelManifest.Shipped.levels.OrderByDescending(e => e.states).Take(3))
+        {
+            var puzzle = new Puzzle(LevelResource.Shipped.GetLevel(entry.level)!);
+            Assert.True(puzzle.KeyBits <= 64);
+            var key = puzzle.Start;
+            var poses = new byte[puzzle.PieceCount];
+            for (var step = 0; step < 200; step++)
+            {
+                puzzle.Decode(key, poses);
+                var collector = new Puzzle.MoveCollector { moves = [] };
+                puzzle.Expand(poses, ref collector);
+                foreach (var (slot, to, _) in collector.moves)
+                {
+                    var after = (byte[])poses.Clone();
+                    after[slot] = (byte)to;
+                    Assert.Equal(puzzle.Canonical(after).lo, puzzle.KeyAfter(key.lo, poses, slot, to, out _));
+                }
+                var (s, t, _) = collector.moves[rng.Next(collector.moves.Count)];
+                key = new StateKey(puzzle.KeyAfter(key.lo, poses, s, t, out _), 0);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Moves left to a sibling state must leave every layer whole: the states met, which add up the
+    /// layers, are those the manifest recorded when the pack was proven, on the largest searches and
+    /// a spread of the rest.
+    /// </summary>
+    [Fact]
+    public void TheSearchMeetsTheStatesThePackRecorded()
+    {
+        var levels = LevelManifest.Shipped.levels;
+        foreach (var entry in levels.Where(e => e.level % 10 == 0).Concat(levels.OrderByDescending(e => e.states).Take(3)))
+        {
+            var result = BreadthFirstSolver.Solve(LevelResource.Shipped.GetLevel(entry.level)!);
+            Assert.Equal((entry.par, entry.states), (result.Par ?? -1, result.States));
+        }
+    }
+
     [Fact]
     public void InterchangeablePiecesAreMergedButGoalPiecesAreNot()
     {

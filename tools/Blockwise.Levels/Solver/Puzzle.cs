@@ -41,6 +41,8 @@ public sealed class Puzzle
     private readonly uint rotatableSet;
     private readonly int maxBlocks;
     private readonly Vector512<ulong> horizontalLo, horizontalHi, verticalLo, verticalHi;
+    // Per slot: the non-goal slots of groups before its own, whose slides may be left to a sibling state.
+    private readonly uint[] earlierGroups;
 
     public Puzzle(LevelData level) : this(level, true) { }
 
@@ -165,6 +167,14 @@ public sealed class Puzzle
             rotatableSet |= rotatable[i] ? 1U << i : 0;
         }
         wide = allowWide && Avx512F.IsSupported && maxBlocks <= 8;
+        earlierGroups = new uint[PieceCount];
+        for (var i = 0; i < PieceCount; i++)
+        {
+            for (var j = goalPieces; j < PieceCount; j++)
+            {
+                earlierGroups[i] |= groupOf[j][0] < groupOf[i][0] ? 1U << j : 0;
+            }
+        }
         Span<ulong> lanes = stackalloc ulong[MAX_PIECES];
         (horizontalLo, horizontalHi) = Lanes(lanes, slidesHorizontally);
         (verticalLo, verticalHi) = Lanes(lanes, slidesVertically);
@@ -312,14 +322,35 @@ public sealed class Puzzle
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal ulong KeyAfter(ulong key, ReadOnlySpan<byte> poses, int slot, int pose, out int newSlot)
     {
-        ref readonly var f = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(fields), slot);
+        ref var field0 = ref MemoryMarshal.GetArrayDataReference(fields);
+        ref readonly var f = ref Unsafe.Add(ref field0, slot);
         if (f.alone)
         {
             newSlot = slot;
-            return (key & ~f.mask) | ((ulong)pose << f.offset);
+            return SetField(key, in f, pose);
         }
-        return KeyAfter(new StateKey(key, 0), poses, slot, pose, out newSlot).lo;
+        // A twin's pose slides into its sorted place, each twin it passes moving one field toward it.
+        var g = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(groupOf), slot);
+        ref var member0 = ref MemoryMarshal.GetArrayDataReference(g);
+        ref var pose0 = ref MemoryMarshal.GetReference(poses);
+        var k = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(placeInGroup), slot);
+        var result = key;
+        while (k > 0 && Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k - 1)) > pose)
+        {
+            result = SetField(result, in Unsafe.Add(ref field0, Unsafe.Add(ref member0, k)), Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k - 1)));
+            k--;
+        }
+        while (k < g.Length - 1 && Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k + 1)) < pose)
+        {
+            result = SetField(result, in Unsafe.Add(ref field0, Unsafe.Add(ref member0, k)), Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k + 1)));
+            k++;
+        }
+        newSlot = Unsafe.Add(ref member0, k);
+        return SetField(result, in Unsafe.Add(ref field0, newSlot), pose);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong SetField(ulong key, in Field f, int pose) => (key & ~f.mask) | ((ulong)pose << f.offset);
 
     /// <summary>True when the move of the piece in the slot to the pose wins the level.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -366,7 +397,9 @@ public sealed class Puzzle
 
     /// <summary>
     /// Every move of the position except the slides of one piece and the turns of one piece
-    /// (-1 for none): a piece that has just slid gains nothing new by sliding again.
+    /// (-1 for none): a piece that has just slid gains nothing new by sliding again. For a
+    /// breadth-first search only, the piece that slid into a state of its layer: the vector path
+    /// also leaves out slides whose position a sibling state of the layer makes.
     /// </summary>
     internal void Expand<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
         where TV : struct, IMoveVisitor
@@ -444,14 +477,11 @@ public sealed class Puzzle
             lanes[(3 * MAX_PIECES) + j] = info.shiftPack;
             occupied |= info.mask;
         }
-        // The piece that has just slid gets no roots, so it finds nothing.
-        if (skipSlidesOf >= 0)
-        {
-            lanes[MAX_PIECES + skipSlidesOf] = 0;
-        }
         var notOccupied = Vector512.Create(~occupied);
-        var validLo = WideValid(lanes, 0, notOccupied);
-        var validHi = WideValid(lanes, 8, notOccupied);
+        var shiftsLo = Vector512.Create<ulong>(lanes.Slice(3 * MAX_PIECES, 8));
+        var shiftsHi = Vector512.Create<ulong>(lanes.Slice((3 * MAX_PIECES) + 8, 8));
+        var validLo = WideValid(lanes, 0, notOccupied, shiftsLo);
+        var validHi = WideValid(lanes, 8, notOccupied, shiftsHi);
         var startLo = Vector512.Create<ulong>(lanes.Slice(2 * MAX_PIECES, 8));
         var startHi = Vector512.Create<ulong>(lanes.Slice((2 * MAX_PIECES) + 8, 8));
         // Two steps a round for both vectors together, until no lane grows.
@@ -480,6 +510,25 @@ public sealed class Puzzle
         // of a branch per piece that goes either way.
         var sliding = (uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesLo, Vector512<ulong>.Zero))
             | ((uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesHi, Vector512<ulong>.Zero)) << 8);
+        if (skipSlidesOf >= 0)
+        {
+            // The piece that has just slid finds nothing new by sliding again. A piece of an earlier
+            // group whose whole reach stays clear of every cell the last piece can reach would have
+            // slid the same from the state before, and the last piece after it: that sibling state,
+            // one layer deep too, makes the position, so the move is left to it. The group order
+            // makes the leaving go one way; goal pieces always move, so every win is still met.
+            sliding &= ~(1U << skipSlidesOf);
+            var earlier = sliding & earlierGroups[skipSlidesOf];
+            if (earlier != 0)
+            {
+                var coverLo = WideCover(reachLo, shiftsLo);
+                var coverHi = WideCover(reachHi, shiftsHi);
+                var last = Vector512.Create(skipSlidesOf < 8 ? coverLo.GetElement(skipSlidesOf) : coverHi.GetElement(skipSlidesOf - 8));
+                var clear = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(coverLo & last, Vector512<ulong>.Zero))
+                    | ((uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(coverHi & last, Vector512<ulong>.Zero)) << 8);
+                sliding &= ~(earlier & clear);
+            }
+        }
         var turning = rotatableSet & ~(skipTurnsOf >= 0 ? 1U << skipTurnsOf : 0U);
         ref var poseAt0 = ref MemoryMarshal.GetArrayDataReference(flatPoseAt);
         for (var movers = sliding | turning; movers != 0; movers &= movers - 1)
@@ -506,11 +555,10 @@ public sealed class Puzzle
 
     /// <summary>The roots where every block of each lane's piece lands on a free cell or on the piece itself.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector512<ulong> WideValid(Span<ulong> lanes, int first, Vector512<ulong> notOccupied)
+    private Vector512<ulong> WideValid(Span<ulong> lanes, int first, Vector512<ulong> notOccupied, Vector512<ulong> shifts)
     {
         var free = notOccupied | Vector512.Create<ulong>(lanes.Slice(first, 8));
         var valid = Vector512.Create<ulong>(lanes.Slice(MAX_PIECES + first, 8));
-        var shifts = Vector512.Create<ulong>(lanes.Slice((3 * MAX_PIECES) + first, 8));
         var low6 = Vector512.Create(63UL);
         // Block k's shift is byte k of the lane; one rotate per block serves all eight pieces.
         for (var k = 0; k < maxBlocks; k++)
@@ -518,6 +566,19 @@ public sealed class Puzzle
             valid &= Avx512F.RotateRightVariable(free, Vector512.ShiftRightLogical(shifts, 8 * k) & low6);
         }
         return valid;
+    }
+
+    /// <summary>Every cell that each lane's piece covers at one of the roots given.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Vector512<ulong> WideCover(Vector512<ulong> roots, Vector512<ulong> shifts)
+    {
+        var cover = Vector512<ulong>.Zero;
+        var low6 = Vector512.Create(63UL);
+        for (var k = 0; k < maxBlocks; k++)
+        {
+            cover |= Avx512F.RotateLeftVariable(roots, Vector512.ShiftRightLogical(shifts, 8 * k) & low6);
+        }
+        return cover;
     }
 
     /// <summary>One step of the flood in every lane, along the axes each lane's piece may slide.</summary>
