@@ -44,7 +44,12 @@ internal sealed class DesktopHost : IDisposable
         var window = options.sizeGiven
             ? new WindowSettings(0, 0, options.width, options.height, false)
             : WindowSettings.Load(PreferenceStore.Current, options.width, options.height);
+        StartupLog.Mark("window settings read");
+        // Work that needs no window runs on other cores while the window opens.
+        var fontAtlas = Task.Run(() => FontAtlas.Rasterise(GameFont.Read()));
+        var icons = Task.Run(IconImage.Paint);
         Raylib.InitWindow(window.width, window.height, "Blockwise");
+        StartupLog.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
@@ -54,20 +59,23 @@ internal sealed class DesktopHost : IDisposable
         // A logout or Ctrl+C closes the window as the player would: the quit below saves.
         using var quitSignals = new QuitSignals(WindowWake.Find().Wake);
         Raylib.SetWindowTitle(AppVersion.Title);
-        IconImage.SetOnWindow();
+        IconImage.SetOnWindow(icons.Result);
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
         scene.services.sound = audio;
-        renderer = new SceneRenderer(GameFont.Read());
+        StartupLog.Mark("audio");
+        renderer = new SceneRenderer(fontAtlas.Result);
+        StartupLog.Mark("font atlas");
 
         PlaceWindow(window);
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         SetStartLevel();
         var game = GameScene.Build(scene);
         game.levelManager.LevelStarted += (n, _) => Raylib.SetWindowTitle($"{AppVersion.Title} · Level {n}");
+        StartupLog.Mark("scene built");
 
         var last = clock.Elapsed.TotalSeconds;
         var start = last;
@@ -81,6 +89,7 @@ internal sealed class DesktopHost : IDisposable
             Scene.Current = scene;
             scene.RunFrame((float)(now - last), now);
             last = now;
+            StartupLog.Mark("frame run");
             if (scene.input.GetKeyDown(KeyCode.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -109,6 +118,7 @@ internal sealed class DesktopHost : IDisposable
                 screenshotFailed = !SceneRenderer.SaveScreenshot(options.screenshot);
             }
             Raylib.EndDrawing();
+            StartupLog.FirstFrame();
             // A frame's CPU runs from one frame's end to the next: update, drawing, the software
             // rasteriser's threads and the swap, whatever the frame limiter spins.
             var cpuNow = CpuClock.ProcessSeconds();

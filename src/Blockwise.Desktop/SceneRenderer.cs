@@ -14,7 +14,8 @@ namespace Blockwise.Desktop;
 /// Draws a scene: the backdrop canvases, the world through the main camera, sprites by sorting order, then
 /// the UI canvases. Raw images (such as a gradient of a few texels) are stretched and filtered bilinearly.
 /// Procedural sprites are painted at the pixel size one scene unit has on screen, and painted again
-/// when the window or the zoom changes that size, so cell edges stay crisp.
+/// when the window or the zoom changes that size, so cell edges stay crisp. A sprite is painted when a
+/// frame first draws it, not before: start-up paints only what the first screen shows.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,22 +23,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteCatalogue catalogue = SpriteCatalogue.Shared;
     private readonly List<RTexture> textures = [];
     private readonly Dictionary<Sprite, int> spriteTextures = [];
+    // Sprites whose texture is painted at the current size; the others are painted when next drawn.
+    private readonly HashSet<Sprite> painted = [];
+    private readonly List<Sprite> toPaint = [];
     private readonly Dictionary<PTexture, (int slot, int version)> rawTextures = [];
     private readonly MaskShader maskShader = new();
     private readonly Font font;
     private readonly bool ownFont;
     private int paintedPixels = -1;
 
-    // Printable Latin-1 and a few typographic marks (·, ×, –, —, …), so texts are not limited to ASCII.
-    private static readonly int[] Glyphs =
-        [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2026];
-
-    /// <summary>Draws text in the TTF font given, else in raylib's own.</summary>
-    public SceneRenderer(byte[]? ttf)
+    /// <summary>Draws text in the font given, else in raylib's own.</summary>
+    public SceneRenderer(FontAtlas? atlas)
     {
-        ownFont = ttf != null;
-        // A large atlas keeps big titles smooth; smaller text is filtered down.
-        font = ttf != null ? Raylib.LoadFontFromMemory(".ttf", ttf, 96, Glyphs, Glyphs.Length) : Raylib.GetFontDefault();
+        ownFont = atlas != null;
+        font = atlas != null ? atlas.Upload() : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
@@ -47,6 +46,16 @@ internal sealed class SceneRenderer : IDisposable
         var cam = Camera.main;
         Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? PColor.black));
         drawList.Collect(scene);
+        if (cam != null)
+        {
+            var unitPixels = (int)MathF.Round(1f / cam.UnitsPerPixel);
+            if (unitPixels != paintedPixels)
+            {
+                paintedPixels = unitPixels;
+                painted.Clear();
+            }
+        }
+        PaintWhatIsDrawn();
         DrawUi(drawList.backdrop, scene.screen.height);
         if (cam != null)
         {
@@ -58,11 +67,6 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawWorld(Camera cam, int screenHeight)
     {
         var upp = cam.UnitsPerPixel;
-        var unitPixels = (int)MathF.Round(1f / upp);
-        if (unitPixels != paintedPixels)
-        {
-            RepaintCatalogue(unitPixels);
-        }
         foreach (var s in drawList.sprites)
         {
             if (s.sprite == null || !spriteTextures.TryGetValue(s.sprite, out var slot))
@@ -191,26 +195,74 @@ internal sealed class SceneRenderer : IDisposable
         return slot;
     }
 
-    private void RepaintCatalogue(int pixels)
+    /// <summary>Paints the catalogue sprites this frame draws that are not painted at the current size.</summary>
+    private void PaintWhatIsDrawn()
     {
-        paintedPixels = pixels;
-        foreach (var sprite in catalogue.All)
+        toPaint.Clear();
+        if (paintedPixels < 0)
         {
-            var image = catalogue.Draw(sprite, Math.Clamp(pixels, 8, 1024));
-            var texture = Textures.Load(image.width, image.height, image.rgba);
-            if (spriteTextures.TryGetValue(sprite, out var slot))
-            {
-                Raylib.UnloadTexture(textures[slot]);
-                textures[slot] = texture;
-            }
-            else
-            {
-                slot = textures.Count;
-                textures.Add(texture);
-                spriteTextures[sprite] = slot;
-            }
-            sprite.textureId = slot;
+            return;
         }
+        foreach (var s in drawList.sprites)
+        {
+            Want(s.sprite);
+        }
+        foreach (var m in drawList.masks)
+        {
+            Want(m.sprite);
+        }
+        Want(drawList.backdrop);
+        Want(drawList.ui);
+        if (toPaint.Count == 0)
+        {
+            return;
+        }
+        // Painting is plain arithmetic on the sprite's own pixels, so the cores share it; uploads stay here.
+        var size = Math.Clamp(paintedPixels, 8, 1024);
+        var images = new PixelImage[toPaint.Count];
+        Parallel.For(0, toPaint.Count, i => images[i] = catalogue.Draw(toPaint[i], size));
+        for (var i = 0; i < toPaint.Count; i++)
+        {
+            Upload(toPaint[i], images[i]);
+        }
+        StartupLog.Mark($"{toPaint.Count} sprites painted");
+    }
+
+    private void Want(List<UiDraw> elements)
+    {
+        foreach (var u in elements)
+        {
+            if (u.graphic is Image image)
+            {
+                Want(image.sprite);
+            }
+        }
+    }
+
+    private void Want(Sprite? sprite)
+    {
+        if (sprite != null && !painted.Contains(sprite) && catalogue.Knows(sprite))
+        {
+            painted.Add(sprite);
+            toPaint.Add(sprite);
+        }
+    }
+
+    private void Upload(Sprite sprite, PixelImage image)
+    {
+        var texture = Textures.Load(image.width, image.height, image.rgba);
+        if (spriteTextures.TryGetValue(sprite, out var slot))
+        {
+            Raylib.UnloadTexture(textures[slot]);
+            textures[slot] = texture;
+        }
+        else
+        {
+            slot = textures.Count;
+            textures.Add(texture);
+            spriteTextures[sprite] = slot;
+        }
+        sprite.textureId = slot;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
