@@ -86,6 +86,7 @@ internal sealed class DesktopHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var changed = FeedWindowAndInput();
             changed |= PressScriptedKey(frames + 1);
+            changed |= options.input?.Apply(scene.input, frames + 1, scene.screen.height) ?? false;
             Scene.Current = scene;
             scene.RunFrame((float)(now - last), now);
             last = now;

@@ -56,12 +56,12 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         PaintWhatIsDrawn();
-        DrawUi(drawList.backdrop, scene.screen.height);
+        DrawUi(drawList.backdrop, scene.screen.width, scene.screen.height);
         if (cam != null)
         {
             DrawWorld(cam, scene.screen.height);
         }
-        DrawUi(drawList.ui, scene.screen.height);
+        DrawUi(drawList.ui, scene.screen.width, scene.screen.height);
     }
 
     private void DrawWorld(Camera cam, int screenHeight)
@@ -82,6 +82,10 @@ internal sealed class SceneRenderer : IDisposable
             var dest = new Rectangle(screen.x, screenHeight - screen.y, w, h);
             var origin = new Vector2(s.pivot.x * w, (1f - s.pivot.y) * h);
             var tint = ToRaylib(s.color);
+            if (tint.A == 0)
+            {
+                continue;
+            }
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
             {
                 DrawInsideMasks(cam, screenHeight, s.sortingOrder, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
@@ -123,13 +127,19 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawUi(List<UiDraw> elements, int screenHeight)
+    private void DrawUi(List<UiDraw> elements, int screenWidth, int screenHeight)
     {
         foreach (var u in elements)
         {
             var r = u.screenRect;
             var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
             var tint = ToRaylib(u.color);
+            // The software rasteriser pays for every covered pixel, even a transparent one: a faded-out
+            // full-screen picture costs as much as a shown one. What cannot be seen is not drawn.
+            if (tint.A == 0 || OffScreen(dest, u.graphic is Text, screenWidth, screenHeight))
+            {
+                continue;
+            }
             // Turned images turn about their pivot; Raylib's rotation is clockwise with y down.
             var pivot = new Vector2(u.pivotScreen.x - r.x, (r.y + r.height) - u.pivotScreen.y);
             var turned = new Rectangle(dest.X + pivot.X, dest.Y + pivot.Y, dest.Width, dest.Height);
@@ -153,6 +163,17 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether an element lies wholly outside the window, such as the level pages beside the one shown.
+    /// The test allows a margin of the element's own size, which covers any turn and text that overflows its box.
+    /// </summary>
+    private static bool OffScreen(Rectangle r, bool text, int screenWidth, int screenHeight)
+    {
+        var mx = text ? r.Width + r.Height : Math.Max(r.Width, r.Height);
+        var my = text ? r.Height : mx;
+        return r.X + r.Width + mx < 0f || r.X - mx > screenWidth || r.Y + r.Height + my < 0f || r.Y - my > screenHeight;
     }
 
     private void DrawText(Text t, Rectangle box, float scale, RColor tint)
