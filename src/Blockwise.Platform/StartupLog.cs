@@ -35,6 +35,11 @@ public static class StartupLog
     public static void FirstFrame()
     {
         Mark("first frame drawn");
+        if (Enabled)
+        {
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"[startup] managed heap {GC.GetTotalMemory(false) >> 10} KB after {GC.CollectionCount(0)} collections"));
+        }
         Enabled = false;
     }
 
