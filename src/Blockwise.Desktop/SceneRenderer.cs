@@ -56,12 +56,35 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
         PaintWhatIsDrawn();
-        DrawUi(drawList.backdrop, scene.screen.width, scene.screen.height);
-        if (cam != null)
+        var (width, height) = (scene.screen.width, scene.screen.height);
+        // Under a pop-up that fills the window opaquely nothing shows: the backdrop, the board and the
+        // screens below it are not drawn at all.
+        var cover = LastOpaqueCover(drawList.ui, width, height);
+        if (cover < 0)
         {
-            DrawWorld(cam, scene.screen.height);
+            DrawUi(drawList.backdrop, 0, width, height);
+            if (cam != null)
+            {
+                DrawWorld(cam, height);
+            }
         }
-        DrawUi(drawList.ui, scene.screen.width, scene.screen.height);
+        DrawUi(drawList.ui, Math.Max(cover, 0), width, height);
+    }
+
+    /// <summary>The last plain, opaque, unturned rectangle that covers the whole window, or -1.</summary>
+    private static int LastOpaqueCover(List<UiDraw> elements, int screenWidth, int screenHeight)
+    {
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            var u = elements[i];
+            var r = u.screenRect;
+            if (u.graphic is Image { sprite: null } && u.rotation == 0f && ToRaylib(u.color).A == 255
+                && r.x <= 0f && r.y <= 0f && r.x + r.width >= screenWidth && r.y + r.height >= screenHeight)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private void DrawWorld(Camera cam, int screenHeight)
@@ -127,10 +150,11 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawUi(List<UiDraw> elements, int screenWidth, int screenHeight)
+    private void DrawUi(List<UiDraw> elements, int from, int screenWidth, int screenHeight)
     {
-        foreach (var u in elements)
+        for (var i = from; i < elements.Count; i++)
         {
+            var u = elements[i];
             var r = u.screenRect;
             var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
             var tint = ToRaylib(u.color);
