@@ -21,7 +21,7 @@ public class ScriptedInputTests
         Assert.NotNull(popup);
         Assert.True(popup.IsOpened);
         // PageDown on frames 160, 200, 240, 280 and 320.
-        Assert.Equal(5, popup.currentPageIndex);
+        Assert.Equal(5, popup.pageSwiper.currentPage);
     }
 
     [Theory]
