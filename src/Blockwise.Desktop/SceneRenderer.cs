@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vector2 = System.Numerics.Vector2;
 using Blockwise.Content;
 using Blockwise.Platform;
@@ -14,8 +15,10 @@ namespace Blockwise.Desktop;
 /// Draws a scene: the backdrop canvases, the world through the main camera, sprites by sorting order, then
 /// the UI canvases. Raw images (such as a gradient of a few texels) are stretched and filtered bilinearly.
 /// Procedural sprites are painted at the pixel size one scene unit has on screen, and painted again
-/// when the window or the zoom changes that size, so cell edges stay crisp. A sprite is painted when a
-/// frame first draws it, not before: start-up paints only what the first screen shows.
+/// when the window or the zoom changes that size, so cell edges stay crisp. A sprite on a UI image is
+/// painted at the power of two at or above the largest side it is drawn at. A sprite is painted when a
+/// frame first draws it, and again only when it is drawn larger: start-up paints only what the first
+/// screen shows, at the size it shows it.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -23,11 +26,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteCatalogue catalogue = SpriteCatalogue.Shared;
     private readonly List<RTexture> textures = [];
     private readonly Dictionary<Sprite, int> spriteTextures = [];
-    // Sprites whose texture is painted at the current size; the others are painted when next drawn.
-    private readonly HashSet<Sprite> painted = [];
-    private readonly List<Sprite> toPaint = [];
+    // The side each sprite's texture is painted at, for the current unit size; cleared when that changes.
+    private readonly Dictionary<Sprite, int> paintedSide = [];
+    // The sides this frame needs that are larger than those painted.
+    private readonly Dictionary<Sprite, int> wanted = [];
     private readonly Dictionary<PTexture, (int slot, int version)> rawTextures = [];
-    private readonly MaskShader maskShader = new();
+    // Compiled when a mask is first drawn (the magnifier), not at start-up.
+    private MaskShader? maskShader;
     private readonly Font font;
     private readonly bool ownFont;
     private int paintedPixels = -1;
@@ -52,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
             if (unitPixels != paintedPixels)
             {
                 paintedPixels = unitPixels;
-                painted.Clear();
+                paintedSide.Clear();
             }
         }
         PaintWhatIsDrawn();
@@ -131,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var c = cam.WorldToScreenPoint(new Platform.Vector3(m.position.x, m.position.y, 0f));
+            maskShader ??= new MaskShader();
             if (maskShader.IsReady)
             {
                 RTexture? shape = m.sprite != null && spriteTextures.TryGetValue(m.sprite, out var slot) ? textures[slot] : null;
@@ -240,56 +246,67 @@ internal sealed class SceneRenderer : IDisposable
         return slot;
     }
 
-    /// <summary>Paints the catalogue sprites this frame draws that are not painted at the current size.</summary>
+    /// <summary>Paints the catalogue sprites this frame draws that are not painted yet at the size it draws them.</summary>
     private void PaintWhatIsDrawn()
     {
-        toPaint.Clear();
+        wanted.Clear();
         if (paintedPixels < 0)
         {
             return;
         }
+        var unit = Math.Clamp(paintedPixels, 8, 1024);
         foreach (var s in drawList.sprites)
         {
-            Want(s.sprite);
+            WantInWorld(s.sprite, unit);
         }
         foreach (var m in drawList.masks)
         {
-            Want(m.sprite);
+            WantInWorld(m.sprite, unit);
         }
-        Want(drawList.backdrop);
-        Want(drawList.ui);
-        if (toPaint.Count == 0)
+        WantOnUi(drawList.backdrop);
+        WantOnUi(drawList.ui);
+        if (wanted.Count == 0)
         {
             return;
         }
         // Painting is plain arithmetic on the sprite's own pixels, so the cores share it; uploads stay here.
-        var size = Math.Clamp(paintedPixels, 8, 1024);
-        var images = new PixelImage[toPaint.Count];
-        Parallel.For(0, toPaint.Count, i => images[i] = catalogue.Draw(toPaint[i], size));
-        for (var i = 0; i < toPaint.Count; i++)
+        var jobs = wanted.ToArray();
+        var images = new PixelImage[jobs.Length];
+        Parallel.For(0, jobs.Length, i => images[i] = catalogue.Paint(jobs[i].Key, jobs[i].Value));
+        for (var i = 0; i < jobs.Length; i++)
         {
-            Upload(toPaint[i], images[i]);
+            Upload(jobs[i].Key, images[i]);
+            paintedSide[jobs[i].Key] = jobs[i].Value;
         }
-        StartupLog.Mark($"{toPaint.Count} sprites painted");
+        StartupLog.Mark($"{jobs.Length} sprites painted");
     }
 
-    private void Want(List<UiDraw> elements)
+    private void WantInWorld(Sprite? sprite, int unit)
+    {
+        if (sprite != null && catalogue.Knows(sprite))
+        {
+            Want(sprite, catalogue.SideFor(sprite, unit));
+        }
+    }
+
+    private void WantOnUi(List<UiDraw> elements)
     {
         foreach (var u in elements)
         {
-            if (u.graphic is Image image)
+            if (u.graphic is Image { sprite: { } sprite } && catalogue.Knows(sprite))
             {
-                Want(image.sprite);
+                // Powers of two, so a pop-up that grows as it opens is painted a few times, not every frame.
+                var side = (int)MathF.Ceiling(MathF.Max(u.screenRect.width, u.screenRect.height));
+                Want(sprite, (int)Math.Min(SpriteCatalogue.MaxPaintedPixels, BitOperations.RoundUpToPowerOf2((uint)Math.Max(8, side))));
             }
         }
     }
 
-    private void Want(Sprite? sprite)
+    private void Want(Sprite sprite, int side)
     {
-        if (sprite != null && !painted.Contains(sprite) && catalogue.Knows(sprite))
+        if ((!paintedSide.TryGetValue(sprite, out var has) || has < side) && (!wanted.TryGetValue(sprite, out var asked) || asked < side))
         {
-            painted.Add(sprite);
-            toPaint.Add(sprite);
+            wanted[sprite] = side;
         }
     }
 
@@ -337,7 +354,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadTexture(t);
         }
         textures.Clear();
-        maskShader.Dispose();
+        maskShader?.Dispose();
         if (ownFont)
         {
             Raylib.UnloadFont(font);
