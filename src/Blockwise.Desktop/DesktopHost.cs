@@ -48,11 +48,20 @@ internal sealed class DesktopHost : IDisposable
         // Work that needs no window runs on other cores while the window opens.
         var fontAtlas = Task.Run(() => FontAtlas.Rasterise(GameFont.Read()));
         var icons = Task.Run(IconImage.Paint);
+        // The scene is plain objects: it is built at the size asked for and told the window's size below.
+        scene.screen.Resize(window.width, window.height);
+        var built = Task.Run(() =>
+        {
+            SetStartLevel();
+            return GameScene.Build(scene);
+        });
         Raylib.InitWindow(window.width, window.height, "Blockwise");
         StartupLog.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
+            // The scene is disposed on the way out, so its building must be over.
+            ((IAsyncResult)built).AsyncWaitHandle.WaitOne();
             return 1;
         }
         windowOpen = true;
@@ -71,9 +80,8 @@ internal sealed class DesktopHost : IDisposable
         StartupLog.Mark("font atlas");
 
         PlaceWindow(window);
+        var game = built.GetAwaiter().GetResult();
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        SetStartLevel();
-        var game = GameScene.Build(scene);
         game.levelManager.LevelStarted += (n, _) => Raylib.SetWindowTitle($"{AppVersion.Title} · Level {n}");
         StartupLog.Mark("scene built");
 
