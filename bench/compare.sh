@@ -7,10 +7,20 @@
 #   - CPU ticks while the game sits still in each resting state (it should sleep on input).
 # Prints medians, the spread (lowest to highest) and the ratios to the bare window.
 #
-#   bench/compare.sh [ROUNDS]        (default 5; runs under xvfb-run when no display is set)
+#   bench/compare.sh [ROUNDS] [--aot]   (default 5; runs under xvfb-run when no display is set)
+#
+# --aot adds the natively compiled build (the recommended download; needs clang and zlib1g-dev).
 set -euo pipefail
 cd "$(dirname "$0")/.."
-rounds=${1:-5}
+rounds=5
+aot=""
+for arg in "$@"; do
+  case "$arg" in
+    --aot) aot=yes ;;
+    *[!0-9]* | "") echo "compare.sh: unknown argument '$arg' (ROUNDS, --aot)" >&2; exit 2 ;;
+    *) rounds=$arg ;;
+  esac
+done
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
@@ -26,6 +36,12 @@ debug=src/Blockwise.Desktop/bin/Debug/net10.0/Blockwise.Desktop
 
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
+native=""
+if [ -n "$aot" ]; then
+  echo "== publishing the natively compiled build"
+  dotnet publish src/Blockwise.Desktop -c Release -r linux-x64 -p:PublishAot=true -o "$work/aot" -nologo -v:q >/dev/null
+  native=$work/aot/Blockwise.Desktop
+fi
 # A player's data directory, kept across the runs as it is across a player's starts.
 data=$work/data
 frames=600
@@ -48,7 +64,7 @@ measure() {
 }
 
 echo "== warming up (the game keeps a JIT profile in its data directory, as a player's install does)"
-for exe in "$game" "$debug"; do
+for exe in "$game" "$debug" $native; do
   "$exe" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1
   "$exe" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1
 done
@@ -66,6 +82,12 @@ for ((r = 1; r <= rounds; r++)); do
   measure "$work/popupN" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${popup[@]}"
   measure "$work/bareN" "$bare" --frames "$frames"
   measure "$work/selectN" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${select[@]}"
+  if [ -n "$native" ]; then
+    measure "$work/bare1" "$bare" --frames 1
+    measure "$work/native1" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames 1
+    measure "$work/bareN" "$bare" --frames "$frames"
+    measure "$work/nativeN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames"
+  fi
 done
 
 # CPU ticks (1/100 s) a resting game spends in 5 seconds, after 3 seconds to settle.
@@ -85,8 +107,10 @@ rest() {
 }
 
 python3 - "$work" "$frames" <<'PY'
-import statistics, sys
+import os, statistics, sys
 work, frames = sys.argv[1], int(sys.argv[2])
+native = os.path.exists(f"{work}/native1")
+starts, runs = (3, 4) if native else (2, 3)
 def rows(name):
     with open(f"{work}/{name}") as f:
         return [tuple(map(float, line.split())) for line in f]
@@ -100,7 +124,9 @@ bare1, game1, debug1 = rows("bare1"), rows("game1"), rows("debug1")
 print("\nlaunch to first frame and exit, median (lowest-highest) over", len(game1), "rounds")
 bare_wall = [r[0] for r in bare1]
 print(f"  bare window      {spread(bare_wall, '{:.3f}')} s")
-for name, data, paired in (("game Release", game1, bare_wall[0::2]), ("game Debug", debug1, bare_wall[1::2])):
+kinds = [("game Release", game1), ("game Debug", debug1)] + ([("game native", rows("native1"))] if native else [])
+for k, (name, data) in enumerate(kinds):
+    paired = bare_wall[k::starts]
     wall = [r[0] for r in data]
     print(f"  {name:16} {spread(wall, '{:.3f}')} s   ratio {ratio(wall, paired)}")
 bareN = rows("bareN")
@@ -111,11 +137,14 @@ per_bare = [(r[2] - start_bare) / (frames - 1) * 1000 for r in bareN]
 mem_bare = [r[1] / 1024 for r in bareN]
 print(f"\n{frames} frames: peak memory and CPU per frame, median (lowest-highest)")
 print(f"  bare window      {spread(mem_bare, '{:.0f}')} MB   {spread(per_bare, '{:.2f}')} ms")
-for i, (name, file) in enumerate((("game screen", "gameN"), ("pop-up open", "popupN"), ("level selection", "selectN"))):
+scenes = [("game screen", "gameN"), ("pop-up open", "popupN"), ("level selection", "selectN")]
+scenes += [("native, game", "nativeN")] if native else []
+for i, (name, file) in enumerate(scenes):
     data = rows(file)
-    paired_mem, paired_cpu = mem_bare[i::3], per_bare[i::3]
+    paired_mem, paired_cpu = mem_bare[i::runs], per_bare[i::runs]
+    start = statistics.median(r[2] for r in rows("native1")) if file == "nativeN" else start_game
     mem = [r[1] / 1024 for r in data]
-    cpu = [(r[2] - start_game) / (frames - 1) * 1000 for r in data]
+    cpu = [(r[2] - start) / (frames - 1) * 1000 for r in data]
     print(f"  {name:16} {spread(mem, '{:.0f}')} MB ratio {ratio(mem, paired_mem)}   "
           f"{spread(cpu, '{:.2f}')} ms ratio {ratio(cpu, paired_cpu)}")
 PY
