@@ -47,33 +47,50 @@ internal sealed class DesktopHost : IDisposable
         var window = options.sizeGiven
             ? new WindowSettings(0, 0, options.width, options.height, false)
             : WindowSettings.Load(PreferenceStore.Current, options.width, options.height);
+        StartupLog.Mark("window settings read");
+        // Work that needs no window runs on other cores while the window opens.
+        var fontAtlas = Task.Run(() => FontAtlas.Rasterise(GameFont.Read()));
+        var icons = Task.Run(IconImage.Paint);
+        // The scene is plain objects: it is built at the size asked for and told the window's size below.
+        scene.screen.Resize(window.width, window.height);
+        // No advertising network on the desktop: the game's own videos stand in for one. The services are
+        // in place before the scene that uses them is built.
+        scene.services.ads = new HouseAdsService(videos: !options.noVideos);
+        scene.services.share = new ClipboardShareSheet();
+        var built = Task.Run(() =>
+        {
+            SetStartLevel();
+            return GameScene.Build(scene);
+        });
         Raylib.InitWindow(window.width, window.height, "Blockwise");
+        StartupLog.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
+            // The scene is disposed on the way out, so its building must be over.
+            ((IAsyncResult)built).AsyncWaitHandle.WaitOne();
             return 1;
         }
         windowOpen = true;
         // A logout or Ctrl+C closes the window as the player would: the quit below saves.
         using var quitSignals = new QuitSignals(WindowWake.Find().Wake);
         Raylib.SetWindowTitle(AppVersion.Title);
-        IconImage.SetOnWindow();
+        IconImage.SetOnWindow(icons.Result);
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         audio = new RaylibAudio();
         scene.services.sound = audio;
-        // No advertising network on the desktop: the game's own videos stand in for one.
-        scene.services.ads = new HouseAdsService(videos: !options.noVideos);
-        scene.services.share = new ClipboardShareSheet();
-        renderer = new SceneRenderer(GameFont.Read());
+        StartupLog.Mark("audio");
+        renderer = new SceneRenderer(fontAtlas.Result);
+        StartupLog.Mark("font atlas");
 
         PlaceWindow(window);
+        var game = built.GetAwaiter().GetResult();
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        SetStartLevel();
-        var game = GameScene.Build(scene);
         game.levelManager.LevelStarted += (n, _) => Raylib.SetWindowTitle($"{AppVersion.Title} · Level {n}");
+        StartupLog.Mark("scene built");
 
         var last = clock.Elapsed.TotalSeconds;
         var start = last;
@@ -84,9 +101,11 @@ internal sealed class DesktopHost : IDisposable
             var now = clock.Elapsed.TotalSeconds;
             var changed = FeedWindowAndInput();
             changed |= PressScriptedKey(frames + 1);
+            changed |= options.input?.Apply(scene.input, frames + 1, scene.screen.height) ?? false;
             Scene.Current = scene;
             scene.RunFrame((float)(now - last), now);
             last = now;
+            StartupLog.Mark("frame run");
             if (scene.input.GetKeyDown(KeyCode.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
@@ -115,6 +134,7 @@ internal sealed class DesktopHost : IDisposable
                 screenshotFailed = !SceneRenderer.SaveScreenshot(options.screenshot);
             }
             Raylib.EndDrawing();
+            StartupLog.FirstFrame();
             // A frame's CPU runs from one frame's end to the next: update, drawing, the software
             // rasteriser's threads and the swap, whatever the frame limiter spins.
             var cpuNow = CpuClock.ProcessSeconds();

@@ -11,6 +11,8 @@ internal static partial class DisplayProbe
 {
     public const string NoDisplay = "no display: set DISPLAY or run under xvfb-run";
 
+    private static IntPtr probe;
+
     public static bool Available()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
@@ -27,13 +29,10 @@ internal static partial class DisplayProbe
         }
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-            _ = XCloseDisplay(display);
-            return true;
+            // The connection stays open until the process ends: closing it keeps the X server busy
+            // just as the window opens its own, which delays the window by tens of milliseconds.
+            probe = XOpenDisplay(IntPtr.Zero);
+            return probe != IntPtr.Zero;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -44,7 +43,4 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
 }

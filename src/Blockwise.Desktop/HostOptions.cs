@@ -23,6 +23,9 @@ public sealed class HostOptions
           --press-key K        press key K (H, P, R, N, Z, Enter, Escape) for one frame ...
           --at-frame N         ... at frame N (default 1); for scripted screenshots
           --write-sounds DIR   write the game's music and sounds as WAV files into DIR and exit
+          --startup-log        print where start-up time goes, up to the first frame drawn
+          --input STEPS        scripted clicks and keys for measured runs, such as
+                               "30:click 55 70;60+40:key PageDown" (frame, every N frames, action)
         """;
 
     /// <summary>The keys --press-key accepts, by name.</summary>
@@ -44,6 +47,8 @@ public sealed class HostOptions
     public string? pressKey;
     public int pressAtFrame = 1;
     public string? writeSounds;
+    public bool startupLog;
+    public ScriptedInput? input;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a one-line message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -84,6 +89,13 @@ public sealed class HostOptions
                     o.height = Integer(name, Value(2), MinSide, MaxSide);
                     o.sizeGiven = true;
                     i += 2;
+                    break;
+                case "--input":
+                    o.input = ScriptedInput.Parse(Value(1));
+                    i++;
+                    break;
+                case "--startup-log":
+                    o.startupLog = true;
                     break;
                 case "--frames":
                     o.frames = Integer(name, Value(1), 1, int.MaxValue);

@@ -10,9 +10,11 @@ internal static class IconImage
     // The sizes window managers pick from; a 256-pixel one alone would pass X11's request limit.
     private static readonly int[] WindowSizes = [16, 32, 48, 64, 128];
 
-    public static unsafe void SetOnWindow()
+    /// <summary>The window icon's sizes; no window needed.</summary>
+    public static PixelImage[] Paint() => Array.ConvertAll(WindowSizes, AppIcon.Draw);
+
+    public static unsafe void SetOnWindow(PixelImage[] icons)
     {
-        var icons = Array.ConvertAll(WindowSizes, AppIcon.Draw);
         var pins = Array.ConvertAll(icons, i => GCHandle.Alloc(i.rgba, GCHandleType.Pinned));
         try
         {

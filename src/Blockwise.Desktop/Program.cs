@@ -21,6 +21,10 @@ public static class Program
             Console.Error.WriteLine("Blockwise: " + e.Message);
             return 2;
         }
+        if (options.startupLog)
+        {
+            Platform.StartupLog.Enable();
+        }
         if (options.help)
         {
             Console.WriteLine(HostOptions.Usage);
@@ -51,6 +55,9 @@ public static class Program
             Console.Error.WriteLine("Blockwise: " + refusal);
             return 1;
         }
+        // Methods the last run compiled are compiled again on spare cores while the window opens.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplay);
@@ -58,6 +65,7 @@ public static class Program
         }
         Platform.Log.AttachFile(dataDir);
         Platform.Log.Info($"{AppVersion.Title} starting");
+        Platform.StartupLog.Mark("lock, display probe, log");
         try
         {
             using var host = new DesktopHost(options);

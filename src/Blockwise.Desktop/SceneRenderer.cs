@@ -1,3 +1,4 @@
+using System.Numerics;
 using Vector2 = System.Numerics.Vector2;
 using Blockwise.Content;
 using Blockwise.Platform;
@@ -14,7 +15,10 @@ namespace Blockwise.Desktop;
 /// Draws a scene: the backdrop canvases, the world through the main camera, sprites by sorting order, then
 /// the UI canvases. Raw images (such as a gradient of a few texels) are stretched and filtered bilinearly.
 /// Procedural sprites are painted at the pixel size one scene unit has on screen, and painted again
-/// when the window or the zoom changes that size, so cell edges stay crisp.
+/// when the window or the zoom changes that size, so cell edges stay crisp. A sprite on a UI image is
+/// painted at the power of two at or above the largest side it is drawn at. A sprite is painted when a
+/// frame first draws it, and again only when it is drawn larger: start-up paints only what the first
+/// screen shows, at the size it shows it.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -22,22 +26,22 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SpriteCatalogue catalogue = SpriteCatalogue.Shared;
     private readonly List<RTexture> textures = [];
     private readonly Dictionary<Sprite, int> spriteTextures = [];
+    // The side each sprite's texture is painted at, for the current unit size; cleared when that changes.
+    private readonly Dictionary<Sprite, int> paintedSide = [];
+    // The sides this frame needs that are larger than those painted.
+    private readonly Dictionary<Sprite, int> wanted = [];
     private readonly Dictionary<PTexture, (int slot, int version)> rawTextures = [];
-    private readonly MaskShader maskShader = new();
+    // Compiled when a mask is first drawn (the magnifier), not at start-up.
+    private MaskShader? maskShader;
     private readonly Font font;
     private readonly bool ownFont;
     private int paintedPixels = -1;
 
-    // Printable Latin-1 and a few typographic marks (·, ×, –, —, …), so texts are not limited to ASCII.
-    private static readonly int[] Glyphs =
-        [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2026];
-
-    /// <summary>Draws text in the TTF font given, else in raylib's own.</summary>
-    public SceneRenderer(byte[]? ttf)
+    /// <summary>Draws text in the font given, else in raylib's own.</summary>
+    public SceneRenderer(FontAtlas? atlas)
     {
-        ownFont = ttf != null;
-        // A large atlas keeps big titles smooth; smaller text is filtered down.
-        font = ttf != null ? Raylib.LoadFontFromMemory(".ttf", ttf, 96, Glyphs, Glyphs.Length) : Raylib.GetFontDefault();
+        ownFont = atlas != null;
+        font = atlas != null ? atlas.Upload() : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
     }
 
@@ -47,22 +51,50 @@ internal sealed class SceneRenderer : IDisposable
         var cam = Camera.main;
         Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? PColor.black));
         drawList.Collect(scene);
-        DrawUi(drawList.backdrop, scene.screen.height);
         if (cam != null)
         {
-            DrawWorld(cam, scene.screen.height);
+            var unitPixels = (int)MathF.Round(1f / cam.UnitsPerPixel);
+            if (unitPixels != paintedPixels)
+            {
+                paintedPixels = unitPixels;
+                paintedSide.Clear();
+            }
         }
-        DrawUi(drawList.ui, scene.screen.height);
+        PaintWhatIsDrawn();
+        var (width, height) = (scene.screen.width, scene.screen.height);
+        // Under a pop-up that fills the window opaquely nothing shows: the backdrop, the board and the
+        // screens below it are not drawn at all.
+        var cover = LastOpaqueCover(drawList.ui, width, height);
+        if (cover < 0)
+        {
+            DrawUi(drawList.backdrop, 0, width, height);
+            if (cam != null)
+            {
+                DrawWorld(cam, height);
+            }
+        }
+        DrawUi(drawList.ui, Math.Max(cover, 0), width, height);
+    }
+
+    /// <summary>The last plain, opaque, unturned rectangle that covers the whole window, or -1.</summary>
+    private static int LastOpaqueCover(List<UiDraw> elements, int screenWidth, int screenHeight)
+    {
+        for (var i = elements.Count - 1; i >= 0; i--)
+        {
+            var u = elements[i];
+            var r = u.screenRect;
+            if (u.graphic is Image { sprite: null } && u.rotation == 0f && ToRaylib(u.color).A == 255
+                && r.x <= 0f && r.y <= 0f && r.x + r.width >= screenWidth && r.y + r.height >= screenHeight)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 
     private void DrawWorld(Camera cam, int screenHeight)
     {
         var upp = cam.UnitsPerPixel;
-        var unitPixels = (int)MathF.Round(1f / upp);
-        if (unitPixels != paintedPixels)
-        {
-            RepaintCatalogue(unitPixels);
-        }
         foreach (var s in drawList.sprites)
         {
             if (s.sprite == null || !spriteTextures.TryGetValue(s.sprite, out var slot))
@@ -78,6 +110,10 @@ internal sealed class SceneRenderer : IDisposable
             var dest = new Rectangle(screen.x, screenHeight - screen.y, w, h);
             var origin = new Vector2(s.pivot.x * w, (1f - s.pivot.y) * h);
             var tint = ToRaylib(s.color);
+            if (tint.A == 0)
+            {
+                continue;
+            }
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
             {
                 DrawInsideMasks(cam, screenHeight, s.sortingOrder, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
@@ -100,6 +136,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var c = cam.WorldToScreenPoint(new Platform.Vector3(m.position.x, m.position.y, 0f));
+            maskShader ??= new MaskShader();
             if (maskShader.IsReady)
             {
                 RTexture? shape = m.sprite != null && spriteTextures.TryGetValue(m.sprite, out var slot) ? textures[slot] : null;
@@ -119,13 +156,20 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawUi(List<UiDraw> elements, int screenHeight)
+    private void DrawUi(List<UiDraw> elements, int from, int screenWidth, int screenHeight)
     {
-        foreach (var u in elements)
+        for (var i = from; i < elements.Count; i++)
         {
+            var u = elements[i];
             var r = u.screenRect;
             var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
             var tint = ToRaylib(u.color);
+            // The software rasteriser pays for every covered pixel, even a transparent one: a faded-out
+            // full-screen picture costs as much as a shown one. What cannot be seen is not drawn.
+            if (tint.A == 0 || OffScreen(dest, u.graphic is Text, screenWidth, screenHeight))
+            {
+                continue;
+            }
             // Turned images turn about their pivot; Raylib's rotation is clockwise with y down.
             var pivot = new Vector2(u.pivotScreen.x - r.x, (r.y + r.height) - u.pivotScreen.y);
             var turned = new Rectangle(dest.X + pivot.X, dest.Y + pivot.Y, dest.Width, dest.Height);
@@ -149,6 +193,17 @@ internal sealed class SceneRenderer : IDisposable
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// Whether an element lies wholly outside the window, such as the level pages beside the one shown.
+    /// The test allows a margin of the element's own size, which covers any turn and text that overflows its box.
+    /// </summary>
+    private static bool OffScreen(Rectangle r, bool text, int screenWidth, int screenHeight)
+    {
+        var mx = text ? r.Width + r.Height : Math.Max(r.Width, r.Height);
+        var my = text ? r.Height : mx;
+        return r.X + r.Width + mx < 0f || r.X - mx > screenWidth || r.Y + r.Height + my < 0f || r.Y - my > screenHeight;
     }
 
     private void DrawText(Text t, Rectangle box, float scale, RColor tint)
@@ -191,26 +246,85 @@ internal sealed class SceneRenderer : IDisposable
         return slot;
     }
 
-    private void RepaintCatalogue(int pixels)
+    /// <summary>Paints the catalogue sprites this frame draws that are not painted yet at the size it draws them.</summary>
+    private void PaintWhatIsDrawn()
     {
-        paintedPixels = pixels;
-        foreach (var sprite in catalogue.All)
+        wanted.Clear();
+        if (paintedPixels < 0)
         {
-            var image = catalogue.Draw(sprite, Math.Clamp(pixels, 8, 1024));
-            var texture = Textures.Load(image.width, image.height, image.rgba);
-            if (spriteTextures.TryGetValue(sprite, out var slot))
-            {
-                Raylib.UnloadTexture(textures[slot]);
-                textures[slot] = texture;
-            }
-            else
-            {
-                slot = textures.Count;
-                textures.Add(texture);
-                spriteTextures[sprite] = slot;
-            }
-            sprite.textureId = slot;
+            return;
         }
+        var unit = Math.Clamp(paintedPixels, 8, 1024);
+        foreach (var s in drawList.sprites)
+        {
+            WantInWorld(s.sprite, unit);
+        }
+        foreach (var m in drawList.masks)
+        {
+            WantInWorld(m.sprite, unit);
+        }
+        WantOnUi(drawList.backdrop);
+        WantOnUi(drawList.ui);
+        if (wanted.Count == 0)
+        {
+            return;
+        }
+        // Painting is plain arithmetic on the sprite's own pixels, so the cores share it; uploads stay here.
+        var jobs = wanted.ToArray();
+        var images = new PixelImage[jobs.Length];
+        Parallel.For(0, jobs.Length, i => images[i] = catalogue.Paint(jobs[i].Key, jobs[i].Value));
+        for (var i = 0; i < jobs.Length; i++)
+        {
+            Upload(jobs[i].Key, images[i]);
+            paintedSide[jobs[i].Key] = jobs[i].Value;
+        }
+        StartupLog.Mark($"{jobs.Length} sprites painted");
+    }
+
+    private void WantInWorld(Sprite? sprite, int unit)
+    {
+        if (sprite != null && catalogue.Knows(sprite))
+        {
+            Want(sprite, catalogue.SideFor(sprite, unit));
+        }
+    }
+
+    private void WantOnUi(List<UiDraw> elements)
+    {
+        foreach (var u in elements)
+        {
+            if (u.graphic is Image { sprite: { } sprite } && catalogue.Knows(sprite))
+            {
+                // Powers of two, so a pop-up that grows as it opens is painted a few times, not every frame.
+                var side = (int)MathF.Ceiling(MathF.Max(u.screenRect.width, u.screenRect.height));
+                Want(sprite, (int)Math.Min(SpriteCatalogue.MaxPaintedPixels, BitOperations.RoundUpToPowerOf2((uint)Math.Max(8, side))));
+            }
+        }
+    }
+
+    private void Want(Sprite sprite, int side)
+    {
+        if ((!paintedSide.TryGetValue(sprite, out var has) || has < side) && (!wanted.TryGetValue(sprite, out var asked) || asked < side))
+        {
+            wanted[sprite] = side;
+        }
+    }
+
+    private void Upload(Sprite sprite, PixelImage image)
+    {
+        var texture = Textures.Load(image.width, image.height, image.rgba);
+        if (spriteTextures.TryGetValue(sprite, out var slot))
+        {
+            Raylib.UnloadTexture(textures[slot]);
+            textures[slot] = texture;
+        }
+        else
+        {
+            slot = textures.Count;
+            textures.Add(texture);
+            spriteTextures[sprite] = slot;
+        }
+        sprite.textureId = slot;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
@@ -240,7 +354,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadTexture(t);
         }
         textures.Clear();
-        maskShader.Dispose();
+        maskShader?.Dispose();
         if (ownFont)
         {
             Raylib.UnloadFont(font);

@@ -209,6 +209,15 @@ public sealed class Scene : IDisposable
         }
     }
 
+    // The one-instance components of this scene, by type: kept with the scene, so a scene built on one
+    // thread and run on another finds them all the same.
+    private readonly Dictionary<Type, Component> registered = [];
+
+    /// <summary>The component registered as the one instance of its type in this scene, or null.</summary>
+    public Component? Registered(Type type) => registered.TryGetValue(type, out var c) && !c.IsDestroyed ? c : null;
+
+    public void Register(Type type, Component component) => registered[type] = component;
+
     /// <summary>First component of type T on a live object, depth first over the roots in order.</summary>
     public T? FindFirstObjectOfType<T>(bool includeInactive = false) where T : class
     {

@@ -137,14 +137,14 @@ public static class MusicSynth
     {
         var n = buffer.Length;
         var d = (int)(EchoSeconds * SampleRate);
-        var source = (float[])buffer.Clone();
+        // The passes read the dry buffer and write only the echo, so the buffer needs no copy.
         var wet = new float[n];
         for (var pass = 0; pass < 2; pass++)
         {
             for (var i = 0; i < n; i++)
             {
                 var j = i - d < 0 ? i - d + n : i - d;
-                wet[i] = EchoFeedback * (source[j] + wet[j]);
+                wet[i] = EchoFeedback * (buffer[j] + wet[j]);
             }
         }
         for (var i = 0; i < n; i++)

@@ -66,8 +66,14 @@ public sealed partial class SpriteCatalogue
     /// The sprite's pixels, square, for a scene unit of the given pixels a side: sprites drawn several
     /// units across are painted that many times larger.
     /// </summary>
-    public PixelImage Draw(Sprite sprite, int pixels) =>
-        painters[sprite](Math.Min(MaxPaintedPixels, Math.Max(1, pixels) * detail.GetValueOrDefault(sprite, 1)));
+    public PixelImage Draw(Sprite sprite, int pixels) => Paint(sprite, SideFor(sprite, pixels));
+
+    /// <summary>The side <see cref="Draw"/> paints the sprite at for a scene unit of the given pixels.</summary>
+    public int SideFor(Sprite sprite, int pixels) =>
+        Math.Min(MaxPaintedPixels, Math.Max(1, pixels) * detail.GetValueOrDefault(sprite, 1));
+
+    /// <summary>The sprite's pixels, square, at the side given (at most <see cref="MaxPaintedPixels"/>).</summary>
+    public PixelImage Paint(Sprite sprite, int side) => painters[sprite](Math.Clamp(side, 1, MaxPaintedPixels));
 
     private Sprite Add(string name, Func<int, PixelImage> paint, int detailFactor = 1, Vector2? pivot = null)
     {

@@ -3,8 +3,9 @@ using Blockwise.Platform;
 namespace Blockwise.Core;
 
 /// <summary>
-/// A component that exists once in the scene, reached as <c>T.I</c>. The registration is per thread, like
-/// <see cref="Scene.Current"/>, so scenes on different test threads do not share managers.
+/// A component that exists once in the scene, reached as <c>T.I</c>. It registers with its scene, so scenes
+/// on different test threads do not share managers, and a scene built on a worker thread serves the main
+/// one; a per-thread copy of the last answer keeps the frequent reads cheap.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>
 {
@@ -16,10 +17,19 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     {
         get
         {
-            if (_instance == null || _instance.IsDestroyed || _instance.gameObject.scene != Scene.Current)
+            var scene = Scene.Current;
+            if (_instance == null || _instance.IsDestroyed || _instance.gameObject.scene != scene)
             {
-                _instance = Component.FindFirstObjectOfType<T>();
-                Log.Warning("Singleton " + typeof(T).Name + " looked up in the scene: " + (_instance == null ? "none found" : "found"));
+                _instance = scene?.Registered(typeof(T)) as T;
+                if (_instance == null)
+                {
+                    _instance = Component.FindFirstObjectOfType<T>();
+                    Log.Warning("Singleton " + typeof(T).Name + " looked up in the scene: " + (_instance == null ? "none found" : "found"));
+                    if (_instance != null)
+                    {
+                        scene!.Register(typeof(T), _instance);
+                    }
+                }
             }
             return _instance;
         }
@@ -31,13 +41,15 @@ public abstract class Singleton<T> : Component where T : Singleton<T>
     /// <summary>Registers this instance, or destroys this object if another instance is registered.</summary>
     protected override void Awake()
     {
-        // An instance left in another scene (an earlier test's, say) does not count.
-        if (_instance != null && _instance != this && !_instance.IsDestroyed && _instance.gameObject.scene == gameObject.scene)
+        // Only an instance of this same scene counts (an earlier test's, say, does not).
+        var scene = gameObject.scene;
+        if (scene.Registered(typeof(T)) is { } other && other != this)
         {
             Destroy(gameObject);
             Log.Error("2 instance of " + typeof(T).Name + " Destroy 1");
             return;
         }
+        scene.Register(typeof(T), this);
         _instance = (T)this;
     }
 }

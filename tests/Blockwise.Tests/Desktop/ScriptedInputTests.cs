@@ -1,0 +1,43 @@
+using Blockwise.Desktop;
+using Blockwise.Screens.Select;
+using Blockwise.Tests.Screens;
+
+namespace Blockwise.Tests.Desktop;
+
+public class ScriptedInputTests
+{
+    [Fact]
+    public void AClickOpensLevelSelectionAndARepeatedKeyTurnsItsPages()
+    {
+        using var f = new SelectLevelFixture(1);
+        // Window pixels from the top left: the level selection button, as the measured runs use it.
+        var script = ScriptedInput.Parse("100:click 55 70; 160+40:key PageDown");
+        for (var frame = f.host.frameCount + 1; frame <= 330; frame++)
+        {
+            script.Apply(f.host.input, frame, SelectLevelFixture.Height);
+            f.host.Step();
+        }
+        var popup = f.host.scene.FindFirstObjectOfType<SelectLevelPopup>();
+        Assert.NotNull(popup);
+        Assert.True(popup.IsOpened);
+        // PageDown on frames 160, 200, 240, 280 and 320.
+        Assert.Equal(5, popup.pageSwiper.currentPage);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("click 55 70")]
+    [InlineData("0:click 55 70")]
+    [InlineData("10:click 55")]
+    [InlineData("10:click -5 70")]
+    [InlineData("10+1:key PageDown")]
+    [InlineData("10:key NoSuchKey")]
+    [InlineData("10:key 9999")]
+    [InlineData("10:wave")]
+    public void BadStepsGiveOneClearLine(string text)
+    {
+        var e = Assert.Throws<FormatException>(() => HostOptions.Parse(["--input", text]));
+        Assert.DoesNotContain('\n', e.Message);
+        Assert.StartsWith("--input ", e.Message, StringComparison.Ordinal);
+    }
+}
