@@ -11,13 +11,12 @@ public sealed class AdsManager : Component
 {
     public const string REWARD_PLACEMENT_LOG = "Rewarded video rewarded: ";
 
-    [ThreadStatic] private static AdsManager? instance;
     [ThreadStatic] private static Action? onRewardComplete;
 
     private IAdsService? service;
 
-    /// <summary>The live instance, or null.</summary>
-    public static AdsManager? Instance => instance.IsAlive() ? instance : null;
+    /// <summary>The live instance of the current scene, or null; it registers with its scene, which may be built on another thread.</summary>
+    public static AdsManager? Instance => Scene.Current?.Registered(typeof(AdsManager)) as AdsManager;
 
     /// <summary>True while the house service's video covers the screen.</summary>
     public static bool IsShowingVideo => Instance?.service is HouseAdsService { IsPlaying: true };
@@ -26,12 +25,13 @@ public sealed class AdsManager : Component
 
     protected override void Awake()
     {
-        if (Instance != null && instance != this && instance!.gameObject.scene == gameObject.scene)
+        var scene = gameObject.scene;
+        if (scene.Registered(typeof(AdsManager)) is { } other && other != this)
         {
             Destroy(gameObject);
             return;
         }
-        instance = this;
+        scene.Register(typeof(AdsManager), this);
     }
 
     protected override void Start()
@@ -56,11 +56,8 @@ public sealed class AdsManager : Component
         {
             service.RewardedVideoRewarded -= RewardedVideoAdRewardedEvent;
         }
-        if (instance == this)
-        {
-            instance = null;
-            onRewardComplete = null;
-        }
+        // A destroyed instance no longer counts for its scene (Registered skips it); its pending reward goes too.
+        onRewardComplete = null;
     }
 
     /// <summary>Shows a rewarded video whose reward runs onComplete; false when none is available now.</summary>
