@@ -79,15 +79,7 @@ public sealed class BoardState
     public bool IsLegal(MoveData move, out int pieceIndex)
     {
         pieceIndex = IndexOfRoot(move.root);
-        if (pieceIndex < 0)
-        {
-            return false;
-        }
-        if (move.IsRotate)
-        {
-            return move.dPos == CellPos.zero && TurnOptions(pieceIndex).Contains(move.dRot);
-        }
-        return move.dPos != CellPos.zero && AllMovableCell(pieceIndex).Contains(move.root + move.dPos);
+        return pieceIndex >= 0 && IsLegal(new MoveInfo(pieceIndex, move.dPos, move.dRot));
     }
 
     /// <summary>True when a move of the player's (one drag or one turn) is legal: reachable root, or a fitting turn.</summary>
@@ -99,6 +91,23 @@ public sealed class BoardState
         }
         return move.IsRotate
             ? move.dPos == CellPos.zero && TurnOptions(move.pieceIndex).Contains((byte)(move.dRot & 3))
+            : move.dPos != CellPos.zero && AllMovableCell(move.pieceIndex).Contains(RootOf(move.pieceIndex) + move.dPos);
+    }
+
+    /// <summary>
+    /// True when a move as the move stack holds it can be played again: a slide to a root the piece reaches
+    /// (drags of one piece in a row merge into one), or a turn of a turning piece by one to three quarter
+    /// turns (merged turns may land on the start cells, which no single gesture offers). Whether the piece
+    /// may stand where the move leaves it is <see cref="TryApply"/>'s check.
+    /// </summary>
+    public bool CanReplay(MoveInfo move)
+    {
+        if (move.pieceIndex < 0 || move.pieceIndex >= Pieces.Length)
+        {
+            return false;
+        }
+        return move.IsRotate
+            ? Pieces[move.pieceIndex].type == PieceType.Rotatable && move.dPos == CellPos.zero && move.dRot is >= 1 and <= 3
             : move.dPos != CellPos.zero && AllMovableCell(move.pieceIndex).Contains(RootOf(move.pieceIndex) + move.dPos);
     }
 

@@ -148,7 +148,7 @@ public partial class LevelManager
         var played = 0;
         foreach (var m in recorded)
         {
-            if (!Board.IsLegal(m) || !Commit(m.pieceIndex, m.dPos, m.dRot, record: true))
+            if (!Board.CanReplay(m) || !Commit(m.pieceIndex, m.dPos, m.dRot, record: true))
             {
                 break;
             }

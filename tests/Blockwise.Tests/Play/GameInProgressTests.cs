@@ -73,4 +73,23 @@ public class GameInProgressTests
         Assert.Empty(f.Level.moveTracking);
         f.AssertBoard();
     }
+
+    [Fact]
+    public void MergedTurnsThatLandOnTheStartCellsReplayWithTheMovesAfterThem()
+    {
+        // Two quarter turns of a straight piece merge into a half turn: the cells it started on, which no
+        // single press offers, and the slide after it must still come back.
+        var level = LevelBytes.Raw(3, 3, [],
+            [(PieceType.Rotatable, [new(0, 1), new(1, 1), new(2, 1)], 1), (PieceType.Normal, [new(0, 0)], 0)],
+            new CellPos[] { new(0, 2), new(1, 2), new(2, 2) });
+        MoveInfo[] saved = [new MoveInfo(0, CellPos.zero, 2), new MoveInfo(1, new CellPos(1, 0), 0)];
+        using var store = new TempStore();
+        SavedGame.Save(new GameStateData { level = 1, moves = saved });
+        store.Store.Save();
+        store.NewRun();
+        using var f = new GameFixture(level, 1, store);
+        Assert.Equal(saved, f.Level.moveTracking);
+        Assert.Equal(2, f[0].CurrentRot);
+        f.AssertBoard();
+    }
 }
