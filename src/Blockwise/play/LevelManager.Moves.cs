@@ -94,10 +94,7 @@ public partial class LevelManager
             return;
         }
         var m = moves[^1];
-        var back = m.Reverse();
-        var piece = pieces[m.pieceIndex];
-        var path = back.IsRotate ? null : MovePath.Find(piece.RootPos, piece.RootPos + back.dPos, piece.AllMovableCell(), LD.coor);
-        if (!Commit(m.pieceIndex, back.dPos, back.dRot, record: false))
+        if (!CommitAndAnimate(m.Reverse(), record: false))
         {
             return;
         }
@@ -105,7 +102,6 @@ public partial class LevelManager
         undone.Add(m);
         IsWin = false;
         MovesChanged?.Invoke();
-        StartCoroutine(AutoMovePiece(piece, path));
     }
 
     /// <summary>Moves taken back wait to be played again (a new move or a retry forgets them).</summary>
@@ -122,10 +118,8 @@ public partial class LevelManager
             return;
         }
         var m = undone[^1];
-        var piece = pieces[m.pieceIndex];
-        var path = m.IsRotate ? null : MovePath.Find(piece.RootPos, piece.RootPos + m.dPos, piece.AllMovableCell(), LD.coor);
         undone.RemoveAt(undone.Count - 1);
-        if (!Commit(m.pieceIndex, m.dPos, m.dRot, record: true))
+        if (!CommitAndAnimate(m, record: true))
         {
             undone.Clear();
             return;
@@ -133,7 +127,19 @@ public partial class LevelManager
         MovesChanged?.Invoke();
         FinishMove();
         MoveCommitted?.Invoke(m);
+    }
+
+    // Undo's and redo's move: committed at once, then the piece slides along its cells (or turns) to it.
+    private bool CommitAndAnimate(MoveInfo m, bool record)
+    {
+        var piece = pieces[m.pieceIndex];
+        var path = m.IsRotate ? null : MovePath.Find(piece.RootPos, piece.RootPos + m.dPos, piece.AllMovableCell(), LD.coor);
+        if (!Commit(m.pieceIndex, m.dPos, m.dRot, record))
+        {
+            return false;
+        }
         StartCoroutine(AutoMovePiece(piece, path));
+        return true;
     }
 
     private IEnumerator AutoMovePiece(Piece piece, List<CellPos>? path)
