@@ -58,7 +58,7 @@ public sealed partial class Tutorial : Singleton<Tutorial>
         }
     }
 
-    /// <summary>After the delay the hand drags from one cell to the other until the first move or the board hides.</summary>
+    /// <summary>After the delay the hand drags from one cell to the other until the first move, a hint or the board hides.</summary>
     public void StartHand(CellPos startPos, CellPos endPos, float delay)
     {
         StopHand();
@@ -80,7 +80,9 @@ public sealed partial class Tutorial : Singleton<Tutorial>
         hand?.SetActive(true);
         moveCoroutine = StartCoroutine(MoveHandRepeat(startPos, endPos));
         var level = LevelManager.Required;
-        yield return new WaitUntil(() => level.moveTracking.Count >= 1 || !level.IsShowing);
+        var items = ItemManager.I;
+        // A hint walks the same first move with its own marks; two guides at once confuse.
+        yield return new WaitUntil(() => level.moveTracking.Count >= 1 || !level.IsShowing || items?.IsShowingHint == true);
         StopMoveHand();
     }
 

@@ -73,6 +73,25 @@ public class TutorialTests
         Assert.False(Tutorial.Required.IsHandRunning);
     }
 
+    [Fact]
+    public void AHintStopsTheHandAndItStaysAwayAfterTheHintEnds()
+    {
+        using var f = new GameFixture(1, tutorialHands: true);
+        f.host.RunSeconds(0.6f);
+        Assert.True(Hand.activeSelf);
+
+        f.Key(KeyCode.H);
+        Assert.True(ItemManager.Required.IsShowingHint);
+        f.host.Step(1);
+        Assert.False(Hand.activeSelf);
+        Assert.False(Tutorial.Required.IsHandRunning);
+        f.Settle();
+        f.Key(KeyCode.H);
+        Assert.False(ItemManager.Required.IsShowingHint);
+        f.host.RunSeconds(2f);
+        Assert.False(Hand.activeSelf);
+    }
+
     [Theory]
     [InlineData(19, Tutorial.TWO_WAY_POPUP)]
     [InlineData(28, Tutorial.ROTATABLE_POPUP)]
