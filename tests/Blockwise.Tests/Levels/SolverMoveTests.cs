@@ -103,18 +103,17 @@ public class SolverMoveTests
 
     /// <summary>
     /// Moves left to a sibling state must leave every layer whole: the states met, which add up the
-    /// layers, are those the manifest recorded when the pack was proven, on the largest searches and
-    /// a spread of the rest.
+    /// layers, are those the manifest recorded when the pack was proven, on every level (twins that
+    /// leave moves to each other are on many).
     /// </summary>
     [Fact]
     public void TheSearchMeetsTheStatesThePackRecorded()
     {
-        var levels = LevelManifest.Shipped.levels;
-        foreach (var entry in levels.Where(e => e.level % 10 == 0).Concat(levels.OrderByDescending(e => e.states).Take(3)))
+        Parallel.ForEach(LevelManifest.Shipped.levels, entry =>
         {
             var result = BreadthFirstSolver.Solve(LevelResource.Shipped.GetLevel(entry.level)!);
-            Assert.Equal((entry.par, entry.states), (result.Par ?? -1, result.States));
-        }
+            Assert.True((entry.par, entry.states) == (result.Par ?? -1, result.States), $"level {entry.level}: par {result.Par}, {result.States} states");
+        });
     }
 
     [Fact]

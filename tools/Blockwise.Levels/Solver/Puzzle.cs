@@ -43,6 +43,8 @@ public sealed class Puzzle
     private readonly Vector512<ulong> horizontalLo, horizontalHi, verticalLo, verticalHi;
     // Per slot: the non-goal slots of groups before its own, whose slides may be left to a sibling state.
     private readonly uint[] earlierGroups;
+    // Per slot: the other slots of its group.
+    private readonly uint[] twinsOf;
 
     public Puzzle(LevelData level) : this(level, true) { }
 
@@ -173,6 +175,14 @@ public sealed class Puzzle
             for (var j = goalPieces; j < PieceCount; j++)
             {
                 earlierGroups[i] |= groupOf[j][0] < groupOf[i][0] ? 1U << j : 0;
+            }
+        }
+        twinsOf = new uint[PieceCount];
+        for (var i = 0; i < PieceCount; i++)
+        {
+            foreach (var j in groupOf[i])
+            {
+                twinsOf[i] |= j != i ? 1U << j : 0;
             }
         }
         Span<ulong> lanes = stackalloc ulong[MAX_PIECES];
@@ -512,21 +522,29 @@ public sealed class Puzzle
             | ((uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesHi, Vector512<ulong>.Zero)) << 8);
         if (skipSlidesOf >= 0)
         {
-            // The piece that has just slid finds nothing new by sliding again. A piece of an earlier
-            // group whose whole reach stays clear of every cell the last piece can reach would have
-            // slid the same from the state before, and the last piece after it: that sibling state,
-            // one layer deep too, makes the position, so the move is left to it. The group order
-            // makes the leaving go one way; goal pieces always move, so every win is still met.
+            // The piece that has just slid finds nothing new by sliding again. Another piece whose
+            // whole reach stays clear of every cell the last piece can reach would have slid the
+            // same from the state before, and the last piece after it: that sibling state, one layer
+            // deep too, makes the position, so the move is left to it when the other piece comes
+            // first: by group, and between twins by the lowest root each can reach, which neither's
+            // move changes. Each leaving points to a later piece, so a position is never left by
+            // all its makers; goal pieces always move, so every win is still met.
             sliding &= ~(1U << skipSlidesOf);
             var earlier = sliding & earlierGroups[skipSlidesOf];
-            if (earlier != 0)
+            var twins = sliding & twinsOf[skipSlidesOf];
+            if ((earlier | twins) != 0)
             {
                 var coverLo = WideCover(reachLo, shiftsLo);
                 var coverHi = WideCover(reachHi, shiftsHi);
                 var last = Vector512.Create(skipSlidesOf < 8 ? coverLo.GetElement(skipSlidesOf) : coverHi.GetElement(skipSlidesOf - 8));
                 var clear = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(coverLo & last, Vector512<ulong>.Zero))
                     | ((uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(coverHi & last, Vector512<ulong>.Zero)) << 8);
-                sliding &= ~(earlier & clear);
+                var lowLo = reachLo & (Vector512<ulong>.Zero - reachLo);
+                var lowHi = reachHi & (Vector512<ulong>.Zero - reachHi);
+                var lastLow = Vector512.Create(skipSlidesOf < 8 ? lowLo.GetElement(skipSlidesOf) : lowHi.GetElement(skipSlidesOf - 8));
+                var lower = (uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(lowLo, lastLow))
+                    | ((uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(lowHi, lastLow)) << 8);
+                sliding &= ~((earlier | (twins & lower)) & clear);
             }
         }
         var turning = rotatableSet & ~(skipTurnsOf >= 0 ? 1U << skipTurnsOf : 0U);
