@@ -38,6 +38,8 @@ internal sealed class DesktopHost : IDisposable
 
     public int Run()
     {
+        // A logout or Ctrl+C closes the window as the player would, even while it opens: the quit below saves.
+        using var quitSignals = new QuitSignals();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         // On a scaled display the window is drawn at the display's own resolution; the font atlas is large
         // enough that text stays crisp at twice its usual size.
@@ -72,8 +74,7 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
-        // A logout or Ctrl+C closes the window as the player would: the quit below saves.
-        using var quitSignals = new QuitSignals(WindowWake.Find().Wake);
+        quitSignals.Wake = WindowWake.Find().Wake;
         Raylib.SetWindowTitle(AppVersion.Title);
         IconImage.SetOnWindow(icons.Result);
         Raylib.SetWindowMinSize(180, 320);

@@ -5,15 +5,17 @@ namespace Blockwise.Desktop;
 /// <summary>
 /// SIGTERM (a logout, a service stop) and SIGINT (Ctrl+C in a terminal) ask the window to close,
 /// so the game saves and exits 0 by the same road as closing the window. A second signal while
-/// that road is still running ends the process at once.
+/// that road is still running ends the process at once. It listens from the start, so a signal
+/// while the window opens ends the game by that road too, once it is up.
 /// </summary>
 internal sealed class QuitSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] registrations;
     private volatile bool requested;
+    private volatile Action? wake;
 
-    /// <summary>Listens from now on; wake rouses a main loop asleep on window events.</summary>
-    public QuitSignals(Action wake)
+    /// <summary>Listens from now on.</summary>
+    public QuitSignals()
     {
         registrations = [Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGINT)];
 
@@ -26,8 +28,14 @@ internal sealed class QuitSignals : IDisposable
             context.Cancel = true;
             requested = true;
             Platform.Log.Info($"{context.Signal}: saving and quitting");
-            wake();
+            wake?.Invoke();
         });
+    }
+
+    /// <summary>Rouses a main loop asleep on window events; set once the window is open.</summary>
+    public Action? Wake
+    {
+        set => wake = value;
     }
 
     /// <summary>True once a quit signal has come.</summary>
