@@ -33,6 +33,7 @@ public sealed class Puzzle
     private readonly bool[] inHigh;
     private readonly ulong[] fieldMask;
     private readonly Field[] fields;
+    private readonly TwinField[] twinFields;
     private readonly ulong notFirstColumn;
     private readonly ulong notLastColumn;
     private readonly int boardWidth;
@@ -135,21 +136,43 @@ public sealed class Puzzle
         bitOffset = new int[PieceCount];
         inHigh = new bool[PieceCount];
         fieldMask = new ulong[PieceCount];
+        // A group's fields lie side by side in group order, so a twin's move shifts a run of them
+        // as one word; a field or a group never straddles the two words.
         var used = 0;
         for (var i = 0; i < PieceCount; i++)
         {
+            if (groupOf[i][0] != i)
+            {
+                continue;
+            }
             var bits = Math.Max(1, 32 - int.LeadingZeroCount(tables[i].PoseCount - 1));
-            if (used < 64 && used + bits > 64)
+            var run = bits * groupOf[i].Length;
+            if (used < 64 && used + run > 64)
             {
                 used = 64;
             }
-            inHigh[i] = used >= 64;
-            bitOffset[i] = used % 64;
-            fieldMask[i] = ((1UL << bits) - 1) << bitOffset[i];
-            used += bits;
+            foreach (var j in groupOf[i])
+            {
+                inHigh[j] = used >= 64;
+                bitOffset[j] = used % 64;
+                fieldMask[j] = ((1UL << bits) - 1) << bitOffset[j];
+                used += bits;
+            }
         }
+        twinFields = [.. Enumerable.Range(0, PieceCount).Select(i =>
+        {
+            var g = groupOf[i];
+            var width = bitOffset[g.Length > 1 ? g[1] : i] - bitOffset[g[0]];
+            var run = g.Length * width;
+            var members = 0U;
+            foreach (var j in g)
+            {
+                members |= j != i ? 1U << j : 0;
+            }
+            return new TwinField(bitOffset[g[0]], width, run >= 64 ? ulong.MaxValue : (1UL << run) - 1, placeInGroup[i], members);
+        })];
         KeyBits = used;
-        fields = [.. Enumerable.Range(0, PieceCount).Select(i => new Field(fieldMask[i], bitOffset[i], groupOf[i].Length == 1 && !inHigh[i]))];
+        fields = [.. Enumerable.Range(0, PieceCount).Select(i => new Field(fieldMask[i], bitOffset[i], groupOf[i].Length == 1))];
         MaxMoves = tables.Select((t, i) => t.PoseCount - 1 + (rotatable[i] ? 3 : 0)).Sum();
         if (used > 128)
         {
@@ -339,24 +362,36 @@ public sealed class Puzzle
             newSlot = slot;
             return SetField(key, in f, pose);
         }
-        // A twin's pose slides into its sorted place, each twin it passes moving one field toward it.
-        var g = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(groupOf), slot);
-        ref var member0 = ref MemoryMarshal.GetArrayDataReference(g);
-        ref var pose0 = ref MemoryMarshal.GetReference(poses);
-        var k = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(placeInGroup), slot);
-        var result = key;
-        while (k > 0 && Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k - 1)) > pose)
+        // A twin's field leaves its run, the fields above it closing up, and comes back in at its
+        // rank among the others, the fields from there up moving over: shifts of the run as one
+        // word, without a branch, where each twin passed was a branch that went either way.
+        ref readonly var t = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(twinFields), slot);
+        var b = t.width;
+        var run = (key >> t.offset) & t.runMask;
+        var below = (1UL << (t.place * b)) - 1;
+        var rest = (run & below) | ((run >> b) & ~below);
+        var rank = Rank(poses, pose, t.members);
+        var under = (1UL << (rank * b)) - 1;
+        var placed = (rest & under) | ((ulong)pose << (rank * b)) | ((rest & ~under) << b);
+        newSlot = Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(groupOf), slot)), rank);
+        return (key & ~(t.runMask << t.offset)) | (placed << t.offset);
+    }
+
+    /// <summary>How many of the pieces in the set stand on a pose below the one given.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Rank(ReadOnlySpan<byte> poses, int pose, uint members)
+    {
+        if (poses.Length >= Vector128<byte>.Count)
         {
-            result = SetField(result, in Unsafe.Add(ref field0, Unsafe.Add(ref member0, k)), Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k - 1)));
-            k--;
+            var below = Vector128.ExtractMostSignificantBits(Vector128.LessThan(Vector128.Create<byte>(poses), Vector128.Create((byte)pose)));
+            return BitOperations.PopCount(below & members);
         }
-        while (k < g.Length - 1 && Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k + 1)) < pose)
+        var rank = 0;
+        for (var m = members; m != 0; m &= m - 1)
         {
-            result = SetField(result, in Unsafe.Add(ref field0, Unsafe.Add(ref member0, k)), Unsafe.Add(ref pose0, Unsafe.Add(ref member0, k + 1)));
-            k++;
+            rank += poses[BitOperations.TrailingZeroCount(m)] < pose ? 1 : 0;
         }
-        newSlot = Unsafe.Add(ref member0, k);
-        return SetField(result, in Unsafe.Add(ref field0, newSlot), pose);
+        return rank;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -735,6 +770,9 @@ public sealed class Puzzle
     }
 
     private readonly record struct Field(ulong mask, int offset, bool alone);
+
+    /// <summary>A twin's group as a run of fields: where it starts, each field's width, the run's bits unshifted, the twin's place in it and the other twins.</summary>
+    private readonly record struct TwinField(int offset, int width, ulong runMask, int place, uint members);
 
     private readonly record struct PoseInfo(ulong mask, ulong validRoots, ulong shiftPack, uint firstShifts, int moreShiftStart, int moreShiftCount, int poseRow, byte rootBit);
 
