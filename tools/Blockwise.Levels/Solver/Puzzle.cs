@@ -37,11 +37,11 @@ public sealed class Puzzle
     private readonly ulong notFirstColumn;
     private readonly ulong notLastColumn;
     private readonly int boardWidth;
-    // The slides of up to sixteen pieces at once, eight to a vector, where the processor can.
+    // The slides of up to sixteen pieces at once, where the processor can and the board fits 32 bits.
     private readonly bool wide;
     private readonly uint rotatableSet;
     private readonly int maxBlocks;
-    private readonly Vector512<ulong> horizontalLo, horizontalHi, verticalLo, verticalHi;
+    private readonly Vector512<uint> narrowHorizontal, narrowVertical, narrowNotFirstColumn, narrowNotLastColumn;
     // Per slot: the non-goal slots of groups before its own, whose slides may be left to a sibling state.
     private readonly uint[] earlierGroups;
     // Per slot: the other slots of its group.
@@ -191,7 +191,7 @@ public sealed class Puzzle
         {
             rotatableSet |= rotatable[i] ? 1U << i : 0;
         }
-        wide = allowWide && Avx512F.IsSupported && maxBlocks <= 8;
+        wide = allowWide && Avx512F.IsSupported && maxBlocks <= 8 && level.width * level.height <= 32;
         earlierGroups = new uint[PieceCount];
         for (var i = 0; i < PieceCount; i++)
         {
@@ -208,9 +208,10 @@ public sealed class Puzzle
                 twinsOf[i] |= j != i ? 1U << j : 0;
             }
         }
-        Span<ulong> lanes = stackalloc ulong[MAX_PIECES];
-        (horizontalLo, horizontalHi) = Lanes(lanes, slidesHorizontally);
-        (verticalLo, verticalHi) = Lanes(lanes, slidesVertically);
+        narrowHorizontal = Lanes(slidesHorizontally);
+        narrowVertical = Lanes(slidesVertically);
+        narrowNotFirstColumn = Vector512.Create((uint)notFirstColumn);
+        narrowNotLastColumn = Vector512.Create((uint)notLastColumn);
         StartPoses = PosesOf(pieces);
         ulong covered = 0;
         for (var i = 0; i < PieceCount; i++)
@@ -498,8 +499,8 @@ public sealed class Puzzle
 
     /// <summary>
     /// <see cref="Expand{TV}(ReadOnlySpan{byte}, ref TV, int, int)"/> with every piece's slides
-    /// worked out side by side, a piece to a lane of two eight-lane vectors; the moves come out
-    /// in the same order.
+    /// worked out side by side, a piece to a 32-bit lane of one sixteen-lane vector (a board of at
+    /// most 32 cells fits a lane); the moves come out in the same order.
     /// </summary>
     private void ExpandWide<TV>(ReadOnlySpan<byte> poses, ref TV visitor, int skipSlidesOf, int skipTurnsOf)
         where TV : struct, IMoveVisitor
@@ -508,53 +509,46 @@ public sealed class Puzzle
         ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
         ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
         ref var pose0 = ref MemoryMarshal.GetReference(poses);
-        // Four rows of sixteen lanes: mask, valid roots, root bit and block shifts of each piece;
-        // lanes past the last piece stay zero, so they have no roots and never move.
-        Span<ulong> lanes = stackalloc ulong[4 * MAX_PIECES];
+        // Rows of sixteen lanes: mask, valid roots, root bit, then four block shifts a row, a byte
+        // each; lanes past the last piece stay zero, so they have no roots and never move.
+        Span<uint> lanes = stackalloc uint[5 * MAX_PIECES];
         lanes.Clear();
-        ulong occupied = 0;
+        uint occupied = 0;
         for (var j = 0; j < n; j++)
         {
             ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j));
-            lanes[j] = info.mask;
-            lanes[MAX_PIECES + j] = info.validRoots;
-            lanes[(2 * MAX_PIECES) + j] = 1UL << info.rootBit;
-            lanes[(3 * MAX_PIECES) + j] = info.shiftPack;
-            occupied |= info.mask;
+            var mask = (uint)info.mask;
+            lanes[j] = mask;
+            lanes[MAX_PIECES + j] = (uint)info.validRoots;
+            lanes[(2 * MAX_PIECES) + j] = 1U << info.rootBit;
+            lanes[(3 * MAX_PIECES) + j] = (uint)info.shiftPack;
+            lanes[(4 * MAX_PIECES) + j] = (uint)(info.shiftPack >> 32);
+            occupied |= mask;
         }
-        var notOccupied = Vector512.Create(~occupied);
-        var shiftsLo = Vector512.Create<ulong>(lanes.Slice(3 * MAX_PIECES, 8));
-        var shiftsHi = Vector512.Create<ulong>(lanes.Slice((3 * MAX_PIECES) + 8, 8));
-        var validLo = WideValid(lanes, 0, notOccupied, shiftsLo);
-        var validHi = WideValid(lanes, 8, notOccupied, shiftsHi);
-        var startLo = Vector512.Create<ulong>(lanes.Slice(2 * MAX_PIECES, 8));
-        var startHi = Vector512.Create<ulong>(lanes.Slice((2 * MAX_PIECES) + 8, 8));
-        // Two steps a round for both vectors together, until no lane grows.
-        var reachLo = startLo;
-        var reachHi = startHi;
+        var masks = Vector512.Create<uint>(lanes[..MAX_PIECES]);
+        var shifts = Vector512.Create<uint>(lanes.Slice(3 * MAX_PIECES, MAX_PIECES));
+        var moreShifts = Vector512.Create<uint>(lanes.Slice(4 * MAX_PIECES, MAX_PIECES));
+        var valid = WideValid(Vector512.Create<uint>(lanes.Slice(MAX_PIECES, MAX_PIECES)), Vector512.Create(~occupied) | masks, shifts, moreShifts);
+        var start = Vector512.Create<uint>(lanes.Slice(2 * MAX_PIECES, MAX_PIECES));
+        // Two steps a round, until no lane grows.
+        var reach = start;
         while (true)
         {
-            var onceLo = WideStep(reachLo, validLo, horizontalLo, verticalLo);
-            var onceHi = WideStep(reachHi, validHi, horizontalHi, verticalHi);
-            var twiceLo = WideStep(onceLo, validLo, horizontalLo, verticalLo);
-            var twiceHi = WideStep(onceHi, validHi, horizontalHi, verticalHi);
-            if (Vector512.EqualsAll(twiceLo, onceLo) && Vector512.EqualsAll(twiceHi, onceHi))
+            var once = WideStep(reach, valid);
+            var twice = WideStep(once, valid);
+            if (Vector512.EqualsAll(twice, once))
             {
-                (reachLo, reachHi) = (onceLo, onceHi);
+                reach = once;
                 break;
             }
-            reachLo = twiceLo;
-            reachHi = twiceHi;
+            reach = twice;
         }
-        var slidesLo = Vector512.AndNot(reachLo, startLo);
-        var slidesHi = Vector512.AndNot(reachHi, startHi);
-        Span<ulong> slides = stackalloc ulong[MAX_PIECES];
-        slidesLo.CopyTo(slides);
-        slidesHi.CopyTo(slides[8..]);
+        var slideVector = Vector512.AndNot(reach, start);
+        Span<uint> slides = stackalloc uint[MAX_PIECES];
+        slideVector.CopyTo(slides);
         // Only pieces that slide or turn are visited: one well-predicted loop over a word instead
         // of a branch per piece that goes either way.
-        var sliding = (uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesLo, Vector512<ulong>.Zero))
-            | ((uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slidesHi, Vector512<ulong>.Zero)) << 8);
+        var sliding = (uint)Vector512.ExtractMostSignificantBits(~Vector512.Equals(slideVector, Vector512<uint>.Zero));
         if (skipSlidesOf >= 0)
         {
             // The piece that has just slid finds nothing new by sliding again. Another piece whose
@@ -569,16 +563,10 @@ public sealed class Puzzle
             var twins = sliding & twinsOf[skipSlidesOf];
             if ((earlier | twins) != 0)
             {
-                var coverLo = WideCover(reachLo, shiftsLo);
-                var coverHi = WideCover(reachHi, shiftsHi);
-                var last = Vector512.Create(skipSlidesOf < 8 ? coverLo.GetElement(skipSlidesOf) : coverHi.GetElement(skipSlidesOf - 8));
-                var clear = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(coverLo & last, Vector512<ulong>.Zero))
-                    | ((uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(coverHi & last, Vector512<ulong>.Zero)) << 8);
-                var lowLo = reachLo & (Vector512<ulong>.Zero - reachLo);
-                var lowHi = reachHi & (Vector512<ulong>.Zero - reachHi);
-                var lastLow = Vector512.Create(skipSlidesOf < 8 ? lowLo.GetElement(skipSlidesOf) : lowHi.GetElement(skipSlidesOf - 8));
-                var lower = (uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(lowLo, lastLow))
-                    | ((uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(lowHi, lastLow)) << 8);
+                var cover = WideCover(reach, shifts, moreShifts);
+                var clear = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(cover & Vector512.Create(cover.GetElement(skipSlidesOf)), Vector512<uint>.Zero));
+                var low = reach & (Vector512<uint>.Zero - reach);
+                var lower = (uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, Vector512.Create(low.GetElement(skipSlidesOf))));
                 sliding &= ~((earlier | (twins & lower)) & clear);
             }
         }
@@ -608,47 +596,52 @@ public sealed class Puzzle
 
     /// <summary>The roots where every block of each lane's piece lands on a free cell or on the piece itself.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector512<ulong> WideValid(Span<ulong> lanes, int first, Vector512<ulong> notOccupied, Vector512<ulong> shifts)
+    private Vector512<uint> WideValid(Vector512<uint> valid, Vector512<uint> free, Vector512<uint> shifts, Vector512<uint> moreShifts)
     {
-        var free = notOccupied | Vector512.Create<ulong>(lanes.Slice(first, 8));
-        var valid = Vector512.Create<ulong>(lanes.Slice(MAX_PIECES + first, 8));
-        var low6 = Vector512.Create(63UL);
-        // Block k's shift is byte k of the lane; one rotate per block serves all eight pieces.
+        var low5 = Vector512.Create(31U);
+        // Block k's shift is byte k of the lane's word; one rotate per block serves every piece.
+        // Bits that wrap round land only on roots that are not valid for the layout.
         for (var k = 0; k < maxBlocks; k++)
         {
-            valid &= Avx512F.RotateRightVariable(free, Vector512.ShiftRightLogical(shifts, 8 * k) & low6);
+            var s = k < 4 ? Vector512.ShiftRightLogical(shifts, 8 * k) : Vector512.ShiftRightLogical(moreShifts, 8 * (k - 4));
+            valid &= Avx512F.RotateRightVariable(free, s & low5);
         }
         return valid;
     }
 
     /// <summary>Every cell that each lane's piece covers at one of the roots given.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector512<ulong> WideCover(Vector512<ulong> roots, Vector512<ulong> shifts)
+    private Vector512<uint> WideCover(Vector512<uint> roots, Vector512<uint> shifts, Vector512<uint> moreShifts)
     {
-        var cover = Vector512<ulong>.Zero;
-        var low6 = Vector512.Create(63UL);
+        var cover = Vector512<uint>.Zero;
+        var low5 = Vector512.Create(31U);
         for (var k = 0; k < maxBlocks; k++)
         {
-            cover |= Avx512F.RotateLeftVariable(roots, Vector512.ShiftRightLogical(shifts, 8 * k) & low6);
+            var s = k < 4 ? Vector512.ShiftRightLogical(shifts, 8 * k) : Vector512.ShiftRightLogical(moreShifts, 8 * (k - 4));
+            cover |= Avx512F.RotateLeftVariable(roots, s & low5);
         }
         return cover;
     }
 
     /// <summary>One step of the flood in every lane, along the axes each lane's piece may slide.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector512<ulong> WideStep(Vector512<ulong> reach, Vector512<ulong> valid, Vector512<ulong> horizontal, Vector512<ulong> vertical)
+    private Vector512<uint> WideStep(Vector512<uint> reach, Vector512<uint> valid)
     {
         var w = boardWidth;
-        var sideways = Vector512.ShiftLeft(reach & Vector512.Create(notLastColumn), 1) | Vector512.ShiftRightLogical(reach & Vector512.Create(notFirstColumn), 1);
+        var sideways = Vector512.ShiftLeft(reach & narrowNotLastColumn, 1) | Vector512.ShiftRightLogical(reach & narrowNotFirstColumn, 1);
         var upDown = Vector512.ShiftLeft(reach, w) | Vector512.ShiftRightLogical(reach, w);
-        return (reach | (sideways & horizontal) | (upDown & vertical)) & valid;
+        return (reach | (sideways & narrowHorizontal) | (upDown & narrowVertical)) & valid;
     }
 
-    private static (Vector512<ulong> lo, Vector512<ulong> hi) Lanes(Span<ulong> lanes, ulong[] perPiece)
+    private static Vector512<uint> Lanes(ulong[] perPiece)
     {
+        Span<uint> lanes = stackalloc uint[MAX_PIECES];
         lanes.Clear();
-        perPiece.CopyTo(lanes);
-        return (Vector512.Create<ulong>(lanes[..8]), Vector512.Create<ulong>(lanes[8..]));
+        for (var i = 0; i < perPiece.Length; i++)
+        {
+            lanes[i] = (uint)perPiece[i];
+        }
+        return Vector512.Create<uint>(lanes);
     }
 
     /// <summary>The root bits the piece can slide to, its own excluded.</summary>
