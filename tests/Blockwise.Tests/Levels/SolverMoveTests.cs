@@ -1,4 +1,5 @@
 using Blockwise.Level;
+using Blockwise.Levels.Generator;
 using Blockwise.Levels.Solver;
 using Blockwise.Play;
 
@@ -113,6 +114,42 @@ public class SolverMoveTests
         {
             var result = BreadthFirstSolver.Solve(LevelResource.Shipped.GetLevel(entry.level)!);
             Assert.True((entry.par, entry.states) == (result.Par ?? -1, result.States), $"level {entry.level}: par {result.Par}, {result.States} states");
+        });
+    }
+
+    /// <summary>
+    /// The vector search leaves moves to sibling states; the scalar one only skips the piece that
+    /// has just moved. From a scrambled position of every level, near or far from the start the
+    /// manifest checks, both meet the same par and the same states.
+    /// </summary>
+    [Fact]
+    public void MovesLeftToSiblingStatesLoseNoStateFromScrambledPositions()
+    {
+        if (!System.Runtime.Intrinsics.X86.Avx512F.IsSupported)
+        {
+            return;
+        }
+        var pack = LevelResource.Shipped;
+        Parallel.For(1, pack.LevelCount + 1, n =>
+        {
+            var level = pack.GetLevel(n)!;
+            var rng = new Random(n);
+            var board = new BoardState(level);
+            var puzzle = new Puzzle(level);
+            for (var step = 0; step < 20 + (n % 7 * 30); step++)
+            {
+                var moves = puzzle.Moves(board.Pieces);
+                board.Play(moves[rng.Next(moves.Count)].move);
+            }
+            var scrambled = (LevelSpec.From(level) with { Pieces = [.. board.Pieces.Select(p => p.Clone())], Moves = [] }).Decode();
+            var wide = new Puzzle(scrambled);
+            if (wide.KeyBits > 64 || wide.LooksWon(wide.StartPoses))
+            {
+                return;
+            }
+            var pruned = BreadthFirstSolver.Solve(wide);
+            var plain = BreadthFirstSolver.Solve(new Puzzle(scrambled, false));
+            Assert.True((plain.Par, plain.States) == (pruned.Par, pruned.States), $"level {n} scrambled: par {pruned.Par} with {pruned.States} states, {plain.Par} with {plain.States} without leaving moves");
         });
     }
 

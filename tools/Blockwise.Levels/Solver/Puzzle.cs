@@ -528,7 +528,8 @@ public sealed class Puzzle
         var masks = Vector512.Create<uint>(lanes[..MAX_PIECES]);
         var shifts = Vector512.Create<uint>(lanes.Slice(3 * MAX_PIECES, MAX_PIECES));
         var moreShifts = Vector512.Create<uint>(lanes.Slice(4 * MAX_PIECES, MAX_PIECES));
-        var valid = WideValid(Vector512.Create<uint>(lanes.Slice(MAX_PIECES, MAX_PIECES)), Vector512.Create(~occupied) | masks, shifts, moreShifts);
+        var boardRoots = Vector512.Create<uint>(lanes.Slice(MAX_PIECES, MAX_PIECES));
+        var valid = WideValid(boardRoots, Vector512.Create(~occupied) | masks, shifts, moreShifts);
         var start = Vector512.Create<uint>(lanes.Slice(2 * MAX_PIECES, MAX_PIECES));
         // Two steps a round, until no lane grows.
         var reach = start;
@@ -555,9 +556,9 @@ public sealed class Puzzle
             // whole reach stays clear of every cell the last piece can reach would have slid the
             // same from the state before, and the last piece after it: that sibling state, one layer
             // deep too, makes the position, so the move is left to it when the other piece comes
-            // first: by group, and between twins by the lowest root each can reach, which neither's
-            // move changes. Each leaving points to a later piece, so a position is never left by
-            // all its makers; goal pieces always move, so every win is still met.
+            // first: by group, and between twins by the lowest root each can reach in the position
+            // made. Every maker of a position reads the same order, so the leaving cannot go round
+            // and one maker keeps the move; goal pieces always move, so every win is still met.
             sliding &= ~(1U << skipSlidesOf);
             var earlier = sliding & earlierGroups[skipSlidesOf];
             var twins = sliding & twinsOf[skipSlidesOf];
@@ -565,9 +566,19 @@ public sealed class Puzzle
             {
                 var cover = WideCover(reach, shifts, moreShifts);
                 var clear = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(cover & Vector512.Create(cover.GetElement(skipSlidesOf)), Vector512<uint>.Zero));
-                var low = reach & (Vector512<uint>.Zero - reach);
-                var lower = (uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, Vector512.Create(low.GetElement(skipSlidesOf))));
-                sliding &= ~((earlier | (twins & lower)) & clear);
+                var left = earlier & clear;
+                if (twins != 0)
+                {
+                    // Twins are read in the position made: the other twin's reach there is the one
+                    // here, and so is the last piece's when even a step past its reach stays clear
+                    // of the other, so it cannot spread into the cells the other leaves.
+                    var further = WideCover(WideStep(reach, boardRoots), shifts, moreShifts);
+                    var clearFurther = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(cover & Vector512.Create(further.GetElement(skipSlidesOf)), Vector512<uint>.Zero));
+                    var low = reach & (Vector512<uint>.Zero - reach);
+                    var lower = (uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, Vector512.Create(low.GetElement(skipSlidesOf))));
+                    left |= twins & lower & clearFurther;
+                }
+                sliding &= ~left;
             }
         }
         var turning = rotatableSet & ~(skipTurnsOf >= 0 ? 1U << skipTurnsOf : 0U);
