@@ -148,8 +148,10 @@ internal sealed class DesktopHost : IDisposable
         }
         RememberWindow();
         scene.SendApplicationQuit();
+        StartupLog.ExitMark("game saved");
         // The store is written to disk on pause and quit, so what the game saved survives the run.
         PreferenceStore.Current.Save();
+        StartupLog.ExitMark("store written");
         return screenshotFailed ? 1 : 0;
     }
 
@@ -312,12 +314,15 @@ internal sealed class DesktopHost : IDisposable
         scene.Dispose();
         renderer?.Dispose();
         windowEvents?.Dispose();
+        StartupLog.ExitMark("scene and textures released");
         if (windowOpen)
         {
             Raylib.CloseWindow();
             windowOpen = false;
         }
+        StartupLog.ExitMark("window closed");
         // Closing the audio device can wait for the sound server; the window is gone by then.
         audio?.Dispose();
+        StartupLog.ExitMark("audio closed");
     }
 }

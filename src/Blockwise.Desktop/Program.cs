@@ -4,6 +4,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Read before the options, so the log covers their parsing too.
+        if (Array.IndexOf(args, "--startup-log") >= 0)
+        {
+            Platform.StartupLog.Enable();
+        }
         HostOptions options;
         try
         {
@@ -21,10 +26,7 @@ public static class Program
             Console.Error.WriteLine("Blockwise: " + e.Message);
             return 2;
         }
-        if (options.startupLog)
-        {
-            Platform.StartupLog.Enable();
-        }
+        Platform.StartupLog.Mark("options read, level checked");
         if (options.help)
         {
             Console.WriteLine(HostOptions.Usage);
@@ -74,6 +76,7 @@ public static class Program
         finally
         {
             Platform.Log.DetachFile();
+            Platform.StartupLog.ExitMark("log closed");
         }
     }
 
