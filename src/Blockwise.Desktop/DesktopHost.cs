@@ -59,6 +59,8 @@ internal sealed class DesktopHost : IDisposable
         scene.services.share = new ClipboardShareSheet();
         var built = Task.Run(() =>
         {
+            // A damaged pack stops the start here, before anything of the player's is written.
+            _ = Level.LevelResource.Shipped;
             SetStartLevel();
             return GameScene.Build(scene);
         });

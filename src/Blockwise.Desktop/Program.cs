@@ -13,13 +13,8 @@ public static class Program
         try
         {
             options = HostOptions.Parse(args);
-            options.CheckLevel(Level.LevelResource.Shipped.LevelCount);
-        }
-        catch (Level.LevelFormatException e)
-        {
-            // A damaged pack is the build's fault, not the player's: one line, and nothing of theirs is touched.
-            Console.Error.WriteLine("Blockwise: the level pack is damaged: " + e.Message);
-            return 1;
+            // The pack itself is read and checked while the window opens.
+            options.CheckLevel(Level.LevelResource.ShippedFileCount);
         }
         catch (FormatException e)
         {
@@ -72,6 +67,12 @@ public static class Program
         {
             using var host = new DesktopHost(options);
             return host.Run();
+        }
+        catch (Level.LevelFormatException e)
+        {
+            // A damaged pack is the build's fault, not the player's: one line, and nothing of theirs is touched.
+            Console.Error.WriteLine("Blockwise: the level pack is damaged: " + e.Message);
+            return 1;
         }
         finally
         {
