@@ -64,6 +64,10 @@ internal sealed class DesktopHost : IDisposable
             SetStartLevel();
             return GameScene.Build(scene);
         });
+        // A logout or Ctrl+C closes the window as the player would: the quit below saves. It listens before the
+        // window opens, so a signal while it opens takes that road too; the window is roused once there is one.
+        WindowWake? wake = null;
+        using var quitSignals = new QuitSignals(() => wake?.Wake());
         Raylib.InitWindow(window.width, window.height, "Blockwise");
         StartupLog.Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -74,8 +78,7 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
-        // A logout or Ctrl+C closes the window as the player would: the quit below saves.
-        using var quitSignals = new QuitSignals(WindowWake.Find().Wake);
+        wake = WindowWake.Find();
         Raylib.SetWindowTitle(AppVersion.Title);
         IconImage.SetOnWindow(icons.Result);
         Raylib.SetWindowMinSize(180, 320);
