@@ -9,8 +9,8 @@ namespace Blockwise.Desktop;
 /// lies above them are drawn again.
 /// <para>
 /// Each frame hands over the keys of what it draws, in order. The picture holds the first
-/// <see cref="Count"/> of them; it is painted again when one of those changes, or when a longer leading part
-/// has stayed the same for two frames.
+/// <see cref="Count"/> of them; it is painted again when one of those changes (holding then what stayed the
+/// same over the last two frames), or when the whole frame has stayed the same for two frames.
 /// </para>
 /// </summary>
 internal sealed class FrameCache : IDisposable
@@ -52,12 +52,14 @@ internal sealed class FrameCache : IDisposable
             size = (width, height, state);
             Free();
         }
-        (last, current) = (current, last);
-        current.Clear();
+        var settled = same == current.Count && current.Count == last.Count && lastSame == last.Count;
         var stable = Math.Min(Math.Min(same, lastSame), cacheable);
         lastSame = same;
-        // The picture still matches, and no longer lead has settled beside it.
-        if (Count > 0 && same >= Count && stable <= Count)
+        (last, current) = (current, last);
+        current.Clear();
+        // The picture still matches: it grows only once the whole frame has settled, as a list that
+        // grows at its end (thumbnails filling in) would otherwise be painted again every frame.
+        if (Count > 0 && same >= Count && (!settled || stable <= Count))
         {
             return false;
         }
