@@ -39,8 +39,8 @@ internal sealed class DesktopHost : IDisposable
     public int Run()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // On a scaled display the window is drawn at the display's own resolution; the font atlas is large
-        // enough that text stays crisp at twice its usual size.
+        // On a scaled display the window is drawn at the display's own resolution; the renderer rasterises
+        // the font again at the size its text is drawn, so text stays crisp.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         // On X11 the title at creation becomes the window class the menu entry matches, so the
         // version joins the title only afterwards.

@@ -35,9 +35,12 @@ internal sealed class SceneRenderer : IDisposable
     // Counts texture uploads: a cached picture drawn with older textures is stale.
     private int textureGeneration;
     private FrameItems frame;
+    private float renderScaleY = 1f;
     // Compiled when a mask is first drawn (the magnifier), not at start-up.
     private MaskShader? maskShader;
-    private readonly Font font;
+    private Font font;
+    // The largest text this frame, in framebuffer pixels: the atlas is rasterised again when it falls short.
+    private float largestText;
     private readonly bool ownFont;
     private int paintedPixels = -1;
 
@@ -73,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
         var cacheable = KeyFrame(cam?.backgroundColor ?? PColor.black);
         var total = frame.Total(drawList.ui.Count);
         var (renderWidth, renderHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderScaleY = renderHeight / (float)Math.Max(1, height);
         if (cache.Plan(renderWidth, renderHeight, cacheable, textureGeneration))
         {
             cache.BeginPaint(renderWidth, renderHeight, renderWidth / (float)width, renderHeight / (float)height);
@@ -84,6 +88,28 @@ internal sealed class SceneRenderer : IDisposable
             cache.Show(width, height);
         }
         DrawItems(cache.Count, total);
+        FitFont();
+    }
+
+    /// <summary>Rasterises the font again, larger, once text is drawn bigger than its atlas; from the next frame on it is sharp.</summary>
+    private void FitFont()
+    {
+        var wanted = largestText;
+        largestText = 0f;
+        if (!ownFont || wanted <= font.BaseSize * 1.05f || font.BaseSize >= FontAtlas.MaxSize)
+        {
+            return;
+        }
+        var atlas = FontAtlas.Rasterise(GameFont.Read(), FontAtlas.SizeFor(wanted));
+        if (atlas == null)
+        {
+            return;
+        }
+        Raylib.UnloadFont(font);
+        font = atlas.Upload();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Pictures hold text from the old atlas.
+        textureGeneration++;
     }
 
     /// <summary>
@@ -319,6 +345,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var size = t.fontSize * scale;
+        largestText = MathF.Max(largestText, size * renderScaleY);
         var lines = t.text.Split('\n');
         var lineHeight = size * 1.15f;
         var total = lineHeight * lines.Length;
