@@ -34,9 +34,10 @@ internal sealed class FrameCache : IDisposable
     /// Decides what the picture holds this frame, from the keys added since the last plan. Returns true
     /// when it must be painted again: the caller draws the first <see cref="Count"/> items between
     /// <see cref="BeginPaint"/> and <see cref="EndPaint"/>. Only the first <paramref name="cacheable"/> items
-    /// may go into it; <paramref name="state"/> stands for anything outside the keys that changes every item's look.
+    /// may go into it, and only as many as <paramref name="worthKeeping"/> finds worth a picture;
+    /// <paramref name="state"/> stands for anything outside the keys that changes every item's look.
     /// </summary>
-    public bool Plan(int width, int height, int cacheable, int state)
+    public bool Plan(int width, int height, int cacheable, int state, Func<int, bool> worthKeeping)
     {
         var same = 0;
         if (size == (width, height, state))
@@ -63,7 +64,7 @@ internal sealed class FrameCache : IDisposable
         {
             return false;
         }
-        Count = stable >= MinItems ? stable : 0;
+        Count = stable >= MinItems && worthKeeping(stable) ? stable : 0;
         return Count > 0;
     }
 

@@ -35,6 +35,9 @@ internal sealed class SceneRenderer : IDisposable
     // Counts texture uploads: a cached picture drawn with older textures is stale.
     private int textureGeneration;
     private FrameItems frame;
+    // covered[i]: the share of the window the first i items cover, overlaps counted again.
+    private readonly List<float> covered = [];
+    private const int ManyItems = 64;
     private float renderScaleY = 1f;
     // Compiled when a mask is first drawn (the magnifier), not at start-up.
     private MaskShader? maskShader;
@@ -77,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         var total = frame.Total(drawList.ui.Count);
         var (renderWidth, renderHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         renderScaleY = renderHeight / (float)Math.Max(1, height);
-        if (cache.Plan(renderWidth, renderHeight, cacheable, textureGeneration))
+        if (cache.Plan(renderWidth, renderHeight, cacheable, textureGeneration, WorthKeeping))
         {
             cache.BeginPaint(renderWidth, renderHeight, renderWidth / (float)width, renderHeight / (float)height);
             DrawItems(0, cache.Count);
@@ -121,10 +124,13 @@ internal sealed class SceneRenderer : IDisposable
     {
         var keys = cache.Keys;
         keys.Add(new DrawKey(null, null, default, default, default, 0f, 0f, background, -1));
+        covered.Clear();
+        covered.Add(0f);
         var cacheable = -1;
         for (var i = 0; i < frame.backdrop; i++)
         {
             keys.Add(DrawKey.Of(drawList.backdrop[i]));
+            Cover(drawList.backdrop[i].screenRect);
         }
         for (var i = 0; i < frame.sprites; i++)
         {
@@ -137,13 +143,31 @@ internal sealed class SceneRenderer : IDisposable
             keys.Add(new DrawKey(s.sprite, null, new Rect(dest.X, dest.Y, dest.Width, dest.Height), default,
                 new Platform.Vector2(origin.X, origin.Y), s.rotation, 0f, s.color,
                 (s.flipX ? 1 : 0) | (s.flipY ? 2 : 0) | ((int)s.maskInteraction << 2)));
+            Cover(new Rect(dest.X - origin.X, frame.height - dest.Y - dest.Height + origin.Y, dest.Width, dest.Height));
         }
         for (var i = frame.uiFrom; i < drawList.ui.Count; i++)
         {
             keys.Add(DrawKey.Of(drawList.ui[i]));
+            Cover(drawList.ui[i].screenRect);
         }
         return cacheable < 0 ? keys.Count : cacheable;
     }
+
+    // Adds an item's share of the window to the running total of what the frame's items cover.
+    private void Cover(Rect r)
+    {
+        var w = Math.Clamp(r.x + r.width, 0f, frame.width) - Math.Clamp(r.x, 0f, frame.width);
+        var h = Math.Clamp(r.y + r.height, 0f, frame.height) - Math.Clamp(r.y, 0f, frame.height);
+        covered.Add(covered[^1] + (w * h / Math.Max(1f, (float)frame.width * frame.height)));
+    }
+
+    /// <summary>
+    /// Whether a picture of the first items saves more than copying it costs: the copy costs about what the
+    /// clearing or the first, window-filling item did, so the items after those must cover half the window
+    /// again, or be many (each change of texture is a draw call of its own).
+    /// </summary>
+    private bool WorthKeeping(int count) =>
+        count >= ManyItems || covered[Math.Min(count, covered.Count - 1)] - covered[Math.Min(2, covered.Count - 1)] >= 0.5f;
 
     /// <summary>Draws the items [from, to) of this frame, numbered as <see cref="KeyFrame"/> keys them.</summary>
     private void DrawItems(int from, int to)
