@@ -117,8 +117,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The keys of this frame's items for the cache, in drawing order: the clearing first, then what
-    /// <see cref="DrawItems"/> draws. Returns how many leading items may be kept in a picture: those before
-    /// the first sprite a mask shapes, as the mask's shader reads the window's own pixel positions.
+    /// <see cref="DrawItems"/> draws. Returns how many leading items may be kept in a picture: all of them, but
+    /// for the sprites masks shape while masks are drawn without their shader.
     /// </summary>
     private int KeyFrame(PColor background)
     {
@@ -135,7 +135,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < frame.sprites; i++)
         {
             var s = drawList.sprites[i];
-            if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask && cacheable < 0)
+            // The mask's shader reads gl_FragCoord, which a picture of the framebuffer's size shares with the
+            // window; the fallback's scissor rectangle is not scaled in a picture on a scaled display.
+            if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask && cacheable < 0
+                && maskShader is not { IsReady: true } && Draws(s) && Masked(s.sortingOrder))
             {
                 cacheable = keys.Count;
             }
@@ -168,6 +171,22 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private bool WorthKeeping(int count) =>
         count >= ManyItems || covered[Math.Min(count, covered.Count - 1)] - covered[Math.Min(2, covered.Count - 1)] >= 0.5f;
+
+    // A sprite without its texture or with a clear tint is passed over when drawn, and one inside masks
+    // where no mask acts on its order.
+    private bool Draws(in SpriteDraw s) => s.sprite != null && spriteTextures.ContainsKey(s.sprite) && ToRaylib(s.color).A != 0;
+
+    private bool Masked(int sortingOrder)
+    {
+        foreach (var m in drawList.masks)
+        {
+            if (m.Affects(sortingOrder))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Draws the items [from, to) of this frame, numbered as <see cref="KeyFrame"/> keys them.</summary>
     private void DrawItems(int from, int to)
