@@ -41,8 +41,8 @@ internal sealed class DesktopHost : IDisposable
         // A logout or Ctrl+C closes the window as the player would, even while it opens: the quit below saves.
         using var quitSignals = new QuitSignals();
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        // On a scaled display the window is drawn at the display's own resolution; the font atlas is large
-        // enough that text stays crisp at twice its usual size.
+        // On a scaled display the window is drawn at the display's own resolution; the renderer rasterises
+        // the font again at the size its text is drawn, so text stays crisp.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         // On X11 the title at creation becomes the window class the menu entry matches, so the
         // version joins the title only afterwards.
@@ -61,6 +61,8 @@ internal sealed class DesktopHost : IDisposable
         scene.services.share = new ClipboardShareSheet();
         var built = Task.Run(() =>
         {
+            // A damaged pack stops the start here, before anything of the player's is written.
+            _ = Level.LevelResource.Shipped;
             SetStartLevel();
             return GameScene.Build(scene);
         });
@@ -149,8 +151,10 @@ internal sealed class DesktopHost : IDisposable
         }
         RememberWindow();
         scene.SendApplicationQuit();
+        StartupLog.ExitMark("game saved");
         // The store is written to disk on pause and quit, so what the game saved survives the run.
         PreferenceStore.Current.Save();
+        StartupLog.ExitMark("store written");
         return screenshotFailed ? 1 : 0;
     }
 
@@ -313,12 +317,15 @@ internal sealed class DesktopHost : IDisposable
         scene.Dispose();
         renderer?.Dispose();
         windowEvents?.Dispose();
+        StartupLog.ExitMark("scene and textures released");
         if (windowOpen)
         {
             Raylib.CloseWindow();
             windowOpen = false;
         }
+        StartupLog.ExitMark("window closed");
         // Closing the audio device can wait for the sound server; the window is gone by then.
         audio?.Dispose();
+        StartupLog.ExitMark("audio closed");
     }
 }

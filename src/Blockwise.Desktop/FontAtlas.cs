@@ -6,11 +6,16 @@ namespace Blockwise.Desktop;
 /// The shipped font's glyphs rasterised and packed into one atlas image. Rasterising is plain CPU work, so
 /// it runs on a worker while the window opens; only the upload needs the window. After the upload the
 /// texture is the one copy of the pixels: text is drawn from the atlas, never from the glyph images.
+/// The atlas is rasterised at the size of the largest text drawn (smaller text is filtered down), starting
+/// at what the default window shows; the renderer rasterises it again, larger, when bigger text is drawn.
 /// </summary>
 internal sealed unsafe class FontAtlas
 {
-    // A large atlas keeps big titles smooth; smaller text is filtered down.
-    private const int BaseSize = 96;
+    /// <summary>Enough for the largest text of the default window.</summary>
+    public const int StartSize = 48;
+
+    /// <summary>Text beyond this is scaled up rather than rasterised larger: the atlas would pass 4 MB.</summary>
+    public const int MaxSize = 96;
     // What raylib pads TTF glyphs with in its own font loading.
     private const int Padding = 4;
 
@@ -18,6 +23,7 @@ internal sealed unsafe class FontAtlas
     private static readonly int[] Codepoints =
         [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 96), 0x2013, 0x2014, 0x2026];
 
+    private int baseSize;
     private GlyphInfo* glyphs;
     private Rectangle* recs;
     private Image atlas;
@@ -26,25 +32,28 @@ internal sealed unsafe class FontAtlas
     {
     }
 
+    /// <summary>The size to rasterise at for text of this many pixels: a step of 16 at or above it, within the bounds.</summary>
+    public static int SizeFor(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / 16f) * 16, StartSize, MaxSize);
+
     /// <summary>The font's atlas, or null when the TTF is missing or cannot be read.</summary>
-    public static FontAtlas? Rasterise(byte[]? ttf)
+    public static FontAtlas? Rasterise(byte[]? ttf, int size = StartSize)
     {
         if (ttf == null)
         {
             return null;
         }
-        var made = new FontAtlas();
+        var made = new FontAtlas { baseSize = size };
         fixed (byte* data = ttf)
         fixed (int* codepoints = Codepoints)
         {
-            made.glyphs = Raylib.LoadFontData(data, ttf.Length, BaseSize, codepoints, Codepoints.Length, FontType.Default);
+            made.glyphs = Raylib.LoadFontData(data, ttf.Length, size, codepoints, Codepoints.Length, FontType.Default);
         }
         if (made.glyphs == null)
         {
             return null;
         }
         Rectangle* packed = null;
-        made.atlas = Raylib.GenImageFontAtlas(made.glyphs, &packed, Codepoints.Length, BaseSize, Padding, 0);
+        made.atlas = Raylib.GenImageFontAtlas(made.glyphs, &packed, Codepoints.Length, size, Padding, 0);
         made.recs = packed;
         for (var i = 0; i < Codepoints.Length; i++)
         {
@@ -59,7 +68,7 @@ internal sealed unsafe class FontAtlas
     {
         var font = new Font
         {
-            BaseSize = BaseSize,
+            BaseSize = baseSize,
             GlyphCount = Codepoints.Length,
             GlyphPadding = Padding,
             Glyphs = glyphs,

@@ -4,27 +4,24 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Read before the options, so the log covers their parsing too.
+        if (Array.IndexOf(args, "--startup-log") >= 0)
+        {
+            Platform.StartupLog.Enable();
+        }
         HostOptions options;
         try
         {
             options = HostOptions.Parse(args);
-            options.CheckLevel(Level.LevelResource.Shipped.LevelCount);
-        }
-        catch (Level.LevelFormatException e)
-        {
-            // A damaged pack is the build's fault, not the player's: one line, and nothing of theirs is touched.
-            Console.Error.WriteLine("Blockwise: the level pack is damaged: " + e.Message);
-            return 1;
+            // The pack itself is read and checked while the window opens.
+            options.CheckLevel(Level.LevelResource.ShippedFileCount);
         }
         catch (FormatException e)
         {
             Console.Error.WriteLine("Blockwise: " + e.Message);
             return 2;
         }
-        if (options.startupLog)
-        {
-            Platform.StartupLog.Enable();
-        }
+        Platform.StartupLog.Mark("options read, level checked");
         if (options.help)
         {
             Console.WriteLine(HostOptions.Usage);
@@ -71,9 +68,16 @@ public static class Program
             using var host = new DesktopHost(options);
             return host.Run();
         }
+        catch (Level.LevelFormatException e)
+        {
+            // A damaged pack is the build's fault, not the player's: one line, and nothing of theirs is touched.
+            Console.Error.WriteLine("Blockwise: the level pack is damaged: " + e.Message);
+            return 1;
+        }
         finally
         {
             Platform.Log.DetachFile();
+            Platform.StartupLog.ExitMark("log closed");
         }
     }
 

@@ -30,10 +30,20 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Sprite, int> paintedSide = [];
     // The sides this frame needs that are larger than those painted.
     private readonly Dictionary<Sprite, int> wanted = [];
-    private readonly Dictionary<PTexture, (int slot, int version)> rawTextures = [];
+    private readonly Dictionary<PTexture, (int slot, int version, bool opaque)> rawTextures = [];
+    private readonly FrameCache cache = new();
+    // Counts texture uploads: a cached picture drawn with older textures is stale.
+    private int textureGeneration;
+    private FrameItems frame;
+    // covered[i]: the share of the window the first i items cover, overlaps counted again.
+    private readonly List<float> covered = [];
+    private const int ManyItems = 64;
+    private float renderScaleY = 1f;
     // Compiled when a mask is first drawn (the magnifier), not at start-up.
     private MaskShader? maskShader;
-    private readonly Font font;
+    private Font font;
+    // The largest text this frame, in framebuffer pixels: the atlas is rasterised again when it falls short.
+    private float largestText;
     private readonly bool ownFont;
     private int paintedPixels = -1;
 
@@ -49,7 +59,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         Scene.Current = scene;
         var cam = Camera.main;
-        Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? PColor.black));
         drawList.Collect(scene);
         if (cam != null)
         {
@@ -65,16 +74,176 @@ internal sealed class SceneRenderer : IDisposable
         // Under a pop-up that fills the window opaquely nothing shows: the backdrop, the board and the
         // screens below it are not drawn at all.
         var cover = LastOpaqueCover(drawList.ui, width, height);
-        if (cover < 0)
+        frame = new FrameItems(cam, width, height, cover < 0 ? drawList.backdrop.Count : 0,
+            cover < 0 && cam != null ? drawList.sprites.Count : 0, Math.Max(cover, 0));
+        var cacheable = KeyFrame(cam?.backgroundColor ?? PColor.black);
+        var total = frame.Total(drawList.ui.Count);
+        var (renderWidth, renderHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderScaleY = renderHeight / (float)Math.Max(1, height);
+        if (cache.Plan(renderWidth, renderHeight, cacheable, textureGeneration, WorthKeeping))
         {
-            DrawUi(drawList.backdrop, 0, width, height);
-            if (cam != null)
+            cache.BeginPaint(renderWidth, renderHeight, renderWidth / (float)width, renderHeight / (float)height);
+            DrawItems(0, cache.Count);
+            FrameCache.EndPaint();
+        }
+        if (cache.Count > 0)
+        {
+            cache.Show(width, height);
+        }
+        DrawItems(cache.Count, total);
+        FitFont();
+    }
+
+    /// <summary>Rasterises the font again, larger, once text is drawn bigger than its atlas; from the next frame on it is sharp.</summary>
+    private void FitFont()
+    {
+        var wanted = largestText;
+        largestText = 0f;
+        if (!ownFont || wanted <= font.BaseSize * 1.05f || font.BaseSize >= FontAtlas.MaxSize)
+        {
+            return;
+        }
+        var atlas = FontAtlas.Rasterise(GameFont.Read(), FontAtlas.SizeFor(wanted));
+        if (atlas == null)
+        {
+            return;
+        }
+        Raylib.UnloadFont(font);
+        font = atlas.Upload();
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Pictures hold text from the old atlas.
+        textureGeneration++;
+    }
+
+    /// <summary>
+    /// The keys of this frame's items for the cache, in drawing order: the clearing first, then what
+    /// <see cref="DrawItems"/> draws. Returns how many leading items may be kept in a picture: all of them, but
+    /// for the sprites masks shape while masks are drawn without their shader.
+    /// </summary>
+    private int KeyFrame(PColor background)
+    {
+        var keys = cache.Keys;
+        keys.Add(new DrawKey(null, null, default, default, default, 0f, 0f, background, -1));
+        covered.Clear();
+        covered.Add(0f);
+        var cacheable = -1;
+        for (var i = 0; i < frame.backdrop; i++)
+        {
+            keys.Add(DrawKey.Of(drawList.backdrop[i]));
+            Cover(drawList.backdrop[i].screenRect);
+        }
+        for (var i = 0; i < frame.sprites; i++)
+        {
+            var s = drawList.sprites[i];
+            // The mask's shader reads gl_FragCoord, which a picture of the framebuffer's size shares with the
+            // window; the fallback's scissor rectangle is not scaled in a picture on a scaled display.
+            if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask && cacheable < 0
+                && maskShader is not { IsReady: true } && Draws(s) && Masked(s.sortingOrder))
             {
-                DrawWorld(cam, height);
+                cacheable = keys.Count;
+            }
+            var (dest, origin) = SpriteDest(frame.cam!, s, frame.height);
+            keys.Add(new DrawKey(s.sprite, null, new Rect(dest.X, dest.Y, dest.Width, dest.Height), default,
+                new Platform.Vector2(origin.X, origin.Y), s.rotation, 0f, s.color,
+                (s.flipX ? 1 : 0) | (s.flipY ? 2 : 0) | ((int)s.maskInteraction << 2)));
+            Cover(new Rect(dest.X - origin.X, frame.height - dest.Y - dest.Height + origin.Y, dest.Width, dest.Height));
+        }
+        for (var i = frame.uiFrom; i < drawList.ui.Count; i++)
+        {
+            keys.Add(DrawKey.Of(drawList.ui[i]));
+            Cover(drawList.ui[i].screenRect);
+        }
+        return cacheable < 0 ? keys.Count : cacheable;
+    }
+
+    // Adds an item's share of the window to the running total of what the frame's items cover.
+    private void Cover(Rect r)
+    {
+        var w = Math.Clamp(r.x + r.width, 0f, frame.width) - Math.Clamp(r.x, 0f, frame.width);
+        var h = Math.Clamp(r.y + r.height, 0f, frame.height) - Math.Clamp(r.y, 0f, frame.height);
+        covered.Add(covered[^1] + (w * h / Math.Max(1f, (float)frame.width * frame.height)));
+    }
+
+    /// <summary>
+    /// Whether a picture of the first items saves more than copying it costs: the copy costs about what the
+    /// clearing or the first, window-filling item did, so the items after those must cover half the window
+    /// again, or be many (each change of texture is a draw call of its own).
+    /// </summary>
+    private bool WorthKeeping(int count) =>
+        count >= ManyItems || covered[Math.Min(count, covered.Count - 1)] - covered[Math.Min(2, covered.Count - 1)] >= 0.5f;
+
+    // A sprite without its texture or with a clear tint is passed over when drawn, and one inside masks
+    // where no mask acts on its order.
+    private bool Draws(in SpriteDraw s) => s.sprite != null && spriteTextures.ContainsKey(s.sprite) && ToRaylib(s.color).A != 0;
+
+    private bool Masked(int sortingOrder)
+    {
+        foreach (var m in drawList.masks)
+        {
+            if (m.Affects(sortingOrder))
+            {
+                return true;
             }
         }
-        DrawUi(drawList.ui, Math.Max(cover, 0), width, height);
+        return false;
     }
+
+    /// <summary>Draws the items [from, to) of this frame, numbered as <see cref="KeyFrame"/> keys them.</summary>
+    private void DrawItems(int from, int to)
+    {
+        if (from == 0 && to > 0)
+        {
+            from = DrawBase(to);
+        }
+        var (w, h) = (frame.width, frame.height);
+        var spritesAt = 1 + frame.backdrop;
+        var uiAt = spritesAt + frame.sprites;
+        if (from < spritesAt)
+        {
+            DrawUi(drawList.backdrop, from - 1, Math.Min(to, spritesAt) - 1, w, h);
+        }
+        if (from < uiAt && to > spritesAt)
+        {
+            DrawWorld(frame.cam!, h, Math.Max(from, spritesAt) - spritesAt, Math.Min(to, uiAt) - spritesAt);
+        }
+        if (to > uiAt)
+        {
+            DrawUi(drawList.ui, frame.uiFrom + Math.Max(from, uiAt) - uiAt, frame.uiFrom + to - uiAt, w, h);
+        }
+    }
+
+    /// <summary>
+    /// Lays the frame's ground and returns the first item still to draw. Clearing the window costs the
+    /// software rasteriser about as much as a picture over all of it, so a first item that covers the
+    /// window opaquely is not drawn over a clearing: a plain cover becomes the clearing's colour, and an
+    /// opaque backdrop picture replaces the clearing, copied without blending.
+    /// </summary>
+    private int DrawBase(int to)
+    {
+        var (list, at) = frame.backdrop > 0 ? (drawList.backdrop, 0) : (drawList.ui, frame.uiFrom);
+        var firstListed = frame.backdrop > 0 || (frame.sprites == 0 && at < list.Count);
+        if (to > 1 && firstListed && list[at] is var u && u.rotation == 0f && ToRaylib(u.color).A == 255 && Covers(u.screenRect))
+        {
+            if (u.graphic is Image { sprite: null })
+            {
+                Raylib.ClearBackground(ToRaylib(u.color));
+                return 2;
+            }
+            if (u.graphic is RawImage { texture: { } raw } && OpaqueRaw(raw))
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                DrawUi(list, at, at + 1, frame.width, frame.height);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                return 2;
+            }
+        }
+        Raylib.ClearBackground(ToRaylib(frame.cam?.backgroundColor ?? PColor.black));
+        return 1;
+    }
+
+    private bool Covers(Rect r) => r.x <= 0f && r.y <= 0f && r.x + r.width >= frame.width && r.y + r.height >= frame.height;
 
     /// <summary>The last plain, opaque, unturned rectangle that covers the whole window, or -1.</summary>
     private static int LastOpaqueCover(List<UiDraw> elements, int screenWidth, int screenHeight)
@@ -92,28 +261,23 @@ internal sealed class SceneRenderer : IDisposable
         return -1;
     }
 
-    private void DrawWorld(Camera cam, int screenHeight)
+    private void DrawWorld(Camera cam, int screenHeight, int from, int to)
     {
-        var upp = cam.UnitsPerPixel;
-        foreach (var s in drawList.sprites)
+        for (var i = from; i < to; i++)
         {
+            var s = drawList.sprites[i];
             if (s.sprite == null || !spriteTextures.TryGetValue(s.sprite, out var slot))
             {
                 continue;
             }
-            var screen = cam.WorldToScreenPoint(new Platform.Vector3(s.position.x, s.position.y, 0f));
-            var w = s.size.x / upp;
-            var h = s.size.y / upp;
-            var tex = textures[slot];
-            var src = new Rectangle(0, 0, s.flipX ? -tex.Width : tex.Width, s.flipY ? -tex.Height : tex.Height);
-            // Raylib's y runs down and its rotation is clockwise.
-            var dest = new Rectangle(screen.x, screenHeight - screen.y, w, h);
-            var origin = new Vector2(s.pivot.x * w, (1f - s.pivot.y) * h);
             var tint = ToRaylib(s.color);
             if (tint.A == 0)
             {
                 continue;
             }
+            var (dest, origin) = SpriteDest(cam, s, screenHeight);
+            var tex = textures[slot];
+            var src = new Rectangle(0, 0, s.flipX ? -tex.Width : tex.Width, s.flipY ? -tex.Height : tex.Height);
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
             {
                 DrawInsideMasks(cam, screenHeight, s.sortingOrder, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
@@ -123,6 +287,17 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint);
             }
         }
+    }
+
+    /// <summary>Where a sprite lands in the window, y down, and the point within it that it turns about.</summary>
+    private static (Rectangle dest, Vector2 origin) SpriteDest(Camera cam, in SpriteDraw s, int screenHeight)
+    {
+        var upp = cam.UnitsPerPixel;
+        var screen = cam.WorldToScreenPoint(new Platform.Vector3(s.position.x, s.position.y, 0f));
+        var w = s.size.x / upp;
+        var h = s.size.y / upp;
+        // Raylib's y runs down and its rotation is clockwise.
+        return (new Rectangle(screen.x, screenHeight - screen.y, w, h), new Vector2(s.pivot.x * w, (1f - s.pivot.y) * h));
     }
 
     // Each mask that acts on the order shapes one pass of the drawing; masks of one lens do not overlap.
@@ -156,9 +331,9 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawUi(List<UiDraw> elements, int from, int screenWidth, int screenHeight)
+    private void DrawUi(List<UiDraw> elements, int from, int to, int screenWidth, int screenHeight)
     {
-        for (var i = from; i < elements.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var u = elements[i];
             var r = u.screenRect;
@@ -213,6 +388,7 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var size = t.fontSize * scale;
+        largestText = MathF.Max(largestText, size * renderScaleY);
         var lines = t.text.Split('\n');
         var lineHeight = size * 1.15f;
         var total = lineHeight * lines.Length;
@@ -235,15 +411,35 @@ internal sealed class SceneRenderer : IDisposable
             if (known.version != raw.version)
             {
                 Raylib.UpdateTexture(textures[known.slot], raw.pixels);
-                rawTextures[raw] = (known.slot, raw.version);
+                rawTextures[raw] = (known.slot, raw.version, Opaque(raw.pixels));
+                textureGeneration++;
             }
             return known.slot;
         }
         var slot = textures.Count;
         textures.Add(Textures.Load(raw.width, raw.height, raw.pixels));
         raw.textureId = slot;
-        rawTextures[raw] = (slot, raw.version);
+        rawTextures[raw] = (slot, raw.version, Opaque(raw.pixels));
+        textureGeneration++;
         return slot;
+    }
+
+    private bool OpaqueRaw(PTexture raw)
+    {
+        RawSlot(raw);
+        return rawTextures[raw].opaque;
+    }
+
+    private static bool Opaque(byte[] rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Paints the catalogue sprites this frame draws that are not painted yet at the size it draws them.</summary>
@@ -325,6 +521,7 @@ internal sealed class SceneRenderer : IDisposable
             spriteTextures[sprite] = slot;
         }
         sprite.textureId = slot;
+        textureGeneration++;
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
@@ -354,6 +551,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadTexture(t);
         }
         textures.Clear();
+        cache.Dispose();
         maskShader?.Dispose();
         if (ownFont)
         {

@@ -6,10 +6,12 @@ namespace Blockwise.Platform;
 /// <summary>
 /// Where start-up goes: with the host's --startup-log, each mark is printed to standard error with the
 /// milliseconds since the process started and since the previous mark. Off, a mark costs a branch.
+/// After the first frame only the way out is marked (<see cref="ExitMark"/>): a measured start ends with it.
 /// </summary>
 public static class StartupLog
 {
     private static long previous;
+    private static bool exiting;
 
     public static bool Enabled { get; private set; }
 
@@ -38,8 +40,23 @@ public static class StartupLog
         if (Enabled)
         {
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"[startup] managed heap {GC.GetTotalMemory(false) >> 10} KB after {GC.CollectionCount(0)} collections"));
+                $"[startup] managed heap {GC.GetTotalMemory(false) >> 10} KB after {GC.CollectionCount(0)} collections; "
+                + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms "
+                + $"({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} on this thread in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms)"));
+            exiting = true;
         }
+        Enabled = false;
+    }
+
+    /// <summary>Marks a step of closing down, once the first frame is drawn.</summary>
+    public static void ExitMark(string what)
+    {
+        if (!exiting)
+        {
+            return;
+        }
+        Enabled = true;
+        Mark(what);
         Enabled = false;
     }
 

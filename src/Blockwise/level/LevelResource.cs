@@ -22,6 +22,12 @@ public sealed class LevelResource
 
     public int LevelCount => rawLevelData.Count;
 
+    /// <summary>
+    /// How many level files the game holds, from their names alone: a sound pack has this many levels.
+    /// Cheap enough for the command line's checks, which run before the pack itself is read and checked.
+    /// </summary>
+    public static int ShippedFileCount => LevelFileNames(typeof(LevelResource).Assembly).Count();
+
     public static bool FlipXFor(int levelNumber) => levelNumber % 2 == 0;
 
     public static bool FlipYFor(int levelNumber) => levelNumber % 5 == 0;
@@ -71,11 +77,12 @@ public sealed class LevelResource
     private static LevelResource LoadShipped()
     {
         var assembly = typeof(LevelResource).Assembly;
-        var names = assembly.GetManifestResourceNames()
-            .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(ResourceSuffix, StringComparison.Ordinal))
-            .Select(n => n[ResourcePrefix.Length..]);
-        return FromManifest(LevelManifest.Shipped, names, name => ReadAll(assembly, ResourcePrefix + name));
+        return FromManifest(LevelManifest.Shipped, LevelFileNames(assembly), name => ReadAll(assembly, ResourcePrefix + name));
     }
+
+    private static IEnumerable<string> LevelFileNames(Assembly assembly) => assembly.GetManifestResourceNames()
+        .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(ResourceSuffix, StringComparison.Ordinal))
+        .Select(n => n[ResourcePrefix.Length..]);
 
     private static byte[] ReadAll(Assembly assembly, string name)
     {

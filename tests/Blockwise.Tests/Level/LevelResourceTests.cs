@@ -81,5 +81,7 @@ public class LevelResourceTests
     public void TheShippedPackIsTheManifestsLevels()
     {
         Assert.Equal(LevelManifest.Shipped.levels.Length, LevelResource.Shipped.LevelCount);
+        // The command line checks --level against the count from the file names, before the pack is read.
+        Assert.Equal(LevelResource.Shipped.LevelCount, LevelResource.ShippedFileCount);
     }
 }
