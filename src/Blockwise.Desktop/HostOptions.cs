@@ -47,7 +47,6 @@ public sealed class HostOptions
     public string? pressKey;
     public int pressAtFrame = 1;
     public string? writeSounds;
-    public bool startupLog;
     public ScriptedInput? input;
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a one-line message.</summary>
@@ -95,7 +94,7 @@ public sealed class HostOptions
                     i++;
                     break;
                 case "--startup-log":
-                    o.startupLog = true;
+                    // Program turns the log on before the options are parsed.
                     break;
                 case "--frames":
                     o.frames = Integer(name, Value(1), 1, int.MaxValue);

@@ -22,7 +22,8 @@ internal static class LayeredSearch
         var keyMask = tagged ? (1UL << puzzle.KeyBits) - 1 : ulong.MaxValue;
         byte[] tags = [0];
         ulong[] previous = [];
-        var gather = new Gather { puzzle = puzzle, poses = new byte[Math.Max(puzzle.PieceCount, 16)], buffer = new ulong[1024], recent = new ulong[1 << RECENT_BITS], tagged = tagged };
+        // Poses of every lane, past the pieces too, so a twin's rank is read in one vector compare.
+        var gather = new Gather { puzzle = puzzle, poses = new byte[Puzzle.MAX_PIECES], buffer = new ulong[1024], recent = new ulong[1 << RECENT_BITS], tagged = tagged };
         var scratch = new ulong[1024];
         var counters = RadixSort.Counters(puzzle.KeyBits);
         var total = 1;

@@ -44,8 +44,6 @@ public sealed class Puzzle
     private readonly Vector512<uint> narrowHorizontal, narrowVertical, narrowNotFirstColumn, narrowNotLastColumn;
     // Per slot: the non-goal slots of groups before its own, whose slides may be left to a sibling state.
     private readonly uint[] earlierGroups;
-    // Per slot: the other slots of its group.
-    private readonly uint[] twinsOf;
 
     public Puzzle(LevelData level) : this(level, true) { }
 
@@ -162,7 +160,7 @@ public sealed class Puzzle
         twinFields = [.. Enumerable.Range(0, PieceCount).Select(i =>
         {
             var g = groupOf[i];
-            var width = bitOffset[g.Length > 1 ? g[1] : i] - bitOffset[g[0]];
+            var width = BitOperations.PopCount(fieldMask[i]);
             var run = g.Length * width;
             var members = 0U;
             foreach (var j in g)
@@ -198,14 +196,6 @@ public sealed class Puzzle
             for (var j = goalPieces; j < PieceCount; j++)
             {
                 earlierGroups[i] |= groupOf[j][0] < groupOf[i][0] ? 1U << j : 0;
-            }
-        }
-        twinsOf = new uint[PieceCount];
-        for (var i = 0; i < PieceCount; i++)
-        {
-            foreach (var j in groupOf[i])
-            {
-                twinsOf[i] |= j != i ? 1U << j : 0;
             }
         }
         narrowHorizontal = Lanes(slidesHorizontally);
@@ -561,7 +551,7 @@ public sealed class Puzzle
             // and one maker keeps the move; goal pieces always move, so every win is still met.
             sliding &= ~(1U << skipSlidesOf);
             var earlier = sliding & earlierGroups[skipSlidesOf];
-            var twins = sliding & twinsOf[skipSlidesOf];
+            var twins = sliding & twinFields[skipSlidesOf].members;
             if ((earlier | twins) != 0)
             {
                 var cover = WideCover(reach, shifts, moreShifts);
