@@ -37,6 +37,9 @@ internal sealed class SceneRenderer : IDisposable
     private FrameItems frame;
     // covered[i]: the share of the window the first i items cover, overlaps counted again.
     private readonly List<float> covered = [];
+    // The masks as they stood when they last changed, and how many times they have changed.
+    private readonly List<MaskDraw> lastMasks = [];
+    private int maskGeneration;
     private const int ManyItems = 64;
     private float renderScaleY = 1f;
     // Compiled when a mask is first drawn (the magnifier), not at start-up.
@@ -124,6 +127,14 @@ internal sealed class SceneRenderer : IDisposable
     {
         var keys = cache.Keys;
         keys.Add(new DrawKey(null, null, default, default, default, 0f, 0f, background, -1));
+        // A sprite inside masks looks as the masks shape it, and the masks are no items of their own:
+        // its key carries the masks' generation, which moves on whenever any mask changes.
+        if (!SameMasks())
+        {
+            maskGeneration++;
+            lastMasks.Clear();
+            lastMasks.AddRange(drawList.masks);
+        }
         covered.Clear();
         covered.Add(0f);
         var cacheable = -1;
@@ -145,7 +156,8 @@ internal sealed class SceneRenderer : IDisposable
             var (dest, origin) = SpriteDest(frame.cam!, s, frame.height);
             keys.Add(new DrawKey(s.sprite, null, new Rect(dest.X, dest.Y, dest.Width, dest.Height), default,
                 new Platform.Vector2(origin.X, origin.Y), s.rotation, 0f, s.color,
-                (s.flipX ? 1 : 0) | (s.flipY ? 2 : 0) | ((int)s.maskInteraction << 2)));
+                (s.flipX ? 1 : 0) | (s.flipY ? 2 : 0) | ((int)s.maskInteraction << 2)
+                | (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask ? maskGeneration << 4 : 0)));
             Cover(new Rect(dest.X - origin.X, frame.height - dest.Y - dest.Height + origin.Y, dest.Width, dest.Height));
         }
         for (var i = frame.uiFrom; i < drawList.ui.Count; i++)
@@ -154,6 +166,26 @@ internal sealed class SceneRenderer : IDisposable
             Cover(drawList.ui[i].screenRect);
         }
         return cacheable < 0 ? keys.Count : cacheable;
+    }
+
+    private bool SameMasks()
+    {
+        var masks = drawList.masks;
+        if (masks.Count != lastMasks.Count)
+        {
+            return false;
+        }
+        for (var i = 0; i < masks.Count; i++)
+        {
+            var (a, b) = (masks[i], lastMasks[i]);
+            if (!ReferenceEquals(a.sprite, b.sprite) || a.position != b.position || !a.rotation.Equals(b.rotation) || a.size != b.size
+                || a.pivot != b.pivot || a.isCustomRangeActive != b.isCustomRangeActive
+                || a.frontSortingOrder != b.frontSortingOrder || a.backSortingOrder != b.backSortingOrder)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     // Adds an item's share of the window to the running total of what the frame's items cover.
