@@ -50,6 +50,18 @@ internal readonly struct DrawKey : IEquatable<DrawKey>
         && rect == other.rect && uv == other.uv && pivot == other.pivot && rotation.Equals(other.rotation)
         && scale.Equals(other.scale) && color == other.color && flags == other.flags;
 
+    /// <summary>Equal but for places and sizes, which may differ by up to <paramref name="tolerance"/> (points and font scales).</summary>
+    public bool Near(in DrawKey other, float tolerance) =>
+        ReferenceEquals(source, other.source)
+        && (ReferenceEquals(detail, other.detail) || (detail is string a && other.detail is string b && a == b))
+        && Near(rect, other.rect, tolerance) && uv == other.uv && MathF.Abs(pivot.x - other.pivot.x) <= tolerance
+        && MathF.Abs(pivot.y - other.pivot.y) <= tolerance && rotation.Equals(other.rotation)
+        && MathF.Abs(scale - other.scale) <= tolerance && color == other.color && flags == other.flags;
+
+    private static bool Near(Rect a, Rect b, float tolerance) =>
+        MathF.Abs(a.x - b.x) <= tolerance && MathF.Abs(a.y - b.y) <= tolerance
+        && MathF.Abs(a.width - b.width) <= tolerance && MathF.Abs(a.height - b.height) <= tolerance;
+
     public override bool Equals(object? obj) => obj is DrawKey other && Equals(other);
 
     public override int GetHashCode() => HashCode.Combine(source, rect, color);

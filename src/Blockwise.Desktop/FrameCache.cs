@@ -97,7 +97,7 @@ internal sealed class FrameCache : IDisposable
     }
 
     // Raylib's render texture carries a depth buffer as large as the picture; 2D drawing never reads it.
-    private static unsafe RenderTexture2D ColourOnly(int width, int height)
+    internal static unsafe RenderTexture2D ColourOnly(int width, int height)
     {
         var fbo = Rlgl.LoadFramebuffer();
         var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);

@@ -32,6 +32,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Dictionary<Sprite, int> wanted = [];
     private readonly Dictionary<PTexture, (int slot, int version, bool opaque)> rawTextures = [];
     private readonly FrameCache cache = new();
+    private readonly GroupPictures pictures = new();
+    // Per group of the draw list: its picture when it is drawn from one this frame.
+    private readonly List<GroupPictures.Picture?> groupShown = [];
+    // The elements of the group being planned, placed relative to it at a scale of one, and their keys.
+    private readonly List<UiDraw> relative = [];
+    private readonly List<DrawKey> relativeKeys = [];
+    private float renderScaleX = 1f;
     // Counts texture uploads: a cached picture drawn with older textures is stale.
     private int textureGeneration;
     private FrameItems frame;
@@ -82,7 +89,9 @@ internal sealed class SceneRenderer : IDisposable
         var cacheable = KeyFrame(cam?.backgroundColor ?? PColor.black);
         var total = frame.Total(drawList.ui.Count);
         var (renderWidth, renderHeight) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        renderScaleX = renderWidth / (float)Math.Max(1, width);
         renderScaleY = renderHeight / (float)Math.Max(1, height);
+        PlanGroups();
         if (cache.Plan(renderWidth, renderHeight, cacheable, textureGeneration, WorthKeeping))
         {
             cache.BeginPaint(renderWidth, renderHeight, renderWidth / (float)width, renderHeight / (float)height);
@@ -163,7 +172,8 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = frame.uiFrom; i < drawList.ui.Count; i++)
         {
             keys.Add(DrawKey.Of(drawList.ui[i]));
-            Cover(drawList.ui[i].screenRect);
+            // A clear element (a swipe area) is a target, not a drawing: it covers nothing.
+            Cover(ToRaylib(drawList.ui[i].color).A == 0 ? default : drawList.ui[i].screenRect);
         }
         return cacheable < 0 ? keys.Count : cacheable;
     }
@@ -365,41 +375,205 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawUi(List<UiDraw> elements, int from, int to, int screenWidth, int screenHeight)
     {
+        var groups = ReferenceEquals(elements, drawList.ui) ? drawList.groups : null;
+        var g = 0;
         for (var i = from; i < to; i++)
         {
+            while (groups != null && g < groups.Count && groups[g].start < i)
+            {
+                g++;
+            }
+            // A group wholly in the range and settled is one copy of its picture.
+            if (groups != null && g < groups.Count && groups[g].start == i && groups[g].end <= to && groupShown[g] is { } picture)
+            {
+                DrawPicture(picture, groups[g], screenHeight);
+                i = groups[g].end - 1;
+                continue;
+            }
             var u = elements[i];
             var r = u.screenRect;
-            var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
-            var tint = ToRaylib(u.color);
             // The software rasteriser pays for every covered pixel, even a transparent one: a faded-out
             // full-screen picture costs as much as a shown one. What cannot be seen is not drawn.
-            if (tint.A == 0 || OffScreen(dest, u.graphic is Text, screenWidth, screenHeight))
+            if (ToRaylib(u.color).A == 0 || OffScreen(new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height), u.graphic is Text, screenWidth, screenHeight))
             {
                 continue;
             }
-            // Turned images turn about their pivot; Raylib's rotation is clockwise with y down.
-            var pivot = new Vector2(u.pivotScreen.x - r.x, (r.y + r.height) - u.pivotScreen.y);
-            var turned = new Rectangle(dest.X + pivot.X, dest.Y + pivot.Y, dest.Width, dest.Height);
-            switch (u.graphic)
-            {
-                case Text t:
-                    DrawText(t, dest, u.scale, tint);
-                    break;
-                case Image { sprite: { } sprite } when spriteTextures.TryGetValue(sprite, out var slot):
-                    var tex = textures[slot];
-                    Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), turned, pivot, -u.rotation, tint);
-                    break;
-                case Image:
-                    Raylib.DrawRectanglePro(turned, pivot, -u.rotation, tint);
-                    break;
-                case RawImage { texture: { } raw } ri:
-                    var rt = textures[RawSlot(raw)];
-                    var uv = ri.uvRect;
-                    var src = new Rectangle(uv.x * rt.Width, (1f - uv.y - uv.height) * rt.Height, uv.width * rt.Width, uv.height * rt.Height);
-                    Raylib.DrawTexturePro(rt, src, turned, pivot, -u.rotation, tint);
-                    break;
-            }
+            DrawElement(u, screenHeight);
         }
+    }
+
+    private void DrawElement(in UiDraw u, float screenHeight)
+    {
+        var r = u.screenRect;
+        var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
+        var tint = ToRaylib(u.color);
+        if (tint.A == 0)
+        {
+            return;
+        }
+        // Turned images turn about their pivot; Raylib's rotation is clockwise with y down.
+        var pivot = new Vector2(u.pivotScreen.x - r.x, (r.y + r.height) - u.pivotScreen.y);
+        var turned = new Rectangle(dest.X + pivot.X, dest.Y + pivot.Y, dest.Width, dest.Height);
+        switch (u.graphic)
+        {
+            case Text t:
+                DrawText(t, dest, u.scale, tint);
+                break;
+            case Image { sprite: { } sprite } when spriteTextures.TryGetValue(sprite, out var slot):
+                var tex = textures[slot];
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), turned, pivot, -u.rotation, tint);
+                break;
+            case Image:
+                Raylib.DrawRectanglePro(turned, pivot, -u.rotation, tint);
+                break;
+            case RawImage { texture: { } raw } ri:
+                var rt = textures[RawSlot(raw)];
+                var uv = ri.uvRect;
+                var src = new Rectangle(uv.x * rt.Width, (1f - uv.y - uv.height) * rt.Height, uv.width * rt.Width, uv.height * rt.Height);
+                Raylib.DrawTexturePro(rt, src, turned, pivot, -u.rotation, tint);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Decides for each picture group of the frame whether it is drawn from its picture, and paints those
+    /// whose look has just settled. Groups under a tint, turned, out of sight or under an opaque cover are
+    /// drawn as they are.
+    /// </summary>
+    private void PlanGroups()
+    {
+        groupShown.Clear();
+        var groups = drawList.groups;
+        for (var gi = 0; gi < groups.Count; gi++)
+        {
+            groupShown.Add(null);
+            var g = groups[gi];
+            var r = g.screenRect;
+            if (g.tint != PColor.white || g.rotation != 0f || r.width <= 0f || r.height <= 0f || g.end - g.start < 2 || g.start < frame.uiFrom
+                || OffScreen(new Rectangle(r.x, frame.height - r.y - r.height, r.width, r.height), false, frame.width, frame.height))
+            {
+                continue;
+            }
+            var (kx, ky) = (g.unscaledSize.x / r.width, g.unscaledSize.y / r.height);
+            relative.Clear();
+            relativeKeys.Clear();
+            for (var i = g.start; i < g.end; i++)
+            {
+                var u = drawList.ui[i];
+                var e = u.screenRect;
+                u.screenRect = new Rect((e.x - r.x) * kx, (e.y - r.y) * ky, e.width * kx, e.height * ky);
+                u.pivotScreen = new Platform.Vector2((u.pivotScreen.x - r.x) * kx, (u.pivotScreen.y - r.y) * ky);
+                u.scale *= ky;
+                relative.Add(u);
+                relativeKeys.Add(DrawKey.Of(u));
+            }
+            var use = pictures.Decide(g.owner, relativeKeys, textureGeneration);
+            if (use == GroupPictures.Use.Direct)
+            {
+                continue;
+            }
+            var picture = pictures[g.owner];
+            if (use == GroupPictures.Use.Paint)
+            {
+                Paint(picture, g);
+            }
+            groupShown[gi] = picture;
+        }
+        pictures.EndFrame();
+    }
+
+    /// <summary>
+    /// Paints the planned group's elements into its picture at a scale of one. Colours go in multiplied by
+    /// their alpha and alphas add up as layers cover each other, so the picture laid over the frame with
+    /// premultiplied blending looks as its elements drawn one by one.
+    /// </summary>
+    private void Paint(GroupPictures.Picture picture, in UiGroup g)
+    {
+        var groupHeight = g.unscaledSize.y;
+        // Painted as far off the pixel grid as the group is now, so text lands on the pixels it does on
+        // screen: a picture shown where it was painted copies the frame's own pixels.
+        var top = frame.height - g.screenRect.y - g.screenRect.height;
+        var fx = g.screenRect.x - (MathF.Floor(g.screenRect.x * renderScaleX) / renderScaleX);
+        var fy = top - (MathF.Floor(top * renderScaleY) / renderScaleY);
+        for (var i = 0; i < relative.Count; i++)
+        {
+            var u = relative[i];
+            u.screenRect = new Rect(u.screenRect.x + fx, u.screenRect.y - fy, u.screenRect.width, u.screenRect.height);
+            u.pivotScreen = new Platform.Vector2(u.pivotScreen.x + fx, u.pivotScreen.y - fy);
+            relative[i] = u;
+        }
+        var (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var u in relative)
+        {
+            var b = Bounds(u, groupHeight);
+            (x0, y0) = (MathF.Min(x0, b.X), MathF.Min(y0, b.Y));
+            (x1, y1) = (MathF.Max(x1, b.X + b.Width), MathF.Max(y1, b.Y + b.Height));
+        }
+        // Whole pixels from the group's corner, so a picture shown at its own size lands on the pixel grid.
+        x0 = MathF.Floor(x0 * renderScaleX) / renderScaleX;
+        y0 = MathF.Floor(y0 * renderScaleY) / renderScaleY;
+        var w = Math.Clamp((int)MathF.Ceiling((x1 - x0) * renderScaleX), 1, 4096);
+        var h = Math.Clamp((int)MathF.Ceiling((y1 - y0) * renderScaleY), 1, 4096);
+        GroupPictures.Fit(picture, w, h);
+        picture.bounds = new Rect(x0 - fx, y0 - fy, w / renderScaleX, h / renderScaleY);
+        Raylib.BeginTextureMode(picture.texture);
+        Raylib.ClearBackground(RColor.Blank);
+        Rlgl.Scalef(renderScaleX, renderScaleY, 1f);
+        Rlgl.Translatef(-x0, -y0, 0f);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        foreach (var u in relative)
+        {
+            DrawElement(u, groupHeight);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>The box an element may cover, y down: turned about its pivot, and text as wide and tall as it measures.</summary>
+    private Rectangle Bounds(in UiDraw u, float screenHeight)
+    {
+        var r = u.screenRect;
+        var (x, y, w, h) = (r.x, screenHeight - r.y - r.height, r.width, r.height);
+        if (u.graphic is Text t && t.text.Length > 0)
+        {
+            var size = t.fontSize * u.scale;
+            var lines = t.text.Split('\n');
+            var wide = lines.Max(line => Raylib.MeasureTextEx(font, line, size, 0f).X);
+            var (dx, dy) = (MathF.Max(0f, wide - w), MathF.Max(0f, (size * 1.15f * lines.Length) - h));
+            // Either alignment: grow to both sides.
+            return new Rectangle(x - dx, y - dy, w + (2f * dx), h + (2f * dy));
+        }
+        if (u.rotation == 0f)
+        {
+            return new Rectangle(x, y, w, h);
+        }
+        var (px, py) = (u.pivotScreen.x, screenHeight - u.pivotScreen.y);
+        var rad = -u.rotation * MathF.PI / 180f;
+        var (sin, cos) = (MathF.Sin(rad), MathF.Cos(rad));
+        var (x0, y0, x1, y1) = (float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        foreach (var (cx, cy) in new[] { (x, y), (x + w, y), (x, y + h), (x + w, y + h) })
+        {
+            var (qx, qy) = (px + ((cx - px) * cos) - ((cy - py) * sin), py + ((cx - px) * sin) + ((cy - py) * cos));
+            (x0, y0, x1, y1) = (MathF.Min(x0, qx), MathF.Min(y0, qy), MathF.Max(x1, qx), MathF.Max(y1, qy));
+        }
+        return new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The group's picture where the group is now, stretched as the group is, on whole pixels (a
+    /// group at rest already is: its picture was painted off the grid as the group is).</summary>
+    private void DrawPicture(GroupPictures.Picture picture, in UiGroup g, int screenHeight)
+    {
+        var r = g.screenRect;
+        var (kx, ky) = (g.unscaledSize.x / r.width, g.unscaledSize.y / r.height);
+        var x = MathF.Round((r.x + (picture.bounds.x / kx)) * renderScaleX) / renderScaleX;
+        var y = MathF.Round((screenHeight - r.y - r.height + (picture.bounds.y / ky)) * renderScaleY) / renderScaleY;
+        var t = picture.texture.Texture;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(x, y, picture.bounds.width / kx, picture.bounds.height / ky), default, 0f, RColor.White);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>
@@ -431,7 +605,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             var measured = Raylib.MeasureTextEx(font, line, size, 0f);
             var x = box.X + (column switch { 0 => 0f, 1 => (box.Width - measured.X) * 0.5f, _ => box.Width - measured.X });
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y + ((lineHeight - size) * 0.5f))), size, 0f, tint);
+            // Halves round up, not to even, so text lands alike on screen and in a group's picture a whole
+            // number of pixels off it.
+            Raylib.DrawTextEx(font, line, new Vector2(MathF.Floor(x + 0.5f), MathF.Floor(y + ((lineHeight - size) * 0.5f) + 0.5f)), size, 0f, tint);
             y += lineHeight;
         }
     }
@@ -556,7 +732,6 @@ internal sealed class SceneRenderer : IDisposable
         textureGeneration++;
     }
 
-    /// <summary>Writes what has been drawn so far this frame as a PNG.</summary>
     /// <summary>Writes the frame drawn so far as a PNG; false (and one line) when it could not be written.</summary>
     public static bool SaveScreenshot(string path)
     {
@@ -584,6 +759,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         textures.Clear();
         cache.Dispose();
+        pictures.Dispose();
         maskShader?.Dispose();
         if (ownFont)
         {

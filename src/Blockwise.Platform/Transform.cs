@@ -106,27 +106,32 @@ public sealed class Transform
             localScale.z == 0f ? 0f : p.z / localScale.z);
     }
 
-    private Vector3 ApplyLocal(Vector3 p)
+    private Vector3 ApplyLocal(Vector3 p) => Apply(p, localScale, localEulerAngles.z, localPosition);
+
+    /// <summary>A point in a frame of the given scale, turn and position, in the frame around it.</summary>
+    internal static Vector3 Apply(Vector3 p, Vector3 localScale, float turn, Vector3 localPosition)
     {
         var sx = p.x * localScale.x;
         var sy = p.y * localScale.y;
-        var z = localEulerAngles.z;
         float rx;
         float ry;
-        if (z == 0f)
+        if (turn == 0f)
         {
             rx = sx;
             ry = sy;
         }
         else
         {
-            var (s, c) = MathF.SinCos(z * (MathF.PI / 180f));
+            var (s, c) = MathF.SinCos(turn * (MathF.PI / 180f));
             rx = (sx * c) - (sy * s);
             ry = (sx * s) + (sy * c);
         }
-        var lp = localPosition;
-        return new Vector3(rx + lp.x, ry + lp.y, (p.z * localScale.z) + lp.z);
+        return new Vector3(rx + localPosition.x, ry + localPosition.y, (p.z * localScale.z) + localPosition.z);
     }
+
+    /// <summary>The local position inside a parent rect of the given rect (null: none), given the own rect's size.</summary>
+    internal Vector3 LocalPositionWithin(Rect? parentRect, Vector2 ownSize) =>
+        rectTransform == null ? _localPosition : rectTransform.LocalPositionWithin(parentRect, ownSize, _localPosition.z);
 
     public bool IsChildOf(Transform other)
     {

@@ -69,12 +69,16 @@ public sealed class DrawList
     /// <summary>The elements of the canvases drawn behind the world.</summary>
     public List<UiDraw> backdrop { get; } = [];
 
+    /// <summary>The picture groups of <see cref="ui"/>, outermost only, in drawing order.</summary>
+    public List<UiGroup> groups { get; } = [];
+
     public void Collect(Scene scene)
     {
         sprites.Clear();
         masks.Clear();
         ui.Clear();
         backdrop.Clear();
+        groups.Clear();
         canvases.Clear();
         for (var i = 0; i < scene.rootCount; i++)
         {
@@ -109,7 +113,8 @@ public sealed class DrawList
         }
         foreach (var c in canvases)
         {
-            CollectUi(c.behindWorld ? backdrop : ui, c.transform, c.scaleFactor, Color.white);
+            chain.Clear();
+            CollectUi(c.behindWorld ? backdrop : ui, c.behindWorld ? null : groups, c.transform, c.scaleFactor, Color.white);
         }
     }
 
@@ -194,14 +199,48 @@ public sealed class DrawList
         }
     }
 
+    // Each UI node's place is worked out once, from its parent's, as the walk goes down: asking every
+    // element for its world position would lay out its whole chain of parents again, element by element.
+    // The arithmetic is the transforms' own, step for step, so the places are the same to the last bit.
+    private readonly List<Link> chain = [];
+
+    /// <summary>A node on the way down: its local pose, and what its children lay out in.</summary>
+    private readonly record struct Link(Vector3 local, Vector3 scale, float turn, Vector3 lossyScale, float worldTurn, Vector2? size, Vector2 pivot);
+
     // The tint carries the alphas of canvas groups and the looks of buttons down to everything under them.
-    private static void CollectUi(List<UiDraw> into, Transform t, float scaleFactor, Color tint)
+    // Groups are recorded only outside another group (null once inside one).
+    private void CollectUi(List<UiDraw> into, List<UiGroup>? groups, Transform t, float scaleFactor, Color tint)
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy)
         {
             return;
         }
+        var node = Place(t);
+        if (groups != null && go.GetComponent<PictureGroup>() is { enabled: true } picture && node.size is { } groupSize)
+        {
+            var at = groups.Count;
+            groups.Add(new UiGroup
+            {
+                owner = picture,
+                start = into.Count,
+                screenRect = ScreenRect(t, node, WorldPosition(node), scaleFactor),
+                unscaledSize = new Vector2(groupSize.x * scaleFactor, groupSize.y * scaleFactor),
+                rotation = node.worldTurn,
+                tint = tint,
+            });
+            CollectUnder(into, null, t, node, scaleFactor, tint);
+            var closed = groups[at];
+            closed.end = into.Count;
+            groups[at] = closed;
+            return;
+        }
+        CollectUnder(into, groups, t, node, scaleFactor, tint);
+    }
+
+    private void CollectUnder(List<UiDraw> into, List<UiGroup>? groups, Transform t, Link node, float scaleFactor, Color tint)
+    {
+        var go = t.gameObject;
         var group = go.GetComponent<CanvasGroup>();
         if (group != null)
         {
@@ -213,28 +252,67 @@ public sealed class DrawList
             tint *= button.StateTint;
         }
         var g = go.GetComponent<Graphic>();
-        if (g is { enabled: true } && tint.a > 0f)
+        if (g is { enabled: true } && tint.a > 0f && node.size != null)
         {
-            var rt = g.rectTransform;
-            var r = rt.rect;
-            var s = t.lossyScale;
-            var pivot = (Vector2)t.position * scaleFactor;
-            var w = r.width * s.x * scaleFactor;
-            var h = r.height * s.y * scaleFactor;
+            var at = WorldPosition(node);
             into.Add(new UiDraw
             {
                 graphic = g,
-                screenRect = new Rect(pivot.x - (rt.pivot.x * w), pivot.y - (rt.pivot.y * h), w, h),
-                pivotScreen = pivot,
-                rotation = t.eulerAngles.z,
+                screenRect = ScreenRect(t, node, at, scaleFactor),
+                pivotScreen = (Vector2)at * scaleFactor,
+                rotation = node.worldTurn,
                 color = g.color * tint,
-                scale = scaleFactor * s.y,
+                scale = scaleFactor * node.lossyScale.y,
             });
         }
         var kids = t.children;
+        if (kids.Count == 0)
+        {
+            return;
+        }
+        chain.Add(node);
         for (var i = 0; i < kids.Count; i++)
         {
-            CollectUi(into, kids[i], scaleFactor, tint);
+            CollectUi(into, groups, kids[i], scaleFactor, tint);
         }
+        chain.RemoveAt(chain.Count - 1);
+    }
+
+    // The node's pose from its parent's, the last link of the chain (none at a canvas root).
+    private Link Place(Transform t)
+    {
+        var rt = t.rectTransform;
+        var parent = chain.Count > 0 ? chain[^1] : (Link?)null;
+        var parentSize = parent?.size;
+        var size = rt?.SizeWithin(parentSize);
+        var parentRect = parentSize is { } ps ? new Rect(-parent!.Value.pivot.x * ps.x, -parent.Value.pivot.y * ps.y, ps.x, ps.y) : (Rect?)null;
+        var local = t.LocalPositionWithin(parentRect, size ?? default);
+        var turn = t.localEulerAngles.z;
+        return parent is { } p
+            ? new Link(local, t.localScale, turn, Vector3.Scale(t.localScale, p.lossyScale), turn + p.worldTurn, size, rt?.pivot ?? default)
+            : new Link(local, t.localScale, turn, t.localScale, turn, size, rt?.pivot ?? default);
+    }
+
+    // The node's pivot in canvas units: its local position through each parent's pose, nearest first.
+    private Vector3 WorldPosition(Link node)
+    {
+        var p = node.local;
+        for (var i = chain.Count - 1; i >= 0; i--)
+        {
+            var up = chain[i];
+            p = Transform.Apply(p, up.scale, up.turn, up.local);
+        }
+        return p;
+    }
+
+    // A node's rect in screen pixels, about its pivot and before its rotation.
+    private static Rect ScreenRect(Transform t, Link node, Vector3 world, float scaleFactor)
+    {
+        var r = t.rectTransform!.RectOf(node.size!.Value);
+        var s = node.lossyScale;
+        var pivot = (Vector2)world * scaleFactor;
+        var w = r.width * s.x * scaleFactor;
+        var h = r.height * s.y * scaleFactor;
+        return new Rect(pivot.x - (t.rectTransform.pivot.x * w), pivot.y - (t.rectTransform.pivot.y * h), w, h);
     }
 }

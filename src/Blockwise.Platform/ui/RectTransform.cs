@@ -36,34 +36,22 @@ public sealed class RectTransform : Component
     private Canvas? RootCanvasHere => ParentRect == null ? gameObject.GetComponent<Canvas>() : null;
 
     /// <summary>Width and height in canvas units (before scale).</summary>
-    public Vector2 size
-    {
-        get
-        {
-            var canvas = RootCanvasHere;
-            if (canvas != null)
-            {
-                return canvas.size;
-            }
-            var p = ParentRect;
-            if (p == null)
-            {
-                return sizeDelta;
-            }
-            var ps = p.size;
-            return new Vector2(((_anchorMax.x - _anchorMin.x) * ps.x) + sizeDelta.x, ((_anchorMax.y - _anchorMin.y) * ps.y) + sizeDelta.y);
-        }
-    }
+    public Vector2 size => SizeWithin(ParentRect?.size);
 
     /// <summary>The rect in its own frame: the pivot at the origin.</summary>
-    public Rect rect
+    public Rect rect => RectOf(size);
+
+    /// <summary>The size inside a parent rect of the given size; outside any, a canvas root spans its canvas.</summary>
+    internal Vector2 SizeWithin(Vector2? parentSize)
     {
-        get
+        if (parentSize is not { } ps)
         {
-            var s = size;
-            return new Rect(-pivot.x * s.x, -pivot.y * s.y, s.x, s.y);
+            return gameObject.GetComponent<Canvas>()?.size ?? sizeDelta;
         }
+        return new Vector2(((_anchorMax.x - _anchorMin.x) * ps.x) + sizeDelta.x, ((_anchorMax.y - _anchorMin.y) * ps.y) + sizeDelta.y);
     }
+
+    internal Rect RectOf(Vector2 s) => new(-pivot.x * s.x, -pivot.y * s.y, s.x, s.y);
 
     /// <summary>The lower-left corner's offset from the lower-left anchor; setting it moves that corner alone.</summary>
     public Vector2 offsetMin
@@ -111,15 +99,9 @@ public sealed class RectTransform : Component
         }
     }
 
-    // The anchor point in the parent's frame (parent pivot at the origin).
-    private Vector2 AnchorReference()
+    // The anchor point in a parent of the given rect (parent pivot at the origin).
+    private Vector2 AnchorIn(Rect pr)
     {
-        var p = ParentRect;
-        if (p == null)
-        {
-            return Vector2.zero;
-        }
-        var pr = p.rect;
         var ax = _anchorMin.x + ((_anchorMax.x - _anchorMin.x) * pivot.x);
         var ay = _anchorMin.y + ((_anchorMax.y - _anchorMin.y) * pivot.y);
         return new Vector2(pr.x + (ax * pr.width), pr.y + (ay * pr.height));
@@ -127,12 +109,20 @@ public sealed class RectTransform : Component
 
     internal Vector3 LocalPositionFromLayout(float z)
     {
-        if (RootCanvasHere != null)
+        var p = ParentRect;
+        return p == null ? LocalPositionWithin(null, size, z) : LocalPositionWithin(p.rect, default, z);
+    }
+
+    /// <summary>The local position inside a parent of the given rect, or outside any (the own size serves a canvas root).</summary>
+    internal Vector3 LocalPositionWithin(Rect? parentRect, Vector2 ownSize, float z)
+    {
+        if (parentRect is not { } pr)
         {
-            var s = size;
-            return new Vector3(s.x * pivot.x, s.y * pivot.y, z);
+            return gameObject.GetComponent<Canvas>() != null
+                ? new Vector3(ownSize.x * pivot.x, ownSize.y * pivot.y, z)
+                : new Vector3(anchoredPosition.x, anchoredPosition.y, z);
         }
-        var a = AnchorReference();
+        var a = AnchorIn(pr);
         return new Vector3(a.x + anchoredPosition.x, a.y + anchoredPosition.y, z);
     }
 
@@ -142,7 +132,8 @@ public sealed class RectTransform : Component
         {
             return;
         }
-        var a = AnchorReference();
+        var p = ParentRect;
+        var a = p == null ? Vector2.zero : AnchorIn(p.rect);
         anchoredPosition = new Vector2(local.x - a.x, local.y - a.y);
     }
 

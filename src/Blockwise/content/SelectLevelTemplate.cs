@@ -108,6 +108,8 @@ public static class SelectLevelTemplate
     {
         var button = UiFactory.CreateButton("LevelButton" + index, page, at, ButtonSize);
         var go = button.gameObject;
+        // The button and its thumbnail slide and squeeze with the page as one.
+        go.AddComponent<PictureGroup>();
         var lb = go.AddComponent<LevelButton>();
         lb.button = button;
         lb.frame = go.GetComponent<Image>()!;

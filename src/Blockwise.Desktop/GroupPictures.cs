@@ -1,0 +1,135 @@
+using Blockwise.Platform;
+using Raylib_cs;
+
+namespace Blockwise.Desktop;
+
+/// <summary>
+/// Pictures of UI groups that move as one (a level button sliding and squeezing with its page). A group is
+/// keyed by its elements' places relative to it: while those stay, the group is one copy of its picture
+/// stretched to where the group is now, instead of dozens of draws; the software rasteriser pays for
+/// every pixel each of those covers. A group is painted once its relative look has held for two frames.
+/// </summary>
+internal sealed class GroupPictures : IDisposable
+{
+    // Relative places are worked out from screen places every frame, so they wobble in their last bits.
+    private const float Tolerance = 0.02f;
+    // A group not drawn for this many frames (a page out of sight) gives its picture up.
+    private const int KeepFrames = 30;
+
+    private readonly Dictionary<object, Picture> pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly List<object> gone = [];
+
+    public enum Use
+    {
+        /// <summary>Drawn element by element: its look is still changing.</summary>
+        Direct,
+        /// <summary>Painted this frame, then shown.</summary>
+        Paint,
+        /// <summary>Shown from the picture painted before.</summary>
+        Show,
+    }
+
+    internal sealed class Picture
+    {
+        public readonly List<DrawKey> painted = [];
+        public readonly List<DrawKey> last = [];
+        public RenderTexture2D texture;
+        /// <summary>What the picture covers, in points at a scale of one, y down from the group's top left.</summary>
+        public Rect bounds;
+        public int generation = -1;
+        public int unseen;
+    }
+
+    public int Count => pictures.Count;
+
+    public Picture this[object owner] => pictures[owner];
+
+    /// <summary>
+    /// How the group is drawn this frame, from its elements' keys relative to it; <paramref name="generation"/>
+    /// counts the texture uploads, as a picture drawn with older textures is stale.
+    /// </summary>
+    public Use Decide(object owner, List<DrawKey> keys, int generation)
+    {
+        if (!pictures.TryGetValue(owner, out var p))
+        {
+            p = new Picture();
+            pictures[owner] = p;
+        }
+        p.unseen = 0;
+        var use = p.generation == generation && Near(keys, p.painted) ? Use.Show : Near(keys, p.last) ? Use.Paint : Use.Direct;
+        if (use == Use.Paint)
+        {
+            p.painted.Clear();
+            p.painted.AddRange(keys);
+            p.generation = generation;
+        }
+        p.last.Clear();
+        p.last.AddRange(keys);
+        return use;
+    }
+
+    /// <summary>Ends a frame: pictures of groups not drawn for a while are let go.</summary>
+    public void EndFrame()
+    {
+        gone.Clear();
+        foreach (var (owner, p) in pictures)
+        {
+            if (++p.unseen > KeepFrames)
+            {
+                gone.Add(owner);
+            }
+        }
+        foreach (var owner in gone)
+        {
+            Free(pictures[owner]);
+            pictures.Remove(owner);
+        }
+    }
+
+    /// <summary>Makes the picture's texture the given size in pixels, keeping it when it already is.</summary>
+    public static void Fit(Picture p, int width, int height)
+    {
+        var t = p.texture.Texture;
+        if (p.texture.Id != 0 && t.Width == width && t.Height == height)
+        {
+            return;
+        }
+        Free(p);
+        p.texture = FrameCache.ColourOnly(width, height);
+        Raylib.SetTextureFilter(p.texture.Texture, TextureFilter.Point);
+    }
+
+    private static bool Near(List<DrawKey> a, List<DrawKey> b)
+    {
+        if (a.Count != b.Count || a.Count == 0)
+        {
+            return false;
+        }
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!a[i].Near(b[i], Tolerance))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static void Free(Picture p)
+    {
+        if (p.texture.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(p.texture);
+            p.texture = default;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var p in pictures.Values)
+        {
+            Free(p);
+        }
+        pictures.Clear();
+    }
+}

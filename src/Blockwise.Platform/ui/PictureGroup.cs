@@ -1,0 +1,9 @@
+namespace Blockwise.Platform;
+
+/// <summary>
+/// Marks a UI subtree whose look moves as one, such as a level button sliding and squeezing with its page:
+/// the host may draw it as one picture for as long as its elements keep their places relative to it.
+/// </summary>
+public sealed class PictureGroup : Component
+{
+}
