@@ -46,9 +46,10 @@ internal sealed class GroupPictures : IDisposable
 
     /// <summary>
     /// How the group is drawn this frame, from its elements' keys relative to it; <paramref name="generation"/>
-    /// counts the texture uploads, as a picture drawn with older textures is stale.
+    /// counts the texture uploads, as a picture drawn with older textures is stale. Without
+    /// <paramref name="mayPaint"/> a group due to be painted is drawn directly, and painted on a later frame.
     /// </summary>
-    public Use Decide(object owner, List<DrawKey> keys, int generation)
+    public Use Decide(object owner, List<DrawKey> keys, int generation, bool mayPaint = true)
     {
         if (!pictures.TryGetValue(owner, out var p))
         {
@@ -56,7 +57,7 @@ internal sealed class GroupPictures : IDisposable
             pictures[owner] = p;
         }
         p.unseen = 0;
-        var use = p.generation == generation && Near(keys, p.painted) ? Use.Show : Near(keys, p.last) ? Use.Paint : Use.Direct;
+        var use = p.generation == generation && Near(keys, p.painted) ? Use.Show : mayPaint && Near(keys, p.last) ? Use.Paint : Use.Direct;
         if (use == Use.Paint)
         {
             p.painted.Clear();

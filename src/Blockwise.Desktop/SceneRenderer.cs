@@ -444,6 +444,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         groupShown.Clear();
         var groups = drawList.groups;
+        var painted = 0;
         for (var gi = 0; gi < groups.Count; gi++)
         {
             groupShown.Add(null);
@@ -467,7 +468,7 @@ internal sealed class SceneRenderer : IDisposable
                 relative.Add(u);
                 relativeKeys.Add(DrawKey.Of(u));
             }
-            var use = pictures.Decide(g.owner, relativeKeys, textureGeneration);
+            var use = pictures.Decide(g.owner, relativeKeys, textureGeneration, painted < PaintsPerFrame);
             if (use == GroupPictures.Use.Direct)
             {
                 continue;
@@ -476,6 +477,7 @@ internal sealed class SceneRenderer : IDisposable
             if (use == GroupPictures.Use.Paint)
             {
                 Paint(picture, g);
+                painted++;
             }
             groupShown[gi] = picture;
         }
@@ -529,6 +531,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
+
+    // Each picture painted is a frame of its own for the software rasteriser, with its own working memory:
+    // a page of buttons painted in one frame costs megabytes more than one a frame, and the others wait drawn as they are.
+    private const int PaintsPerFrame = 1;
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
