@@ -377,6 +377,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var groups = ReferenceEquals(elements, drawList.ui) ? drawList.groups : null;
         var g = 0;
+        var premultiplied = false;
         for (var i = from; i < to; i++)
         {
             while (groups != null && g < groups.Count && groups[g].start < i)
@@ -386,9 +387,20 @@ internal sealed class SceneRenderer : IDisposable
             // A group wholly in the range and settled is one copy of its picture.
             if (groups != null && g < groups.Count && groups[g].start == i && groups[g].end <= to && groupShown[g] is { } picture)
             {
+                // Pictures side by side share one switch of the blending.
+                if (!premultiplied)
+                {
+                    Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                    premultiplied = true;
+                }
                 DrawPicture(picture, groups[g], screenHeight);
                 i = groups[g].end - 1;
                 continue;
+            }
+            if (premultiplied)
+            {
+                Raylib.EndBlendMode();
+                premultiplied = false;
             }
             var u = elements[i];
             var r = u.screenRect;
@@ -399,6 +411,10 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             DrawElement(u, screenHeight);
+        }
+        if (premultiplied)
+        {
+            Raylib.EndBlendMode();
         }
     }
 
@@ -569,7 +585,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>The group's picture where the group is now, stretched as the group is, on whole pixels (a
-    /// group at rest already is: its picture was painted off the grid as the group is).</summary>
+    /// group at rest already is: its picture was painted off the grid as the group is). Its colours are
+    /// multiplied by their alpha: the caller blends them so.</summary>
     private void DrawPicture(GroupPictures.Picture picture, in UiGroup g, int screenHeight)
     {
         var r = g.screenRect;
@@ -577,9 +594,7 @@ internal sealed class SceneRenderer : IDisposable
         var x = MathF.Round((r.x + (picture.bounds.x / kx)) * renderScaleX) / renderScaleX;
         var y = MathF.Round((screenHeight - r.y - r.height + (picture.bounds.y / ky)) * renderScaleY) / renderScaleY;
         var t = picture.texture.Texture;
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(x, y, picture.bounds.width / kx, picture.bounds.height / ky), default, 0f, RColor.White);
-        Raylib.EndBlendMode();
     }
 
     /// <summary>
