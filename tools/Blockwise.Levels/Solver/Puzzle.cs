@@ -233,6 +233,32 @@ public sealed class Puzzle
 
     public PieceTable Table(int piece) => tables[piece];
 
+    /// <summary>True when the vector move generation serves and may leave moves to sibling states.</summary>
+    internal bool Wide => wide;
+
+    /// <summary>The pieces a win is about: the goal pieces, or the two that must touch.</summary>
+    internal int GoalPieces => goalPieces;
+
+    /// <summary>True when the win is the first two pieces touching, not pieces on their goals.</summary>
+    internal bool Join => join;
+
+    internal bool OnGoal(int piece, int pose) => onGoal[piece][pose];
+
+    internal bool SlidesHorizontally(int slot) => slidesHorizontally[slot] != 0;
+
+    internal bool SlidesVertically(int slot) => slidesVertically[slot] != 0;
+
+    /// <summary>The slots of the slot's group of interchangeable pieces, in key order.</summary>
+    internal ReadOnlySpan<int> Group(int slot) => groupOf[slot];
+
+    internal int PlaceInGroup(int slot) => placeInGroup[slot];
+
+    /// <summary>The lowest key bit of the slot's field and the field's width.</summary>
+    internal (int offset, int width) FieldOf(int slot) => (bitOffset[slot], BitOperations.PopCount(fieldMask[slot]));
+
+    /// <summary>The non-goal slots of groups before the slot's own.</summary>
+    internal uint EarlierGroups(int slot) => earlierGroups[slot];
+
     /// <summary>Poses of pieces standing as given, piece by piece.</summary>
     public byte[] PosesOf(PieceData[] pieces)
     {
