@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 
 namespace Blockwise.Levels.Solver;
@@ -157,9 +158,32 @@ internal static class LayeredSearch
     private static int Distinct(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask)
     {
         var n = 0;
-        int c = 0, p = 0;
+        int i = 0, c = 0, p = 0;
         var last = ulong.MaxValue;
-        for (var i = 0; i < count; i++)
+        // While both layers last, each round either passes an older state below the successor or
+        // takes the successor, kept when it is new: flags added as numbers, where the loops of the
+        // rest branch either way at every step. The loop's test keeps every index in its array.
+        ref var sorted0 = ref MemoryMarshal.GetArrayDataReference(sorted);
+        ref var current0 = ref MemoryMarshal.GetArrayDataReference(current);
+        ref var previous0 = ref MemoryMarshal.GetArrayDataReference(previous);
+        ref var output0 = ref MemoryMarshal.GetArrayDataReference(output);
+        while (i < count && c < current.Length && p < previous.Length)
+        {
+            var tagged = Unsafe.Add(ref sorted0, i);
+            var v = tagged & keyMask;
+            var a = Unsafe.Add(ref current0, c);
+            var b = Unsafe.Add(ref previous0, p);
+            int passA = Unsafe.BitCast<bool, byte>(a < v);
+            int passB = Unsafe.BitCast<bool, byte>(b < v);
+            var take = 1 ^ (passA | passB);
+            Unsafe.Add(ref output0, n) = tagged;
+            n += take & Unsafe.BitCast<bool, byte>(v != a) & Unsafe.BitCast<bool, byte>(v != b) & Unsafe.BitCast<bool, byte>(v != last);
+            last ^= (last ^ v) & (0UL - (ulong)take);
+            c += passA;
+            p += passB;
+            i += take;
+        }
+        for (; i < count; i++)
         {
             var v = sorted[i] & keyMask;
             if (v == last)
