@@ -272,11 +272,13 @@ internal sealed class LayerSweep
                 continue;
             }
             // What a move of the piece keeps of the key: the fields outside its group's run, and the
-            // run with the piece's own field taken out and the fields above closing up.
+            // run with the piece's own field taken out and the fields above closing up. A piece
+            // with no twin rewrites only its own field, and its successors carry its own tag.
             var runMask = Vector512.Create(p.runMask);
             var below = Vector512.Create((1UL << (p.place * p.bits)) - 1);
-            var outsideLo = Vector512.AndNot(lo, runMask << p.groupOffset);
-            var outsideHi = Vector512.AndNot(hi, runMask << p.groupOffset);
+            var own = Vector512.Create(p.twinsOf == 0 ? (ulong)(1 + (2 * k)) << TAG_SHIFT : 0);
+            var outsideLo = Vector512.AndNot(lo, runMask << p.groupOffset) | own;
+            var outsideHi = Vector512.AndNot(hi, runMask << p.groupOffset) | own;
             var runLo = (lo >> p.groupOffset) & runMask;
             var runHi = (hi >> p.groupOffset) & runMask;
             var restLo = (runLo & below) | Vector512.AndNot(runLo >> p.bits, below);
@@ -292,17 +294,26 @@ internal sealed class LayerSweep
                 {
                     return false;
                 }
-                // The twin's rank among the others is where its field comes back into the run.
-                var rank = Vector512<uint>.Zero;
-                for (var m = p.twinsOf; m != 0; m &= m - 1)
+                Vector512<ulong> keyLo, keyHi;
+                if (p.twinsOf == 0)
                 {
-                    rank -= Vector512.LessThan(poses[BitOperations.TrailingZeroCount(m)], to);
+                    keyLo = outsideLo | (Vector512.WidenLower(to) << p.offset);
+                    keyHi = outsideHi | (Vector512.WidenUpper(to) << p.offset);
                 }
-                var tagged = Avx512F.PermuteVar16x32(p.tagOfRank, rank) << (TAG_SHIFT - 32);
-                var at = rank * (uint)p.bits;
+                else
+                {
+                    // The twin's rank among the others is where its field comes back into the run.
+                    var rank = Vector512<uint>.Zero;
+                    for (var m = p.twinsOf; m != 0; m &= m - 1)
+                    {
+                        rank -= Vector512.LessThan(poses[BitOperations.TrailingZeroCount(m)], to);
+                    }
+                    var tagged = Avx512F.PermuteVar16x32(p.tagOfRank, rank) << (TAG_SHIFT - 32);
+                    var at = rank * (uint)p.bits;
+                    keyLo = Key(outsideLo, restLo, Vector512.WidenLower(to), Vector512.WidenLower(at), Vector512.WidenLower(tagged), in p);
+                    keyHi = Key(outsideHi, restHi, Vector512.WidenUpper(to), Vector512.WidenUpper(at), Vector512.WidenUpper(tagged), in p);
+                }
                 var bits = (uint)Vector512.ExtractMostSignificantBits(moved);
-                var keyLo = Key(outsideLo, restLo, Vector512.WidenLower(to), Vector512.WidenLower(at), Vector512.WidenLower(tagged), in p);
-                var keyHi = Key(outsideHi, restHi, Vector512.WidenUpper(to), Vector512.WidenUpper(at), Vector512.WidenUpper(tagged), in p);
                 // Written whole where the successors end, the moved lanes packed to the front.
                 Avx512F.Compress(Vector512<ulong>.Zero, Vector512.WidenLower(moved.AsInt32()).AsUInt64(), keyLo).StoreUnsafe(ref out0, (nuint)end);
                 end += BitOperations.PopCount(bits & 0xFF);
