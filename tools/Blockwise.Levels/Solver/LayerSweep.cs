@@ -120,7 +120,7 @@ internal sealed class LayerSweep
         moreShiftsByPiece = Vector512.Create<uint>(morePack);
     }
 
-    /// <summary>The sweep of the puzzle, or null when the puzzle's levels are not for it.</summary>
+    /// <summary>The sweep of the puzzle, or null where a piece turns or has too many poses, or the key leaves no room for the tag.</summary>
     public static LayerSweep? For(Puzzle puzzle)
     {
         if (!puzzle.Wide || !Avx512CD.IsSupported || puzzle.KeyBits > TAG_SHIFT)
@@ -231,11 +231,11 @@ internal sealed class LayerSweep
             }
             var lastShifts = Avx512F.PermuteVar16x32(shiftsByPiece, last);
             var lastMoreShifts = Avx512F.PermuteVar16x32(moreShiftsByPiece, last);
-            lastCover = Cover(lastReach, lastShifts, lastMoreShifts);
+            lastCover = Puzzle.WideCover(lastReach, lastShifts, lastMoreShifts, maxBlocks);
             if (anyTwins)
             {
                 var stepped = Step(lastReach, Avx512F.PermuteVar16x32(validByPiece, last), Avx512F.PermuteVar16x32(horizontalByPiece, last), Avx512F.PermuteVar16x32(verticalByPiece, last));
-                lastFurther = Cover(stepped, lastShifts, lastMoreShifts);
+                lastFurther = Puzzle.WideCover(stepped, lastShifts, lastMoreShifts, maxBlocks);
                 lastLow = lastReach & (Vector512<uint>.Zero - lastReach);
             }
         }
@@ -360,20 +360,6 @@ internal sealed class LayerSweep
             won &= i != k ? onGoals[i] : Vector512<uint>.AllBitsSet;
         }
         return won != Vector512<uint>.Zero;
-    }
-
-    /// <summary>Every cell that each lane's piece covers at one of the roots given, the piece's blocks read from each lane.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector512<uint> Cover(Vector512<uint> roots, Vector512<uint> shifts, Vector512<uint> moreShifts)
-    {
-        var cover = Vector512<uint>.Zero;
-        var low5 = Vector512.Create(31U);
-        for (var b = 0; b < maxBlocks; b++)
-        {
-            var s = b < 4 ? Vector512.ShiftRightLogical(shifts, 8 * b) : Vector512.ShiftRightLogical(moreShifts, 8 * (b - 4));
-            cover |= Avx512F.RotateLeftVariable(roots, s & low5);
-        }
-        return cover;
     }
 
     /// <summary>Every cell one piece covers at one of the roots given, in every lane.</summary>

@@ -135,7 +135,8 @@ internal static class LayeredSearch
         return n;
     }
 
-    private static ulong[] Fit(ulong[] scratch, int count) => scratch.Length >= count ? scratch : new ulong[count];
+    // Grown by doubling, so layers that grow a little each time do not each take a new array.
+    private static ulong[] Fit(ulong[] scratch, int count) => scratch.Length >= count ? scratch : new ulong[Math.Max(count, Math.Min(2L * scratch.Length, Array.MaxLength))];
 
     /// <summary>The new states of the sorted successors, each key apart from its tag.</summary>
     private static (ulong[] keys, byte[] tags) NewStates(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask)

@@ -580,7 +580,7 @@ public sealed class Puzzle
             var twins = sliding & twinFields[skipSlidesOf].members;
             if ((earlier | twins) != 0)
             {
-                var cover = WideCover(reach, shifts, moreShifts);
+                var cover = WideCover(reach, shifts, moreShifts, maxBlocks);
                 var clear = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(cover & Vector512.Create(cover.GetElement(skipSlidesOf)), Vector512<uint>.Zero));
                 var left = earlier & clear;
                 if (twins != 0)
@@ -588,7 +588,7 @@ public sealed class Puzzle
                     // Twins are read in the position made: the other twin's reach there is the one
                     // here, and so is the last piece's when even a step past its reach stays clear
                     // of the other, so it cannot spread into the cells the other leaves.
-                    var further = WideCover(WideStep(reach, boardRoots), shifts, moreShifts);
+                    var further = WideCover(WideStep(reach, boardRoots), shifts, moreShifts, maxBlocks);
                     var clearFurther = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(cover & Vector512.Create(further.GetElement(skipSlidesOf)), Vector512<uint>.Zero));
                     var low = reach & (Vector512<uint>.Zero - reach);
                     var lower = (uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, Vector512.Create(low.GetElement(skipSlidesOf))));
@@ -636,13 +636,13 @@ public sealed class Puzzle
         return valid;
     }
 
-    /// <summary>Every cell that each lane's piece covers at one of the roots given.</summary>
+    /// <summary>Every cell that each lane's piece covers at one of the roots given, its first blocks' shifts a byte each in two words.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector512<uint> WideCover(Vector512<uint> roots, Vector512<uint> shifts, Vector512<uint> moreShifts)
+    internal static Vector512<uint> WideCover(Vector512<uint> roots, Vector512<uint> shifts, Vector512<uint> moreShifts, int blocks)
     {
         var cover = Vector512<uint>.Zero;
         var low5 = Vector512.Create(31U);
-        for (var k = 0; k < maxBlocks; k++)
+        for (var k = 0; k < blocks; k++)
         {
             var s = k < 4 ? Vector512.ShiftRightLogical(shifts, 8 * k) : Vector512.ShiftRightLogical(moreShifts, 8 * (k - 4));
             cover |= Avx512F.RotateLeftVariable(roots, s & low5);
