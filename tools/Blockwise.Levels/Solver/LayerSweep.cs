@@ -201,18 +201,21 @@ internal sealed class LayerSweep
             var start = Avx512F.PermuteVar16x32x2(p.roots, poses[k], p.moreRoots);
             var horizontal = Vector512.Create(p.horizontal);
             var vertical = Vector512.Create(p.vertical);
-            // Two steps a round, until no lane grows.
+            // Three steps before the first test, then a test a step, until no lane grows: a test
+            // every second step from the start went either way more often than steps cost.
             var reach = start;
+            for (var s = 0; s < 3; s++)
+            {
+                reach = Step(reach, valid, horizontal, vertical);
+            }
             while (true)
             {
-                var once = Step(reach, valid, horizontal, vertical);
-                var twice = Step(once, valid, horizontal, vertical);
-                if (Vector512.EqualsAll(twice, once))
+                var next = Step(reach, valid, horizontal, vertical);
+                if (Vector512.EqualsAll(next, reach))
                 {
-                    reach = once;
                     break;
                 }
-                reach = twice;
+                reach = next;
             }
             reaches[k] = reach;
             starts[k] = start;
@@ -275,14 +278,18 @@ internal sealed class LayerSweep
             // run with the piece's own field taken out and the fields above closing up. A piece
             // with no twin rewrites only its own field, and its successors carry its own tag.
             var runMask = Vector512.Create(p.runMask);
-            var below = Vector512.Create((1UL << (p.place * p.bits)) - 1);
             var own = Vector512.Create(p.twinsOf == 0 ? (ulong)(1 + (2 * k)) << TAG_SHIFT : 0);
             var outsideLo = Vector512.AndNot(lo, runMask << p.groupOffset) | own;
             var outsideHi = Vector512.AndNot(hi, runMask << p.groupOffset) | own;
-            var runLo = (lo >> p.groupOffset) & runMask;
-            var runHi = (hi >> p.groupOffset) & runMask;
-            var restLo = (runLo & below) | Vector512.AndNot(runLo >> p.bits, below);
-            var restHi = (runHi & below) | Vector512.AndNot(runHi >> p.bits, below);
+            Vector512<ulong> restLo = default, restHi = default;
+            if (p.twinsOf != 0)
+            {
+                var below = Vector512.Create((1UL << (p.place * p.bits)) - 1);
+                var runLo = (lo >> p.groupOffset) & runMask;
+                var runHi = (hi >> p.groupOffset) & runMask;
+                restLo = (runLo & below) | Vector512.AndNot(runLo >> p.bits, below);
+                restHi = (runHi & below) | Vector512.AndNot(runHi >> p.bits, below);
+            }
             // Each round takes the lowest root left in every lane.
             do
             {
