@@ -256,6 +256,10 @@ internal sealed class LayerSweep
             var reach = reaches[k];
             // The piece that has just slid finds nothing new by sliding again.
             var slides = Vector512.AndNot(Vector512.AndNot(reach, starts[k]) & active, Vector512.Equals(last, Vector512.Create((uint)k)));
+            if (slides == Vector512<uint>.Zero)
+            {
+                continue;
+            }
             if (slid && (p.earlierOf | p.twinsOf) != 0)
             {
                 // The vector move generation's rules, lane by lane: a later group's last slide whose
