@@ -153,6 +153,79 @@ public class SolverMoveTests
         });
     }
 
+    /// <summary>
+    /// The layer sweep writes, for a block of states, exactly the tagged successors the vector
+    /// move generation makes of them one by one, moves left to sibling states included, or owns up
+    /// to a win among them: on random walks of every level it takes, in full and short blocks.
+    /// </summary>
+    [Fact]
+    public void TheLayerSweepMakesTheSuccessorsOfTheStatesOneByOne()
+    {
+        if (!System.Runtime.Intrinsics.X86.Avx512F.IsSupported)
+        {
+            return;
+        }
+        var pack = LevelResource.Shipped;
+        var swept = 0;
+        Parallel.For(1, pack.LevelCount + 1, n =>
+        {
+            var puzzle = new Puzzle(pack.GetLevel(n)!);
+            var sweep = LayerSweep.For(puzzle);
+            if (sweep is null)
+            {
+                return;
+            }
+            Interlocked.Increment(ref swept);
+            var rng = new Random(n);
+            var poses = new byte[Puzzle.MAX_PIECES];
+            var keys = new List<ulong>();
+            var tags = new List<byte>();
+            var key = puzzle.Start.lo;
+            byte tag = 0;
+            for (var step = 0; step < 5 * LayerSweep.LANES; step++)
+            {
+                keys.Add(key);
+                tags.Add(tag);
+                puzzle.Decode(new StateKey(key, 0), poses);
+                var collector = new Puzzle.MoveCollector { moves = [] };
+                puzzle.Expand(poses, ref collector);
+                var (slot, to, _) = collector.moves[rng.Next(collector.moves.Count)];
+                key = puzzle.KeyAfter(key, poses, slot, to, out var newSlot);
+                tag = (byte)(1 + (2 * newSlot));
+            }
+            foreach (var (first, length) in new[] { (0, 16), (16, 16), (32, 16), (48, 5), (60, 1) })
+            {
+                var expected = new List<ulong>();
+                var wins = false;
+                for (var i = first; i < first + length; i++)
+                {
+                    puzzle.Decode(new StateKey(keys[i], 0), poses);
+                    var collector = new Puzzle.MoveCollector { moves = [] };
+                    var last = tags[i] > 0 ? (tags[i] - 1) >> 1 : -1;
+                    puzzle.Expand(poses, ref collector, last, -1);
+                    foreach (var (slot, to, _) in collector.moves)
+                    {
+                        wins |= puzzle.Wins(poses, slot, to);
+                        var next = puzzle.KeyAfter(keys[i], poses, slot, to, out var newSlot);
+                        expected.Add(next | ((ulong)(1 + (2 * newSlot)) << (64 - LayeredSearch.TAG_BITS)));
+                    }
+                }
+                var buffer = new ulong[LayerSweep.Room(puzzle) + 3];
+                var written = 3;
+                var done = sweep.Expand(keys.GetRange(first, length).ToArray(), tags.GetRange(first, length).ToArray(), buffer, ref written);
+                Assert.True(done != wins, $"level {n} states {first}+{length}: a win {(wins ? "missed" : "claimed")}");
+                if (done)
+                {
+                    expected.Sort();
+                    var actual = buffer[3..written];
+                    Array.Sort(actual);
+                    Assert.True(expected.SequenceEqual(actual), $"level {n} states {first}+{length}: {actual.Length} successors, {expected.Count} one by one");
+                }
+            }
+        });
+        Assert.True(swept > 100, $"the sweep took {swept} levels");
+    }
+
     [Fact]
     public void InterchangeablePiecesAreMergedButGoalPiecesAreNot()
     {

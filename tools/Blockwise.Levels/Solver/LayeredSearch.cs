@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 
 namespace Blockwise.Levels.Solver;
@@ -12,7 +13,7 @@ namespace Blockwise.Levels.Solver;
 internal static class LayeredSearch
 {
     private const int RECENT_BITS = 16;
-    private const int TAG_BITS = 6;
+    public const int TAG_BITS = 6;
 
     public static SolveResult Solve(Puzzle puzzle, int maxStates)
     {
@@ -23,9 +24,14 @@ internal static class LayeredSearch
         byte[] tags = [0];
         ulong[] previous = [];
         // Poses of every lane, past the pieces too, so a twin's rank is read in one vector compare.
-        var gather = new Gather { puzzle = puzzle, poses = new byte[Puzzle.MAX_PIECES], buffer = new ulong[1024], recent = new ulong[1 << RECENT_BITS], tagged = tagged };
+        var gather = new Gather { puzzle = puzzle, poses = new byte[Puzzle.MAX_PIECES], buffer = new ulong[1024], tagged = tagged };
+        var recent = new ulong[1 << RECENT_BITS];
         var scratch = new ulong[1024];
         var counters = RadixSort.Counters(puzzle.KeyBits);
+        var sweep = LayerSweep.For(puzzle);
+        // The states are expanded sixteen at a time where the sweep serves, one at a time elsewhere.
+        var block = sweep is null ? 1 : LayerSweep.LANES;
+        var room = sweep is null ? puzzle.MaxMoves : LayerSweep.Room(puzzle);
         var total = 1;
         while (true)
         {
@@ -33,24 +39,20 @@ internal static class LayeredSearch
             gather.count = 0;
             // The successors of a layer are held to twice the states still allowed: past that they
             // are merged down, and once the new states alone pass the limit, none are kept.
-            var room = maxStates - total;
-            var cap = Math.Min(Math.Max(2L * room, 1 << 16), Array.MaxLength - puzzle.MaxMoves);
+            var left = maxStates - total;
+            var cap = Math.Min(Math.Max(2L * left, 1 << 16), Array.MaxLength - room);
             var full = false;
-            for (var i = 0; i < current.Length; i++)
+            for (var first = 0; first < current.Length; first += block)
             {
-                var state = current[i];
-                gather.key = new StateKey(state, 0);
-                puzzle.Decode(gather.key, gather.poses);
-                // The tag names the last move into the state: that piece moving that way again finds nothing new.
-                var tag = tags[i] - 1;
-                if (gather.count + puzzle.MaxMoves > gather.buffer.Length)
+                var states = Math.Min(block, current.Length - first);
+                if (gather.count + room > gather.buffer.Length)
                 {
                     if (!full && gather.buffer.Length >= cap)
                     {
                         scratch = Fit(scratch, gather.count);
                         RadixSort.Sort(gather.buffer, scratch, counters, gather.count, puzzle.KeyBits);
                         gather.count = Distinct(gather.buffer, gather.count, current, previous, gather.buffer, keyMask);
-                        full = gather.count >= room;
+                        full = gather.count >= left;
                     }
                     if (full)
                     {
@@ -58,24 +60,40 @@ internal static class LayeredSearch
                         // depend on where in the layer the limit fell; its successors are dropped.
                         gather.count = 0;
                     }
-                    else if (gather.count + puzzle.MaxMoves > gather.buffer.Length)
+                    else if (gather.count + room > gather.buffer.Length)
                     {
-                        var size = Math.Min(Math.Max(gather.buffer.Length * 2L, gather.count + puzzle.MaxMoves), cap + puzzle.MaxMoves);
+                        var size = Math.Min(Math.Max(gather.buffer.Length * 2L, gather.count + room), cap + room);
                         Array.Resize(ref gather.buffer, (int)size);
                     }
                 }
-                puzzle.Expand(gather.poses, ref gather, tag >= 0 && (tag & 1) == 0 ? tag >> 1 : -1, tag >= 0 && (tag & 1) == 1 ? tag >> 1 : -1);
-                if (gather.won)
+                var from = gather.count;
+                if (sweep is not null && sweep.Expand(current.AsSpan(first, states), tags.AsSpan(first, states), gather.buffer, ref gather.count))
                 {
-                    var chain = RoadHome(puzzle, layers, state);
-                    chain.Add(gather.winKey);
-                    var moves = BreadthFirstSolver.Reconstruct(puzzle, chain);
-                    return new SolveResult(moves.Length, moves, total, clock.Elapsed, false);
+                    gather.count = Recent(gather.buffer, from, gather.count, recent, keyMask);
+                    continue;
+                }
+                for (var i = first; i < first + states; i++)
+                {
+                    var state = current[i];
+                    gather.key = new StateKey(state, 0);
+                    puzzle.Decode(gather.key, gather.poses);
+                    // The tag names the last move into the state: that piece moving that way again finds nothing new.
+                    var tag = tags[i] - 1;
+                    from = gather.count;
+                    puzzle.Expand(gather.poses, ref gather, tag >= 0 && (tag & 1) == 0 ? tag >> 1 : -1, tag >= 0 && (tag & 1) == 1 ? tag >> 1 : -1);
+                    if (gather.won)
+                    {
+                        var chain = RoadHome(puzzle, layers, state);
+                        chain.Add(gather.winKey);
+                        var moves = BreadthFirstSolver.Reconstruct(puzzle, chain);
+                        return new SolveResult(moves.Length, moves, total, clock.Elapsed, false);
+                    }
+                    gather.count = Recent(gather.buffer, from, gather.count, recent, keyMask);
                 }
             }
             if (full)
             {
-                return new SolveResult(null, [], total + room, clock.Elapsed, true);
+                return new SolveResult(null, [], total + left, clock.Elapsed, true);
             }
             scratch = Fit(scratch, gather.count);
             RadixSort.Sort(gather.buffer, scratch, counters, gather.count, puzzle.KeyBits);
@@ -96,7 +114,29 @@ internal static class LayeredSearch
         }
     }
 
-    private static ulong[] Fit(ulong[] scratch, int count) => scratch.Length >= count ? scratch : new ulong[count];
+    /// <summary>
+    /// Drops the successors in buffer[from..to) met among the recent ones, most repeats, before they
+    /// reach the sort, and returns where the rest end; each is written either way and kept by the
+    /// count, without a branch.
+    /// </summary>
+    private static int Recent(ulong[] buffer, int from, int to, ulong[] recent, ulong keyMask)
+    {
+        var n = from;
+        for (var i = from; i < to; i++)
+        {
+            var tagged = buffer[i];
+            var next = tagged & keyMask;
+            ref var seen = ref recent[(int)((next * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS))];
+            var fresh = seen != next + 1;
+            seen = next + 1;
+            buffer[n] = tagged;
+            n += fresh ? 1 : 0;
+        }
+        return n;
+    }
+
+    // Grown by doubling, so layers that grow a little each time do not each take a new array.
+    private static ulong[] Fit(ulong[] scratch, int count) => scratch.Length >= count ? scratch : new ulong[Math.Max(count, Math.Min(2L * scratch.Length, Array.MaxLength))];
 
     /// <summary>The new states of the sorted successors, each key apart from its tag.</summary>
     private static (ulong[] keys, byte[] tags) NewStates(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask)
@@ -119,9 +159,32 @@ internal static class LayeredSearch
     private static int Distinct(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask)
     {
         var n = 0;
-        int c = 0, p = 0;
+        int i = 0, c = 0, p = 0;
         var last = ulong.MaxValue;
-        for (var i = 0; i < count; i++)
+        // While both layers last, each round either passes an older state below the successor or
+        // takes the successor, kept when it is new: flags added as numbers, where the loops of the
+        // rest branch either way at every step. The loop's test keeps every index in its array.
+        ref var sorted0 = ref MemoryMarshal.GetArrayDataReference(sorted);
+        ref var current0 = ref MemoryMarshal.GetArrayDataReference(current);
+        ref var previous0 = ref MemoryMarshal.GetArrayDataReference(previous);
+        ref var output0 = ref MemoryMarshal.GetArrayDataReference(output);
+        while (i < count && c < current.Length && p < previous.Length)
+        {
+            var tagged = Unsafe.Add(ref sorted0, i);
+            var v = tagged & keyMask;
+            var a = Unsafe.Add(ref current0, c);
+            var b = Unsafe.Add(ref previous0, p);
+            int passA = Unsafe.BitCast<bool, byte>(a < v);
+            int passB = Unsafe.BitCast<bool, byte>(b < v);
+            var take = 1 ^ (passA | passB);
+            Unsafe.Add(ref output0, n) = tagged;
+            n += take & Unsafe.BitCast<bool, byte>(v != a) & Unsafe.BitCast<bool, byte>(v != b) & Unsafe.BitCast<bool, byte>(v != last);
+            last ^= (last ^ v) & (0UL - (ulong)take);
+            c += passA;
+            p += passB;
+            i += take;
+        }
+        for (; i < count; i++)
         {
             var v = sorted[i] & keyMask;
             if (v == last)
@@ -173,7 +236,6 @@ internal static class LayeredSearch
         public byte[] poses;
         public StateKey key;
         public ulong[] buffer;
-        public ulong[] recent;
         public bool tagged;
         public int count;
         public bool won;
@@ -193,14 +255,8 @@ internal static class LayeredSearch
                 winKey = new StateKey(next, 0);
                 return;
             }
-            // A small table of recent successors drops most repeats before they reach the sort;
-            // the successor is written either way and kept by the count, without a branch.
-            ref var seen = ref recent[(int)((next * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS))];
-            var fresh = seen != next + 1;
-            seen = next + 1;
             // Tag 1 + 2 * piece + kind in the top bits; the sort orders by the key bits below it.
-            buffer[count] = tagged ? next | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next;
-            count += fresh ? 1 : 0;
+            buffer[count++] = tagged ? next | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next;
         }
     }
 }

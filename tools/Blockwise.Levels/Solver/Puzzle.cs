@@ -233,6 +233,32 @@ public sealed class Puzzle
 
     public PieceTable Table(int piece) => tables[piece];
 
+    /// <summary>True when the vector move generation serves and may leave moves to sibling states.</summary>
+    internal bool Wide => wide;
+
+    /// <summary>The pieces a win is about: the goal pieces, or the two that must touch.</summary>
+    internal int GoalPieces => goalPieces;
+
+    /// <summary>True when the win is the first two pieces touching, not pieces on their goals.</summary>
+    internal bool Join => join;
+
+    internal bool OnGoal(int piece, int pose) => onGoal[piece][pose];
+
+    internal bool SlidesHorizontally(int slot) => slidesHorizontally[slot] != 0;
+
+    internal bool SlidesVertically(int slot) => slidesVertically[slot] != 0;
+
+    /// <summary>The slots of the slot's group of interchangeable pieces, in key order.</summary>
+    internal ReadOnlySpan<int> Group(int slot) => groupOf[slot];
+
+    internal int PlaceInGroup(int slot) => placeInGroup[slot];
+
+    /// <summary>The lowest key bit of the slot's field and the field's width.</summary>
+    internal (int offset, int width) FieldOf(int slot) => (bitOffset[slot], BitOperations.PopCount(fieldMask[slot]));
+
+    /// <summary>The non-goal slots of groups before the slot's own.</summary>
+    internal uint EarlierGroups(int slot) => earlierGroups[slot];
+
     /// <summary>Poses of pieces standing as given, piece by piece.</summary>
     public byte[] PosesOf(PieceData[] pieces)
     {
@@ -554,7 +580,7 @@ public sealed class Puzzle
             var twins = sliding & twinFields[skipSlidesOf].members;
             if ((earlier | twins) != 0)
             {
-                var cover = WideCover(reach, shifts, moreShifts);
+                var cover = WideCover(reach, shifts, moreShifts, maxBlocks);
                 var clear = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(cover & Vector512.Create(cover.GetElement(skipSlidesOf)), Vector512<uint>.Zero));
                 var left = earlier & clear;
                 if (twins != 0)
@@ -562,7 +588,7 @@ public sealed class Puzzle
                     // Twins are read in the position made: the other twin's reach there is the one
                     // here, and so is the last piece's when even a step past its reach stays clear
                     // of the other, so it cannot spread into the cells the other leaves.
-                    var further = WideCover(WideStep(reach, boardRoots), shifts, moreShifts);
+                    var further = WideCover(WideStep(reach, boardRoots), shifts, moreShifts, maxBlocks);
                     var clearFurther = (uint)Vector512.ExtractMostSignificantBits(Vector512.Equals(cover & Vector512.Create(further.GetElement(skipSlidesOf)), Vector512<uint>.Zero));
                     var low = reach & (Vector512<uint>.Zero - reach);
                     var lower = (uint)Vector512.ExtractMostSignificantBits(Vector512.LessThan(low, Vector512.Create(low.GetElement(skipSlidesOf))));
@@ -610,13 +636,13 @@ public sealed class Puzzle
         return valid;
     }
 
-    /// <summary>Every cell that each lane's piece covers at one of the roots given.</summary>
+    /// <summary>Every cell that each lane's piece covers at one of the roots given, its first blocks' shifts a byte each in two words.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private Vector512<uint> WideCover(Vector512<uint> roots, Vector512<uint> shifts, Vector512<uint> moreShifts)
+    internal static Vector512<uint> WideCover(Vector512<uint> roots, Vector512<uint> shifts, Vector512<uint> moreShifts, int blocks)
     {
         var cover = Vector512<uint>.Zero;
         var low5 = Vector512.Create(31U);
-        for (var k = 0; k < maxBlocks; k++)
+        for (var k = 0; k < blocks; k++)
         {
             var s = k < 4 ? Vector512.ShiftRightLogical(shifts, 8 * k) : Vector512.ShiftRightLogical(moreShifts, 8 * (k - 4));
             cover |= Avx512F.RotateLeftVariable(roots, s & low5);
