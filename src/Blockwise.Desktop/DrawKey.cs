@@ -44,11 +44,7 @@ internal readonly struct DrawKey : IEquatable<DrawKey>
     }
 
     // Strings compare by content: a label set again to the same words draws the same.
-    public bool Equals(DrawKey other) =>
-        ReferenceEquals(source, other.source)
-        && (ReferenceEquals(detail, other.detail) || (detail is string a && other.detail is string b && a == b))
-        && rect == other.rect && uv == other.uv && pivot == other.pivot && rotation.Equals(other.rotation)
-        && scale.Equals(other.scale) && color == other.color && flags == other.flags;
+    public bool Equals(DrawKey other) => Near(other, 0f);
 
     /// <summary>Equal but for places and sizes, which may differ by up to <paramref name="tolerance"/> (points and font scales).</summary>
     public bool Near(in DrawKey other, float tolerance) =>
