@@ -39,6 +39,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<UiDraw> relative = [];
     private readonly List<DrawKey> relativeKeys = [];
     private float renderScaleX = 1f;
+    // Moves on with the textures and with the framebuffer's pixels to a point: group pictures hold both.
+    private (int textures, float x, float y) pictureBasis;
+    private int pictureGeneration;
     // Counts texture uploads: a cached picture drawn with older textures is stale.
     private int textureGeneration;
     private FrameItems frame;
@@ -461,6 +464,11 @@ internal sealed class SceneRenderer : IDisposable
         groupShown.Clear();
         var groups = drawList.groups;
         var painted = 0;
+        if (pictureBasis != (textureGeneration, renderScaleX, renderScaleY))
+        {
+            pictureBasis = (textureGeneration, renderScaleX, renderScaleY);
+            pictureGeneration++;
+        }
         for (var gi = 0; gi < groups.Count; gi++)
         {
             groupShown.Add(null);
@@ -484,7 +492,7 @@ internal sealed class SceneRenderer : IDisposable
                 relative.Add(u);
                 relativeKeys.Add(DrawKey.Of(u));
             }
-            var use = pictures.Decide(g.owner, relativeKeys, textureGeneration, painted < PaintsPerFrame);
+            var use = pictures.Decide(g.owner, relativeKeys, pictureGeneration, painted < PaintsPerFrame);
             if (use == GroupPictures.Use.Direct)
             {
                 continue;
