@@ -205,7 +205,7 @@ public sealed class DrawList
     private readonly List<Link> chain = [];
 
     /// <summary>A node on the way down: its local pose, and what its children lay out in.</summary>
-    private readonly record struct Link(Vector3 local, Vector3 scale, float turn, Vector3 lossyScale, float worldTurn, Vector2? size, Vector2 pivot);
+    private readonly record struct Link(Vector3 local, Vector3 scale, float turn, Vector3 lossyScale, float worldTurn, Rect? rect);
 
     // The tint carries the alphas of canvas groups and the looks of buttons down to everything under them.
     // Groups are recorded only outside another group (null once inside one).
@@ -217,7 +217,7 @@ public sealed class DrawList
             return;
         }
         var node = Place(t);
-        if (groups != null && go.GetComponent<PictureGroup>() is { enabled: true } picture && node.size is { } groupSize)
+        if (groups != null && go.GetComponent<PictureGroup>() is { enabled: true } picture && node.rect is { } groupRect)
         {
             var at = groups.Count;
             groups.Add(new UiGroup
@@ -225,7 +225,7 @@ public sealed class DrawList
                 owner = picture,
                 start = into.Count,
                 screenRect = ScreenRect(t, node, WorldPosition(node), scaleFactor),
-                unscaledSize = new Vector2(groupSize.x * scaleFactor, groupSize.y * scaleFactor),
+                unscaledSize = new Vector2(groupRect.width * scaleFactor, groupRect.height * scaleFactor),
                 rotation = node.worldTurn,
                 tint = tint,
             });
@@ -252,7 +252,7 @@ public sealed class DrawList
             tint *= button.StateTint;
         }
         var g = go.GetComponent<Graphic>();
-        if (g is { enabled: true } && tint.a > 0f && node.size != null)
+        if (g is { enabled: true } && tint.a > 0f && node.rect != null)
         {
             var at = WorldPosition(node);
             into.Add(new UiDraw
@@ -283,14 +283,14 @@ public sealed class DrawList
     {
         var rt = t.rectTransform;
         var parent = chain.Count > 0 ? chain[^1] : (Link?)null;
-        var parentSize = parent?.size;
-        var size = rt?.SizeWithin(parentSize);
-        var parentRect = parentSize is { } ps ? new Rect(-parent!.Value.pivot.x * ps.x, -parent.Value.pivot.y * ps.y, ps.x, ps.y) : (Rect?)null;
+        var parentRect = parent?.rect;
+        var size = rt?.SizeWithin(parentRect?.size);
         var local = t.LocalPositionWithin(parentRect, size ?? default);
+        var rect = size is { } s ? rt!.RectOf(s) : (Rect?)null;
         var turn = t.localEulerAngles.z;
         return parent is { } p
-            ? new Link(local, t.localScale, turn, Vector3.Scale(t.localScale, p.lossyScale), turn + p.worldTurn, size, rt?.pivot ?? default)
-            : new Link(local, t.localScale, turn, t.localScale, turn, size, rt?.pivot ?? default);
+            ? new Link(local, t.localScale, turn, Vector3.Scale(t.localScale, p.lossyScale), turn + p.worldTurn, rect)
+            : new Link(local, t.localScale, turn, t.localScale, turn, rect);
     }
 
     // The node's pivot in canvas units: its local position through each parent's pose, nearest first.
@@ -308,11 +308,12 @@ public sealed class DrawList
     // A node's rect in screen pixels, about its pivot and before its rotation.
     private static Rect ScreenRect(Transform t, Link node, Vector3 world, float scaleFactor)
     {
-        var r = t.rectTransform!.RectOf(node.size!.Value);
+        var r = node.rect!.Value;
         var s = node.lossyScale;
         var pivot = (Vector2)world * scaleFactor;
         var w = r.width * s.x * scaleFactor;
         var h = r.height * s.y * scaleFactor;
-        return new Rect(pivot.x - (t.rectTransform.pivot.x * w), pivot.y - (t.rectTransform.pivot.y * h), w, h);
+        var p = t.rectTransform!.pivot;
+        return new Rect(pivot.x - (p.x * w), pivot.y - (p.y * h), w, h);
     }
 }
