@@ -51,7 +51,7 @@ internal sealed class DesktopHost : IDisposable
             : WindowSettings.Load(PreferenceStore.Current, options.width, options.height);
         StartupLog.Mark("window settings read");
         // Work that needs no window runs on other cores while the window opens.
-        var fontAtlas = Task.Run(() => FontAtlas.Rasterise(GameFont.Read()));
+        var fontAtlas = Task.Run(() => FontAtlas.RasteriseShipped());
         var icons = Task.Run(IconImage.Paint);
         // The scene is plain objects: it is built at the size asked for and told the window's size below.
         scene.screen.Resize(window.width, window.height);
