@@ -51,7 +51,7 @@ internal sealed class DesktopHost : IDisposable
             : WindowSettings.Load(PreferenceStore.Current, options.width, options.height);
         StartupLog.Mark("window settings read");
         // Work that needs no window runs on other cores while the window opens.
-        var fontAtlas = Task.Run(() => FontAtlas.Rasterise(GameFont.Read()));
+        var fontAtlas = Task.Run(() => FontAtlas.RasteriseShipped());
         var icons = Task.Run(IconImage.Paint);
         // The scene is plain objects: it is built at the size asked for and told the window's size below.
         scene.screen.Resize(window.width, window.height);
@@ -66,13 +66,16 @@ internal sealed class DesktopHost : IDisposable
             SetStartLevel();
             return GameScene.Build(scene);
         });
+        // The sound device needs no window either, and opening it can wait on a sound server.
+        var sound = Task.Run(() => new RaylibAudio());
         Raylib.InitWindow(window.width, window.height, "Blockwise");
         StartupLog.Mark("window open");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Blockwise: could not open a window (is a display available?)");
-            // The scene is disposed on the way out, so its building must be over.
+            // The scene and the sound device are let go on the way out, so their making must be over.
             ((IAsyncResult)built).AsyncWaitHandle.WaitOne();
+            audio = sound.GetAwaiter().GetResult();
             return 1;
         }
         windowOpen = true;
@@ -83,7 +86,7 @@ internal sealed class DesktopHost : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
-        audio = new RaylibAudio();
+        audio = sound.GetAwaiter().GetResult();
         scene.services.sound = audio;
         StartupLog.Mark("audio");
         renderer = new SceneRenderer(fontAtlas.Result);

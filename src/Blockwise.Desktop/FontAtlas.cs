@@ -42,11 +42,30 @@ internal sealed unsafe class FontAtlas
         {
             return null;
         }
-        var made = new FontAtlas { baseSize = size };
         fixed (byte* data = ttf)
+        {
+            return Rasterise(data, ttf.Length, size);
+        }
+    }
+
+    /// <summary>
+    /// The shipped font's atlas, or null as above. An embedded file is read where the executable is mapped,
+    /// so the glyphs come from the pages the rasteriser touches and no copy of the whole file is made.
+    /// </summary>
+    public static FontAtlas? RasteriseShipped(int size = StartSize)
+    {
+        using var stream = GameFont.Open();
+        return stream is UnmanagedMemoryStream mapped
+            ? Rasterise(mapped.PositionPointer, checked((int)mapped.Length), size)
+            : Rasterise(GameFont.Read(), size);
+    }
+
+    private static FontAtlas? Rasterise(byte* ttf, int length, int size)
+    {
+        var made = new FontAtlas { baseSize = size };
         fixed (int* codepoints = Codepoints)
         {
-            made.glyphs = Raylib.LoadFontData(data, ttf.Length, size, codepoints, Codepoints.Length, FontType.Default);
+            made.glyphs = Raylib.LoadFontData(ttf, length, size, codepoints, Codepoints.Length, FontType.Default);
         }
         if (made.glyphs == null)
         {

@@ -8,7 +8,7 @@ internal static class GameFont
     /// <summary>The TTF file's bytes, or null if the build lacks it (the renderer then falls back to raylib's font).</summary>
     public static byte[]? Read()
     {
-        using var stream = typeof(GameFont).Assembly.GetManifestResourceStream(RESOURCE_NAME);
+        using var stream = Open();
         if (stream == null)
         {
             return null;
@@ -17,4 +17,7 @@ internal static class GameFont
         stream.ReadExactly(bytes);
         return bytes;
     }
+
+    /// <summary>The TTF file as embedded, or null if the build lacks it.</summary>
+    public static Stream? Open() => typeof(GameFont).Assembly.GetManifestResourceStream(RESOURCE_NAME);
 }

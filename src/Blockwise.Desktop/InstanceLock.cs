@@ -32,8 +32,10 @@ internal sealed class InstanceLock : IDisposable
             Directory.CreateDirectory(directory);
             // The runtime takes an exclusive advisory lock on the file for FileShare.None.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            stream.SetLength(0);
+            // Written over the last copy's id, then cut to length: emptying the file first frees its block,
+            // which on a disk mounted with discard waits for the device.
             stream.Write(Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n"));
+            stream.SetLength(stream.Position);
             stream.Flush();
             return new InstanceLock(stream);
         }

@@ -54,7 +54,7 @@ public static class Program
         }
         // Methods the last run compiled are compiled again on spare cores while the window opens.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplay);
@@ -80,6 +80,14 @@ public static class Program
             Platform.StartupLog.ExitMark("log closed");
         }
     }
+
+    // A Debug and a Release build are different assemblies: from the other's record a start replays none of
+    // the game's own methods, so builds that take turns on one data directory each keep their own.
+#if DEBUG
+    private const string JitProfileName = "startup-debug.jitprofile";
+#else
+    private const string JitProfileName = "startup.jitprofile";
+#endif
 
     private static int WriteSounds(string directory)
     {

@@ -76,6 +76,11 @@ public class MemoryPreferenceStore : IPreferenceStore
     private void Set(string key, object value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // The same value again changes nothing: what was last written already holds it, unless that write failed.
+        if (WriteError is null && entries.TryGetValue(key, out var old) && old.Equals(value))
+        {
+            return;
+        }
         entries[key] = value;
         Changed();
     }

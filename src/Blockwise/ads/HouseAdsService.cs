@@ -14,7 +14,6 @@ public sealed class HouseAdsService(bool videos = true, LevelResource? levels = 
     public const float LOADING_TIME = 20f;
     public const string PLACEMENT = "HouseRewardedVideo";
 
-    private readonly LevelResource pack = levels ?? LevelResource.Shipped;
     private LevelData? clip;
     private VideoOverlay? overlay;
     private double lastVideoEnd = double.NegativeInfinity;
@@ -38,7 +37,8 @@ public sealed class HouseAdsService(bool videos = true, LevelResource? levels = 
         {
             return;
         }
-        clip ??= HardestSlidingLevel(pack);
+        // Read at the first video, not when the service is made: the host makes it before the window opens.
+        clip ??= HardestSlidingLevel(levels ?? LevelResource.Shipped);
         overlay = VideoOverlay.Open(clip, CLIP_TIME, Ended);
     }
 

@@ -49,15 +49,22 @@ public sealed class LevelResource
     public static LevelResource FromManifest(LevelManifest manifest, IEnumerable<string> fileNames, Func<string, byte[]> read)
     {
         ArgumentNullException.ThrowIfNull(manifest);
+        return FromManifest([.. manifest.levels.Select(e => e.level)], fileNames, read);
+    }
+
+    /// <summary>The same from the manifest's level numbers alone, entry by entry (see <see cref="LevelManifest.LevelNumbers"/>).</summary>
+    public static LevelResource FromManifest(IReadOnlyList<int> manifestLevels, IEnumerable<string> fileNames, Func<string, byte[]> read)
+    {
+        ArgumentNullException.ThrowIfNull(manifestLevels);
         ArgumentNullException.ThrowIfNull(fileNames);
         ArgumentNullException.ThrowIfNull(read);
         var present = fileNames.ToHashSet(StringComparer.Ordinal);
         var listed = new List<string>();
-        for (var k = 0; k < manifest.levels.Length; k++)
+        for (var k = 0; k < manifestLevels.Count; k++)
         {
-            if (manifest.levels[k].level != k + 1)
+            if (manifestLevels[k] != k + 1)
             {
-                throw new LevelFormatException($"level pack: manifest entry {k + 1} is for level {manifest.levels[k].level}");
+                throw new LevelFormatException($"level pack: manifest entry {k + 1} is for level {manifestLevels[k]}");
             }
             var name = LevelManifest.FileName(k + 1);
             if (!present.Contains(name))
@@ -77,7 +84,8 @@ public sealed class LevelResource
     private static LevelResource LoadShipped()
     {
         var assembly = typeof(LevelResource).Assembly;
-        return FromManifest(LevelManifest.Shipped, LevelFileNames(assembly), name => ReadAll(assembly, ResourcePrefix + name));
+        // The game reads only the manifest's level numbers: the other fields are the level tool's.
+        return FromManifest(LevelManifest.ShippedLevelNumbers(), LevelFileNames(assembly), name => ReadAll(assembly, ResourcePrefix + name));
     }
 
     private static IEnumerable<string> LevelFileNames(Assembly assembly) => assembly.GetManifestResourceNames()

@@ -190,10 +190,31 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Empty(Directory.GetFiles(dir));
 
         // Once the way is clear again the next change gets through, and a new failure is told anew.
+        // A value set again after a failed write is written too: the file never got it.
         Directory.Delete(FilePath);
+        store.SetInt("b", 2);
+        Assert.Null(store.WriteError);
+        Assert.Equal(2, new JsonFilePreferenceStore(dir).GetInt("b"));
         store.SetInt("c", 3);
         Assert.Null(store.WriteError);
         Assert.Equal((1, 2, 3), (new JsonFilePreferenceStore(dir).GetInt("a"), new JsonFilePreferenceStore(dir).GetInt("b"), new JsonFilePreferenceStore(dir).GetInt("c")));
+    }
+
+    [Fact]
+    public void SettingTheValueAlreadyStoredWritesNothing()
+    {
+        var store = new JsonFilePreferenceStore(dir);
+        store.SetInt("a", 1);
+        store.SetString("s", "x");
+        File.Delete(FilePath);
+
+        store.SetInt("a", 1);
+        store.SetString("s", "x");
+        Assert.False(File.Exists(FilePath));
+
+        store.SetString("s", "y");
+        var next = new JsonFilePreferenceStore(dir);
+        Assert.Equal((1, "y"), (next.GetInt("a"), next.GetString("s")));
     }
 
     [Fact]

@@ -11,8 +11,9 @@ public sealed class InstanceLockTests : IDisposable
     [Fact]
     public void OneHolderAtATimeAndALeftLockIsTakenOver()
     {
-        // A lock file left by a copy that was killed holds no lock.
-        File.WriteAllText(Path.Combine(dir, InstanceLock.FileName), "12345\n");
+        // A lock file left by a copy that was killed holds no lock; its longer id is replaced whole.
+        var path = Path.Combine(dir, InstanceLock.FileName);
+        File.WriteAllText(path, "123456789012\n");
         using (var first = InstanceLock.Acquire(dir, out var none))
         {
             Assert.NotNull(first);
@@ -20,6 +21,7 @@ public sealed class InstanceLockTests : IDisposable
             Assert.Null(InstanceLock.Acquire(dir, out var refusal));
             Assert.Equal($"another copy is already running on {dir}", refusal);
         }
+        Assert.Equal($"{Environment.ProcessId}\n", File.ReadAllText(path));
         using var again = InstanceLock.Acquire(dir, out var after);
         Assert.NotNull(again);
         Assert.Null(after);
