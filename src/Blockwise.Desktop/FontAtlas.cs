@@ -36,7 +36,7 @@ internal sealed unsafe class FontAtlas
     public static int SizeFor(float pixels) => Math.Clamp((int)MathF.Ceiling(pixels / 16f) * 16, StartSize, MaxSize);
 
     /// <summary>The font's atlas, or null when the TTF is missing or cannot be read.</summary>
-    public static FontAtlas? Rasterise(byte[]? ttf, int size = StartSize)
+    private static FontAtlas? Rasterise(byte[]? ttf, int size)
     {
         if (ttf == null)
         {

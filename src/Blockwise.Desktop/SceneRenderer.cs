@@ -118,7 +118,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        var atlas = FontAtlas.Rasterise(GameFont.Read(), FontAtlas.SizeFor(wanted));
+        var atlas = FontAtlas.RasteriseShipped(FontAtlas.SizeFor(wanted));
         if (atlas == null)
         {
             return;
