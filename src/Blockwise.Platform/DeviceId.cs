@@ -83,7 +83,7 @@ public static class DeviceId
 
     public static string Hash(string machineId)
     {
-        var digest = SHA256.HashData(Encoding.UTF8.GetBytes(Salt + machineId));
+        var digest = Sha256.Hash(Encoding.UTF8.GetBytes(Salt + machineId));
         return Convert.ToHexStringLower(digest);
     }
 }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Blockwise.Platform;
@@ -74,7 +73,7 @@ public static class LocalData
                 {
                     bytes = Security.Decrypt(Convert.FromBase64String(text));
                 }
-                catch (Exception e) when (e is FormatException or CryptographicException)
+                catch (FormatException e)
                 {
                     throw Undecodable<T>(key, e);
                 }

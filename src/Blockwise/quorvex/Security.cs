@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using System.Text;
 using Blockwise.Save;
 
@@ -7,7 +6,7 @@ namespace Quorvex;
 /// <summary>
 /// The record cipher: AES-256-CBC with zero padding, every message from the same vector, so
 /// equal plaintexts give equal ciphertexts (the device tag relies on it). Decryption keeps the
-/// padding's zero bytes.
+/// padding's zero bytes; a message that is not whole blocks throws <see cref="FormatException"/>.
 /// </summary>
 public static class Security
 {
@@ -36,27 +35,17 @@ public static class Security
 
     private sealed class Cipher
     {
-        private readonly Aes aes;
+        private readonly AesCbc aes;
         private readonly byte[] vector;
 
         public Cipher()
         {
             vector = Derive(RecordCipherSettings.VectorTable, RecordCipherSettings.VectorFactor);
-            aes = Aes.Create();
-            try
-            {
-                aes.Key = Derive(RecordCipherSettings.KeyTable, RecordCipherSettings.KeyFactor);
-            }
-            catch
-            {
-                aes.Dispose();
-                throw;
-            }
+            aes = new AesCbc(Derive(RecordCipherSettings.KeyTable, RecordCipherSettings.KeyFactor));
         }
 
-        // The one-shot calls start every message from the vector; nothing carries over.
-        public byte[] Encrypt(byte[] bytes) => aes.EncryptCbc(bytes, vector, PaddingMode.Zeros);
+        public byte[] Encrypt(byte[] bytes) => aes.Encrypt(bytes, vector);
 
-        public byte[] Decrypt(byte[] bytes) => aes.DecryptCbc(bytes, vector, PaddingMode.Zeros);
+        public byte[] Decrypt(byte[] bytes) => aes.Decrypt(bytes, vector);
     }
 }

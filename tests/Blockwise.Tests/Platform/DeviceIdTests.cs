@@ -27,6 +27,8 @@ public sealed class DeviceIdTests : IDisposable
         Assert.Matches("^[0-9a-f]{64}$", id);
         Assert.DoesNotContain("0123456789abcdef", id, StringComparison.Ordinal);
         Assert.NotEqual(DeviceId.Hash("another machine"), id);
+        // The identifier of earlier versions: records saved by them stay this device's.
+        Assert.Equal("159b654558d21226eba241ef56b2bc04ad37d3b67a333f0e0df41b5eb59b6807", id);
     }
 
     [Fact]

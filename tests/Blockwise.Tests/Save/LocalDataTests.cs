@@ -107,10 +107,12 @@ public sealed class LocalDataTests : IDisposable
         Assert.Null(LocalData.Load<Sample>(null, encrypt: true));
     }
 
-    [Fact]
-    public void ADamagedRecordWithAValidTagIsAnError()
+    [Theory]
+    [InlineData("!!not base64!!")]
+    // Six bytes: Base64, but not whole cipher blocks.
+    [InlineData("AAAAAAAA")]
+    public void ADamagedRecordWithAValidTagIsAnError(string garbage)
     {
-        var garbage = "!!not base64!!";
         temp.Store.SetString(LocalData.KeyOf<Sample>(), StoredText.Tagged(garbage));
         var e = Assert.Throws<InvalidDataException>(() => LocalData.Load<Sample>(null, encrypt: true));
         Assert.IsType<FormatException>(e.InnerException);
