@@ -4,6 +4,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var code = Run(args, out var recordCurrent);
+        if (recordCurrent)
+        {
+            JitRecord.ExitKeeping(code);
+        }
+        return code;
+    }
+
+    private static int Run(string[] args, out bool recordCurrent)
+    {
+        recordCurrent = false;
         // Read before the options, so the log covers their parsing too.
         if (Array.IndexOf(args, "--startup-log") >= 0)
         {
@@ -53,8 +64,7 @@ public static class Program
             return 1;
         }
         // Methods the last run compiled are compiled again on spare cores while the window opens.
-        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-        System.Runtime.ProfileOptimization.StartProfile(JitProfileName);
+        var current = JitRecord.Start(dataDir);
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplay);
@@ -65,8 +75,14 @@ public static class Program
         Platform.StartupLog.Mark("lock, display probe, log");
         try
         {
-            using var host = new DesktopHost(options);
-            return host.Run();
+            int code;
+            using (var host = new DesktopHost(options))
+            {
+                code = host.Run();
+            }
+            // The quick way out only after a run that closed everything itself.
+            recordCurrent = current;
+            return code;
         }
         catch (Level.LevelFormatException e)
         {
@@ -80,14 +96,6 @@ public static class Program
             Platform.StartupLog.ExitMark("log closed");
         }
     }
-
-    // A Debug and a Release build are different assemblies: from the other's record a start replays none of
-    // the game's own methods, so builds that take turns on one data directory each keep their own.
-#if DEBUG
-    private const string JitProfileName = "startup-debug.jitprofile";
-#else
-    private const string JitProfileName = "startup.jitprofile";
-#endif
 
     private static int WriteSounds(string directory)
     {

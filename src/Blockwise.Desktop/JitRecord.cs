@@ -1,0 +1,79 @@
+using System.Runtime.InteropServices;
+
+namespace Blockwise.Desktop;
+
+/// <summary>
+/// The start-up JIT record: the methods the last start compiled, compiled again on spare cores while
+/// the window opens. The runtime writes the record again at every exit, in some 9,000 small writes
+/// (~7 ms the player waits at each quit), to the same effect once it is this build's. So when the record
+/// on disk is newer than the game's assemblies, the process ends straight after the game has closed
+/// everything, without the runtime's shutdown; the first run of a new build exits the usual way and
+/// leaves its record.
+/// </summary>
+internal static partial class JitRecord
+{
+    // A Debug and a Release build are different assemblies: from the other's record a start replays none of
+    // the game's own methods, so builds that take turns on one data directory each keep their own.
+#if DEBUG
+    public const string FileName = "startup-debug.jitprofile";
+#else
+    public const string FileName = "startup.jitprofile";
+#endif
+
+    // The game's own assemblies: a build changes them, the runtime's stay as they are.
+    private static readonly string[] Assemblies = ["Blockwise.Desktop.dll", "Blockwise.dll", "Blockwise.Platform.dll"];
+
+    /// <summary>Starts replaying and recording; true when the record on disk is already this build's.</summary>
+    public static bool Start(string dataDir)
+    {
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile(FileName);
+        return IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
+    }
+
+    /// <summary>
+    /// Whether the record exists and is newer than every assembly file; never where they are no files of
+    /// their own (a single-file or natively compiled build, which has no record to keep either).
+    /// </summary>
+    internal static bool IsCurrent(string record, IEnumerable<string> assemblies)
+    {
+        try
+        {
+            if (!File.Exists(record))
+            {
+                return false;
+            }
+            var written = File.GetLastWriteTimeUtc(record);
+            foreach (var assembly in assemblies)
+            {
+                if (!File.Exists(assembly) || File.GetLastWriteTimeUtc(assembly) >= written)
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Ends the process with the code, leaving the record as it is. Only once everything of the game is
+    /// closed: nothing else runs after this, not even the runtime's exit handlers.
+    /// </summary>
+    public static void ExitKeeping(int code)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        Console.Out.Flush();
+        Console.Error.Flush();
+        EndProcess(code);
+    }
+
+    [LibraryImport("libc", EntryPoint = "_exit")]
+    private static partial void EndProcess(int status);
+}
