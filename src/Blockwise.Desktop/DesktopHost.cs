@@ -140,7 +140,11 @@ internal sealed class DesktopHost : IDisposable
                 screenshotFailed = !SceneRenderer.SaveScreenshot(options.screenshot);
             }
             Raylib.EndDrawing();
-            StartupLog.FirstFrame();
+            if (frames == 1)
+            {
+                JitRecord.FirstFrameDrawn();
+                StartupLog.FirstFrame();
+            }
             // A frame's CPU runs from one frame's end to the next: update, drawing, the software
             // rasteriser's threads and the swap, whatever the frame limiter spins.
             var cpuNow = CpuClock.ProcessSeconds();

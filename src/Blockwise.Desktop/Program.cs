@@ -4,17 +4,17 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var code = Run(args, out var recordCurrent);
-        if (recordCurrent)
+        var code = Run(args, out var closedItself);
+        if (closedItself && JitRecord.Keep)
         {
             JitRecord.ExitKeeping(code);
         }
         return code;
     }
 
-    private static int Run(string[] args, out bool recordCurrent)
+    private static int Run(string[] args, out bool closedItself)
     {
-        recordCurrent = false;
+        closedItself = false;
         // Read before the options, so the log covers their parsing too.
         if (Array.IndexOf(args, "--startup-log") >= 0)
         {
@@ -64,7 +64,7 @@ public static class Program
             return 1;
         }
         // Methods the last run compiled are compiled again on spare cores while the window opens.
-        var current = JitRecord.Start(dataDir);
+        JitRecord.Start(dataDir);
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplay);
@@ -81,7 +81,7 @@ public static class Program
                 code = host.Run();
             }
             // The quick way out only after a run that closed everything itself.
-            recordCurrent = current;
+            closedItself = true;
             return code;
         }
         catch (Level.LevelFormatException e)
