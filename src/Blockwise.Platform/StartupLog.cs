@@ -6,10 +6,14 @@ namespace Blockwise.Platform;
 /// <summary>
 /// Where start-up goes: with the host's --startup-log, each mark is printed to standard error with the
 /// milliseconds since the process started and since the previous mark. Off, a mark costs a branch.
-/// After the first frame only the way out is marked (<see cref="ExitMark"/>): a measured start ends with it.
+/// The start's marks are printed once the first frame is drawn, so printing them does not slow what they
+/// measure. After the first frame only the way out is marked (<see cref="ExitMark"/>), as it happens.
 /// </summary>
 public static class StartupLog
 {
+    private static readonly List<string> held = [];
+    private static readonly Stopwatch clock = new();
+    private static double startedAtMs;
     private static long previous;
     private static bool exiting;
 
@@ -18,6 +22,12 @@ public static class StartupLog
     public static void Enable()
     {
         Enabled = true;
+        // The process's start time is read once: each reading parses /proc, more than a mark should cost.
+        using (var self = Process.GetCurrentProcess())
+        {
+            startedAtMs = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        }
+        clock.Start();
         previous = SinceProcessStartMs();
         Mark("runtime up");
     }
@@ -29,8 +39,16 @@ public static class StartupLog
             return;
         }
         var now = SinceProcessStartMs();
-        Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[startup] {now,5} ms (+{now - previous,4}) {what}"));
+        var line = string.Create(CultureInfo.InvariantCulture, $"[startup] {now,5} ms (+{now - previous,4}) {what}");
         previous = now;
+        if (exiting)
+        {
+            Console.Error.WriteLine(line);
+        }
+        else
+        {
+            held.Add(line);
+        }
     }
 
     /// <summary>Marks the first frame drawn and stops marking.</summary>
@@ -39,6 +57,7 @@ public static class StartupLog
         Mark("first frame drawn");
         if (Enabled)
         {
+            PrintHeld();
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"[startup] managed heap {GC.GetTotalMemory(false) >> 10} KB after {GC.CollectionCount(0)} collections; "
                 + $"{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms "
@@ -48,11 +67,15 @@ public static class StartupLog
         Enabled = false;
     }
 
-    /// <summary>Marks a step of closing down, once the first frame is drawn.</summary>
+    /// <summary>
+    /// Marks a step of closing down, once the first frame is drawn; before it (a start that failed) prints
+    /// the marks made so far.
+    /// </summary>
     public static void ExitMark(string what)
     {
         if (!exiting)
         {
+            PrintHeld();
             return;
         }
         Enabled = true;
@@ -60,9 +83,14 @@ public static class StartupLog
         Enabled = false;
     }
 
-    private static long SinceProcessStartMs()
+    private static void PrintHeld()
     {
-        using var self = Process.GetCurrentProcess();
-        return (long)(DateTime.Now - self.StartTime).TotalMilliseconds;
+        foreach (var line in held)
+        {
+            Console.Error.WriteLine(line);
+        }
+        held.Clear();
     }
+
+    private static long SinceProcessStartMs() => (long)(startedAtMs + clock.Elapsed.TotalMilliseconds);
 }
