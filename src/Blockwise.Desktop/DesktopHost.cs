@@ -28,6 +28,9 @@ internal sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private int awakeFrames = SettleFrames;
     private bool screenshotFailed;
+    // The level last started, set from the scene (the first time on the worker that runs its first frame).
+    private int titleLevel;
+    private int titleShown;
     private WindowEventQueue? windowEvents;
 
     public DesktopHost(HostOptions options)
@@ -59,15 +62,22 @@ internal sealed class DesktopHost : IDisposable
         // in place before the scene that uses them is built.
         scene.services.ads = new HouseAdsService(videos: !options.noVideos);
         scene.services.share = new ClipboardShareSheet();
+        // The sound device needs no window either, and opening it can wait on a sound server.
+        var sound = Task.Run(() => new RaylibAudio());
         var built = Task.Run(() =>
         {
             // A damaged pack stops the start here, before anything of the player's is written.
             _ = Level.LevelResource.Shipped;
             SetStartLevel();
-            return GameScene.Build(scene);
+            var game = GameScene.Build(scene);
+            game.levelManager.LevelStarted += (n, _) => Volatile.Write(ref titleLevel, n);
+            // The scene's first frame needs no window either: its starts build the level and replay the saved
+            // game here, with the sound the player will hear. The window's loop goes on from the second.
+            scene.services.sound = sound.GetAwaiter().GetResult();
+            Scene.Current = scene;
+            scene.RunFrame(0f, clock.Elapsed.TotalSeconds);
+            return game;
         });
-        // The sound device needs no window either, and opening it can wait on a sound server.
-        var sound = Task.Run(() => new RaylibAudio());
         Raylib.InitWindow(window.width, window.height, "Blockwise");
         StartupLog.Mark("window open");
         if (!Raylib.IsWindowReady())
@@ -87,15 +97,13 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(TargetFps);
         audio = sound.GetAwaiter().GetResult();
-        scene.services.sound = audio;
         StartupLog.Mark("audio");
         renderer = new SceneRenderer(fontAtlas.Result);
         StartupLog.Mark("font atlas");
 
         PlaceWindow(window);
-        var game = built.GetAwaiter().GetResult();
+        built.GetAwaiter().GetResult();
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        game.levelManager.LevelStarted += (n, _) => Raylib.SetWindowTitle($"{AppVersion.Title} · Level {n}");
         StartupLog.Mark("scene built");
 
         var last = clock.Elapsed.TotalSeconds;
@@ -112,6 +120,11 @@ internal sealed class DesktopHost : IDisposable
             scene.RunFrame((float)(now - last), now);
             last = now;
             StartupLog.Mark("frame run");
+            if (Volatile.Read(ref titleLevel) is var level && level != titleShown)
+            {
+                titleShown = level;
+                Raylib.SetWindowTitle($"{AppVersion.Title} · Level {level}");
+            }
             if (scene.input.GetKeyDown(KeyCode.F11))
             {
                 Raylib.ToggleBorderlessWindowed();
