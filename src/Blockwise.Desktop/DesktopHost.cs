@@ -76,7 +76,8 @@ internal sealed class DesktopHost : IDisposable
             scene.services.sound = sound.GetAwaiter().GetResult();
             Scene.Current = scene;
             scene.RunFrame(0f, clock.Elapsed.TotalSeconds);
-            return game;
+            // And the sprites it draws are painted: the window thread only uploads them.
+            return SpritePaints.Ahead.Paint(scene);
         });
         Raylib.InitWindow(window.width, window.height, "Blockwise");
         StartupLog.Mark("window open");
@@ -98,11 +99,8 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(TargetFps);
         audio = sound.GetAwaiter().GetResult();
         StartupLog.Mark("audio");
-        renderer = new SceneRenderer(fontAtlas.Result);
-        StartupLog.Mark("font atlas");
-
         PlaceWindow(window);
-        built.GetAwaiter().GetResult();
+        renderer = new SceneRenderer(fontAtlas.Result, built.GetAwaiter().GetResult());
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupLog.Mark("scene built");
 

@@ -59,10 +59,15 @@ internal sealed class SceneRenderer : IDisposable
     private float largestText;
     private readonly bool ownFont;
     private int paintedPixels = -1;
+    private SpritePaints.Ahead? ahead;
 
-    /// <summary>Draws text in the font given, else in raylib's own.</summary>
-    public SceneRenderer(FontAtlas? atlas)
+    /// <summary>
+    /// Draws text in the font given, else in raylib's own; sprites painted ahead for the first frame are
+    /// taken from <paramref name="paintedAhead"/>.
+    /// </summary>
+    public SceneRenderer(FontAtlas? atlas, SpritePaints.Ahead? paintedAhead = null)
     {
+        ahead = paintedAhead;
         ownFont = atlas != null;
         font = atlas != null ? atlas.Upload() : Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
@@ -75,7 +80,7 @@ internal sealed class SceneRenderer : IDisposable
         drawList.Collect(scene);
         if (cam != null)
         {
-            var unitPixels = (int)MathF.Round(1f / cam.UnitsPerPixel);
+            var unitPixels = SpritePaints.UnitPixels(cam);
             if (unitPixels != paintedPixels)
             {
                 paintedPixels = unitPixels;
@@ -682,65 +687,35 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Paints the catalogue sprites this frame draws that are not painted yet at the size it draws them.</summary>
     private void PaintWhatIsDrawn()
     {
-        wanted.Clear();
         if (paintedPixels < 0)
         {
+            wanted.Clear();
             return;
         }
-        var unit = Math.Clamp(paintedPixels, 8, 1024);
-        foreach (var s in drawList.sprites)
-        {
-            WantInWorld(s.sprite, unit);
-        }
-        foreach (var m in drawList.masks)
-        {
-            WantInWorld(m.sprite, unit);
-        }
-        WantOnUi(drawList.backdrop);
-        WantOnUi(drawList.ui);
+        SpritePaints.Want(drawList, paintedPixels, paintedSide, wanted);
         if (wanted.Count == 0)
         {
             return;
         }
-        // Painting is plain arithmetic on the sprite's own pixels, so the cores share it; uploads stay here.
         var jobs = wanted.ToArray();
-        var images = new PixelImage[jobs.Length];
-        Parallel.For(0, jobs.Length, i => images[i] = catalogue.Paint(jobs[i].Key, jobs[i].Value));
+        var images = new PixelImage?[jobs.Length];
+        if (ahead != null)
+        {
+            for (var i = 0; i < jobs.Length; i++)
+            {
+                images[i] = ahead.Take(jobs[i].Key, jobs[i].Value);
+            }
+            // What the first frame did not take (a window of another size) is not wanted again.
+            ahead = null;
+        }
+        SpritePaints.Paint(jobs, images);
+        // Uploads stay on this thread, which owns the window.
         for (var i = 0; i < jobs.Length; i++)
         {
-            Upload(jobs[i].Key, images[i]);
+            Upload(jobs[i].Key, images[i]!);
             paintedSide[jobs[i].Key] = jobs[i].Value;
         }
         StartupLog.Mark($"{jobs.Length} sprites painted");
-    }
-
-    private void WantInWorld(Sprite? sprite, int unit)
-    {
-        if (sprite != null && catalogue.Knows(sprite))
-        {
-            Want(sprite, catalogue.SideFor(sprite, unit));
-        }
-    }
-
-    private void WantOnUi(List<UiDraw> elements)
-    {
-        foreach (var u in elements)
-        {
-            if (u.graphic is Image { sprite: { } sprite } && catalogue.Knows(sprite))
-            {
-                // Powers of two, so a pop-up that grows as it opens is painted a few times, not every frame.
-                var side = (int)MathF.Ceiling(MathF.Max(u.screenRect.width, u.screenRect.height));
-                Want(sprite, (int)Math.Min(SpriteCatalogue.MaxPaintedPixels, BitOperations.RoundUpToPowerOf2((uint)Math.Max(8, side))));
-            }
-        }
-    }
-
-    private void Want(Sprite sprite, int side)
-    {
-        if ((!paintedSide.TryGetValue(sprite, out var has) || has < side) && (!wanted.TryGetValue(sprite, out var asked) || asked < side))
-        {
-            wanted[sprite] = side;
-        }
     }
 
     private void Upload(Sprite sprite, PixelImage image)
