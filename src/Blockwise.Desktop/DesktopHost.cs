@@ -151,11 +151,7 @@ internal sealed class DesktopHost : IDisposable
                 screenshotFailed = !SceneRenderer.SaveScreenshot(options.screenshot);
             }
             Raylib.EndDrawing();
-            if (frames == 1)
-            {
-                JitRecord.FirstFrameDrawn();
-                StartupLog.FirstFrame();
-            }
+            StartupLog.FirstFrame();
             // A frame's CPU runs from one frame's end to the next: update, drawing, the software
             // rasteriser's threads and the swap, whatever the frame limiter spins.
             var cpuNow = CpuClock.ProcessSeconds();

@@ -3,13 +3,13 @@ using System.Runtime.InteropServices;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// The start-up JIT record: the methods the last start compiled, compiled again on spare cores while
-/// the window opens. The runtime writes the record again at every exit, in some 9,000 small writes
-/// (~7 ms the player waits at each quit), to the same effect once it holds what a start needs. So when the
-/// record on disk is newer than the game's assemblies and the replay left the main thread little to
-/// compile before the first frame, the process ends straight after the game has closed everything,
-/// without the runtime's shutdown. Otherwise (a new build, a start the record did not cover) it exits the
-/// usual way and the runtime writes the record again, with what this run compiled added.
+/// The start-up JIT record: the methods a start compiled, compiled again on spare cores while the window
+/// opens. The runtime writes the record again at every exit, in some 9,000 small writes (~7 ms the player
+/// waits at each quit). Once the record on disk is newer than the game's assemblies (written by this
+/// build), the process ends straight after the game has closed everything, without the runtime's shutdown,
+/// and the record stays as it is. The first run of a build exits the usual way and leaves its record. What
+/// a later start needs beyond it (another level's pieces) is compiled on the worker that builds the scene,
+/// beside the window opening, not on the window's thread.
 /// </summary>
 internal static partial class JitRecord
 {
@@ -24,33 +24,15 @@ internal static partial class JitRecord
     // The game's own assemblies: a build changes them, the runtime's stay as they are.
     private static readonly string[] Assemblies = ["Blockwise.Desktop.dll", "Blockwise.dll", "Blockwise.Platform.dll"];
 
-    // A full replay still leaves the main thread about five methods it cannot compile ahead (stubs);
-    // a start the record missed compiles a dozen more.
-    private const int MissedSlack = 8;
-
-    private static bool onDisk;
-    private static long compiledAtStart = -1;
-    private static bool replayMissed = true;
-
-    /// <summary>Whether the record on disk can stay as it is: the process may end without rewriting it.</summary>
-    public static bool Keep => onDisk && !replayMissed;
+    /// <summary>Whether the record on disk is this build's: the process may end without writing it again.</summary>
+    public static bool Keep { get; private set; }
 
     /// <summary>Starts replaying and recording, on the main thread.</summary>
     public static void Start(string dataDir)
     {
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(FileName);
-        onDisk = IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
-        compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-    }
-
-    /// <summary>On the main thread, once the first frame is up: how much the replay left to it.</summary>
-    public static void FirstFrameDrawn()
-    {
-        if (compiledAtStart >= 0)
-        {
-            replayMissed = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledAtStart > MissedSlack;
-        }
+        Keep = IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
     }
 
     /// <summary>
