@@ -30,6 +30,8 @@ echo "== building (Release, and the game's Debug build)"
 dotnet build bench/BareWindow -c Release -nologo -v:q >/dev/null
 dotnet build src/Blockwise.Desktop -c Release -nologo -v:q >/dev/null
 dotnet build src/Blockwise.Desktop -c Debug -nologo -v:q >/dev/null
+# The compiler servers the builds leave behind hold hundreds of megabytes and wake now and then.
+dotnet build-server shutdown >/dev/null 2>&1 || true
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
 game=src/Blockwise.Desktop/bin/Release/net10.0/Blockwise.Desktop
 debug=src/Blockwise.Desktop/bin/Debug/net10.0/Blockwise.Desktop
