@@ -74,10 +74,17 @@ done
 
 for ((r = 1; r <= rounds; r++)); do
   echo "== round $r of $rounds"
-  measure "$work/bare1" "$bare" --frames 1
-  measure "$work/game1" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames 1
-  measure "$work/bare1" "$bare" --frames 1
-  measure "$work/debug1" "$debug" --data-dir "$data" "${window[@]}" --level 5 --frames 1
+  # A start is a tenth of a second and varies by a few hundredths: three pairs a round.
+  for ((s = 1; s <= 3; s++)); do
+    measure "$work/bare1" "$bare" --frames 1
+    measure "$work/game1" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames 1
+    measure "$work/bare1" "$bare" --frames 1
+    measure "$work/debug1" "$debug" --data-dir "$data" "${window[@]}" --level 5 --frames 1
+    if [ -n "$native" ]; then
+      measure "$work/bare1" "$bare" --frames 1
+      measure "$work/native1" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames 1
+    fi
+  done
   measure "$work/bareN" "$bare" --frames "$frames"
   measure "$work/gameN" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames"
   measure "$work/bareN" "$bare" --frames "$frames"
@@ -85,8 +92,6 @@ for ((r = 1; r <= rounds; r++)); do
   measure "$work/bareN" "$bare" --frames "$frames"
   measure "$work/selectN" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${select[@]}"
   if [ -n "$native" ]; then
-    measure "$work/bare1" "$bare" --frames 1
-    measure "$work/native1" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames 1
     measure "$work/bareN" "$bare" --frames "$frames"
     measure "$work/nativeN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames"
   fi
@@ -123,7 +128,7 @@ def ratio(game, bare):
     pairs = [g / b for g, b in zip(game, bare)]
     return spread(pairs, "{:.2f}") + "x"
 bare1, game1, debug1 = rows("bare1"), rows("game1"), rows("debug1")
-print("\nlaunch to first frame and exit, median (lowest-highest) over", len(game1), "rounds")
+print("\nlaunch to first frame and exit, median (lowest-highest) over", len(game1), "starts")
 bare_wall = [r[0] for r in bare1]
 print(f"  bare window      {spread(bare_wall, '{:.3f}')} s")
 kinds = [("game Release", game1), ("game Debug", debug1)] + ([("game native", rows("native1"))] if native else [])
