@@ -31,7 +31,7 @@ public static class Log
             }
             try
             {
-                file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                file?.WriteLine($"{Stamp(DateTime.UtcNow)} {line}");
             }
             catch (IOException)
             {
@@ -102,6 +102,37 @@ public static class Log
         {
         }
         file = null;
+    }
+
+    /// <summary>
+    /// The time as "2026-12-24 07:15:38.305Z", in UTC: local time would read the zone database and the
+    /// culture's calendar on the first line, milliseconds of every start before the window opens.
+    /// </summary>
+    internal static string Stamp(DateTime utc) => string.Create(24, utc, static (text, t) =>
+    {
+        Digits(text[..4], t.Year);
+        text[4] = '-';
+        Digits(text[5..7], t.Month);
+        text[7] = '-';
+        Digits(text[8..10], t.Day);
+        text[10] = ' ';
+        Digits(text[11..13], t.Hour);
+        text[13] = ':';
+        Digits(text[14..16], t.Minute);
+        text[16] = ':';
+        Digits(text[17..19], t.Second);
+        text[19] = '.';
+        Digits(text[20..23], t.Millisecond);
+        text[23] = 'Z';
+    });
+
+    private static void Digits(Span<char> into, int value)
+    {
+        for (var i = into.Length - 1; i >= 0; i--)
+        {
+            into[i] = (char)('0' + (value % 10));
+            value /= 10;
+        }
     }
 
     private static string Tag(LogLevel level) => level switch

@@ -19,7 +19,9 @@ public sealed class LogTests
             Log.Info("after detach");
 
             var lines = File.ReadAllLines(Path.Combine(dir, "blockwise.log"));
-            Assert.Single(lines, l => l.EndsWith("[warning] low on hints", StringComparison.Ordinal));
+            var line = Assert.Single(lines, l => l.EndsWith("[warning] low on hints", StringComparison.Ordinal));
+            // Stamped in UTC, to the millisecond.
+            Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}Z \[warning\]", line);
             Assert.DoesNotContain(lines, l => l.Contains("after detach", StringComparison.Ordinal));
             Assert.Contains((LogLevel.Warning, "low on hints"), capture.Lines);
         }
@@ -28,6 +30,17 @@ public sealed class LogTests
             Log.DetachFile();
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(2026, 12, 24, 7, 5, 9, 42, "2026-12-24 07:05:09.042Z")]
+    [InlineData(987, 1, 1, 0, 0, 0, 0, "0987-01-01 00:00:00.000Z")]
+    [InlineData(9999, 12, 31, 23, 59, 59, 999, "9999-12-31 23:59:59.999Z")]
+    public void StampsArePaddedToTheirWidth(int year, int month, int day, int hour, int minute, int second, int ms, string stamp)
+    {
+        var utc = new DateTime(year, month, day, hour, minute, second, ms, DateTimeKind.Utc);
+        Assert.Equal(stamp, Log.Stamp(utc));
+        Assert.Equal(stamp, utc.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     [Fact]
