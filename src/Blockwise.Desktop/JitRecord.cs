@@ -24,7 +24,10 @@ internal static partial class JitRecord
     // The game's own assemblies: a build changes them, the runtime's stay as they are.
     private static readonly string[] Assemblies = ["Blockwise.Desktop.dll", "Blockwise.dll", "Blockwise.Platform.dll"];
 
-    /// <summary>Whether the record on disk is this build's: the process may end without writing it again.</summary>
+    /// <summary>
+    /// Whether the record on disk is this build's and the process can end without the runtime's shutdown
+    /// (on Unix-like systems), leaving it as it is.
+    /// </summary>
     public static bool Keep { get; private set; }
 
     /// <summary>Starts replaying and recording, on the main thread.</summary>
@@ -32,7 +35,8 @@ internal static partial class JitRecord
     {
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(FileName);
-        Keep = IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
+        Keep = (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS())
+            && IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
     }
 
     /// <summary>
@@ -64,12 +68,13 @@ internal static partial class JitRecord
     }
 
     /// <summary>
-    /// Ends the process with the code, leaving the record as it is. Only once everything of the game is
-    /// closed: nothing else runs after this, not even the runtime's exit handlers.
+    /// Ends the process with the code, leaving the record as it is (where <see cref="Keep"/>). Only once the
+    /// game has saved and closed what is its own: nothing else runs after this, not even the runtime's exit
+    /// handlers.
     /// </summary>
     public static void ExitKeeping(int code)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() && !OperatingSystem.IsMacOS())
+        if (!Keep)
         {
             return;
         }

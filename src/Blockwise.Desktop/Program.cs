@@ -5,7 +5,7 @@ public static class Program
     public static int Main(string[] args)
     {
         var code = Run(args, out var closedItself);
-        if (closedItself && JitRecord.Keep)
+        if (closedItself)
         {
             JitRecord.ExitKeeping(code);
         }
@@ -79,6 +79,8 @@ public static class Program
             using (var host = new DesktopHost(options))
             {
                 code = host.Run();
+                // The game has saved; where the process ends straight after, the window goes with it.
+                host.processEnds = JitRecord.Keep;
             }
             // The quick way out only after a run that closed everything itself.
             closedItself = true;
