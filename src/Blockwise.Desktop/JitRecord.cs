@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Blockwise.Desktop;
@@ -5,11 +6,11 @@ namespace Blockwise.Desktop;
 /// <summary>
 /// The start-up JIT record: the methods a start compiled, compiled again on spare cores while the window
 /// opens. The runtime writes the record again at every exit, in some 9,000 small writes (~7 ms the player
-/// waits at each quit). Once the record on disk is newer than the game's assemblies (written by this
-/// build), the process ends straight after the game has closed everything, without the runtime's shutdown,
-/// and the record stays as it is. The first run of a build exits the usual way and leaves its record. What
-/// a later start needs beyond it (another level's pieces) is compiled on the worker that builds the scene,
-/// beside the window opening, not on the window's thread.
+/// waits at the quit). After a run that only started (a few seconds) while the record on disk is newer than
+/// the game's assemblies, the process ends straight after the game has closed what is its own, without the
+/// runtime's shutdown, and the record stays as it is: such a run compiled nothing it lacks. The first run of
+/// a build, and a run that played a while (other screens, pop-ups, levels), exit the usual way and the
+/// runtime writes the record again with what they compiled.
 /// </summary>
 internal static partial class JitRecord
 {
@@ -24,9 +25,15 @@ internal static partial class JitRecord
     // The game's own assemblies: a build changes them, the runtime's stay as they are.
     private static readonly string[] Assemblies = ["Blockwise.Desktop.dll", "Blockwise.dll", "Blockwise.Platform.dll"];
 
+    // Past this a run has been played, not only started.
+    private static readonly TimeSpan Played = TimeSpan.FromSeconds(5);
+
+    private static bool current;
+    private static long startedAt;
+
     /// <summary>
-    /// Whether the record on disk is this build's and the process can end without the runtime's shutdown
-    /// (on Unix-like systems), leaving it as it is.
+    /// Decided at the quit (<see cref="DecideAtQuit"/>): the process ends without the runtime's shutdown (on
+    /// Unix-like systems), leaving the record as it is.
     /// </summary>
     public static bool Keep { get; private set; }
 
@@ -35,9 +42,13 @@ internal static partial class JitRecord
     {
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(FileName);
-        Keep = (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS())
+        startedAt = Stopwatch.GetTimestamp();
+        current = (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS())
             && IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
     }
+
+    /// <summary>At the quit, once the game has saved: whether the record stays as it is and the process ends at once.</summary>
+    public static bool DecideAtQuit() => Keep = current && Stopwatch.GetElapsedTime(startedAt) < Played;
 
     /// <summary>
     /// Whether the record exists and is newer than every assembly file; never where they are no files of

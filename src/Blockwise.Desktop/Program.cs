@@ -80,7 +80,7 @@ public static class Program
             {
                 code = host.Run();
                 // The game has saved; where the process ends straight after, the window goes with it.
-                host.processEnds = JitRecord.Keep;
+                host.processEnds = JitRecord.DecideAtQuit();
             }
             // The quick way out only after a run that closed everything itself.
             closedItself = true;
