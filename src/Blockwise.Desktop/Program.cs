@@ -82,7 +82,7 @@ public static class Program
                 // The game has saved; where the process ends straight after, the window goes with it.
                 host.processEnds = JitRecord.DecideAtQuit();
             }
-            // The quick way out only after a run that closed everything itself.
+            // The quick way out only after a run that returned: the game has saved and let its scene go.
             closedItself = true;
             return code;
         }
