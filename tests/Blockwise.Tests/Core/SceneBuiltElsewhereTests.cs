@@ -29,4 +29,28 @@ public class SceneBuiltElsewhereTests
         host.Step();
         Assert.True(game.levelManager.levelNumber > 0);
     }
+
+    // It runs the scene's first frame there too, before the main thread takes over from the second.
+    [Fact]
+    public void TheFirstFrameRunsOnTheBuildingThreadAndTheMainThreadGoesOn()
+    {
+        using var store = new TempStore();
+        using var host = new HeadlessHost(540, 960);
+        GameScene? game = null;
+        var builder = new Thread(() =>
+        {
+            game = GameScene.Build(host.scene);
+            host.Step();
+        });
+        builder.Start();
+        builder.Join();
+        // The level was built on the worker, in the first frame's starts.
+        var started = game!.levelManager.levelNumber;
+        Assert.True(started > 0);
+        Assert.NotEmpty(game.levelManager.pieces);
+        using var log = new LogCapture();
+        host.RunSeconds(2f);
+        Assert.Equal(started, game.levelManager.levelNumber);
+        Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Error);
+    }
 }
