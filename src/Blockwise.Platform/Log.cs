@@ -110,29 +110,24 @@ public static class Log
     /// </summary>
     internal static string Stamp(DateTime utc) => string.Create(24, utc, static (text, t) =>
     {
-        Digits(text[..4], t.Year);
-        text[4] = '-';
-        Digits(text[5..7], t.Month);
-        text[7] = '-';
-        Digits(text[8..10], t.Day);
-        text[10] = ' ';
-        Digits(text[11..13], t.Hour);
-        text[13] = ':';
-        Digits(text[14..16], t.Minute);
-        text[16] = ':';
-        Digits(text[17..19], t.Second);
-        text[19] = '.';
-        Digits(text[20..23], t.Millisecond);
-        text[23] = 'Z';
+        Field(text, 0, 4, t.Year, '-');
+        Field(text, 5, 2, t.Month, '-');
+        Field(text, 8, 2, t.Day, ' ');
+        Field(text, 11, 2, t.Hour, ':');
+        Field(text, 14, 2, t.Minute, ':');
+        Field(text, 17, 2, t.Second, '.');
+        Field(text, 20, 3, t.Millisecond, 'Z');
     });
 
-    private static void Digits(Span<char> into, int value)
+    // The value in that many digits at the position, zeros first, and the character after it.
+    private static void Field(Span<char> text, int at, int digits, int value, char after)
     {
-        for (var i = into.Length - 1; i >= 0; i--)
+        for (var i = at + digits - 1; i >= at; i--)
         {
-            into[i] = (char)('0' + (value % 10));
+            text[i] = (char)('0' + (value % 10));
             value /= 10;
         }
+        text[at + digits] = after;
     }
 
     private static string Tag(LogLevel level) => level switch
