@@ -8,7 +8,7 @@ namespace Blockwise.Desktop;
 /// opens. The runtime writes the record again at every exit, in some 9,000 small writes (~7 ms the player
 /// waits at the quit). After a run that only started (a few seconds) while the record on disk is newer than
 /// the game's assemblies, the process ends straight after the game has closed what is its own, without the
-/// runtime's shutdown, and the record stays as it is: such a run compiled nothing it lacks. The first run of
+/// runtime's shutdown, and the record stays as it is: such a run adds little to it. The first run of
 /// a build, and a run that played a while (other screens, pop-ups, levels), exit the usual way and the
 /// runtime writes the record again with what they compiled.
 /// </summary>
