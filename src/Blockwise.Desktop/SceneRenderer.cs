@@ -23,7 +23,6 @@ namespace Blockwise.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly DrawList drawList = new();
-    private readonly SpriteCatalogue catalogue = SpriteCatalogue.Shared;
     private readonly List<RTexture> textures = [];
     private readonly Dictionary<Sprite, int> spriteTextures = [];
     // The side each sprite's texture is painted at, for the current unit size; cleared when that changes.
@@ -412,9 +411,9 @@ internal sealed class SceneRenderer : IDisposable
             }
             var u = elements[i];
             var r = u.screenRect;
-            // The software rasteriser pays for every covered pixel, even a transparent one: a faded-out
-            // full-screen picture costs as much as a shown one. What cannot be seen is not drawn.
-            if (ToRaylib(u.color).A == 0 || OffScreen(new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height), u.graphic is Text, screenWidth, screenHeight))
+            // The software rasteriser pays for every covered pixel, even a transparent one: what lies off
+            // screen is not drawn, nor (below) what is wholly clear.
+            if (OffScreen(new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height), u.graphic is Text, screenWidth, screenHeight))
             {
                 continue;
             }
@@ -431,6 +430,7 @@ internal sealed class SceneRenderer : IDisposable
         var r = u.screenRect;
         var dest = new Rectangle(r.x, screenHeight - r.y - r.height, r.width, r.height);
         var tint = ToRaylib(u.color);
+        // A faded-out full-screen picture would cost as much as a shown one.
         if (tint.A == 0)
         {
             return;
@@ -689,7 +689,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         if (paintedPixels < 0)
         {
-            wanted.Clear();
             return;
         }
         SpritePaints.Want(drawList, paintedPixels, paintedSide, wanted);

@@ -73,8 +73,8 @@ internal static class SpritePaints
     }
 
     /// <summary>
-    /// The sprites a scene's next frame draws, painted on the calling thread's pool before the window can draw
-    /// them. Taken once, by the thread that draws, after the painting thread is done.
+    /// The sprites a scene's next frame draws, painted (on the calling thread and the thread pool) before the
+    /// window can draw them. Taken once, by the thread that draws, after the painting thread is done.
     /// </summary>
     public sealed class Ahead
     {
