@@ -81,11 +81,7 @@ public sealed record LevelManifest(int seed, LevelManifestEntry[] levels)
     /// <summary>The shipped manifest's level numbers (see <see cref="LevelNumbers"/>).</summary>
     public static int[] ShippedLevelNumbers()
     {
-        using var stream = typeof(LevelManifest).Assembly.GetManifestResourceStream(RESOURCE_NAME)
-            ?? throw new LevelFormatException($"the game holds no {RESOURCE_NAME}");
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return LevelNumbers(bytes);
+        return LevelNumbers(ReadResourceBytes(typeof(LevelManifest).Assembly, RESOURCE_NAME));
     }
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
@@ -139,8 +135,19 @@ public sealed record LevelManifest(int seed, LevelManifestEntry[] levels)
 
     internal static string ReadResource(Assembly assembly, string name)
     {
-        using var stream = assembly.GetManifestResourceStream(name) ?? throw new LevelFormatException($"the game holds no {name}");
+        using var stream = OpenResource(assembly, name);
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
+
+    internal static byte[] ReadResourceBytes(Assembly assembly, string name)
+    {
+        using var stream = OpenResource(assembly, name);
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
+    }
+
+    private static Stream OpenResource(Assembly assembly, string name) =>
+        assembly.GetManifestResourceStream(name) ?? throw new LevelFormatException($"the game holds no {name}");
 }

@@ -85,18 +85,10 @@ public sealed class LevelResource
     {
         var assembly = typeof(LevelResource).Assembly;
         // The game reads only the manifest's level numbers: the other fields are the level tool's.
-        return FromManifest(LevelManifest.ShippedLevelNumbers(), LevelFileNames(assembly), name => ReadAll(assembly, ResourcePrefix + name));
+        return FromManifest(LevelManifest.ShippedLevelNumbers(), LevelFileNames(assembly), name => LevelManifest.ReadResourceBytes(assembly, ResourcePrefix + name));
     }
 
     private static IEnumerable<string> LevelFileNames(Assembly assembly) => assembly.GetManifestResourceNames()
         .Where(n => n.StartsWith(ResourcePrefix, StringComparison.Ordinal) && n.EndsWith(ResourceSuffix, StringComparison.Ordinal))
         .Select(n => n[ResourcePrefix.Length..]);
-
-    private static byte[] ReadAll(Assembly assembly, string name)
-    {
-        using var stream = assembly.GetManifestResourceStream(name)!;
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        return buffer.ToArray();
-    }
 }
