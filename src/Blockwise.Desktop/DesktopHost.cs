@@ -129,7 +129,7 @@ internal sealed class DesktopHost : IDisposable
                 changed = true;
             }
 
-            var busy = changed || scene.runningTaskCount > 0 || scene.tweens.activeCount > 0 || scene.input.buttonHeld;
+            var busy = changed || scene.IsBusy || scene.input.buttonHeld;
             awakeFrames = busy ? SettleFrames : Math.Max(0, awakeFrames - 1);
             // With --frames every frame is drawn, so the figures measure the full cost.
             var sleepAfter = options.frames == null && awakeFrames == 0;

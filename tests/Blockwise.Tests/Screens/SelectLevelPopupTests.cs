@@ -117,6 +117,20 @@ public class SelectLevelPopupTests
     }
 
     [Fact]
+    public void TheSceneStaysBusyUntilEveryPageIsFilled()
+    {
+        // The window sleeps once the scene is not busy: a neighbour page still filling would wait for the
+        // next input and slide in showing the levels it held before.
+        using var f = new SelectLevelFixture(37);
+        f.Open();
+        f.Settle();
+        f.host.PressKey(KeyCode.PageDown);
+        Assert.True(f.host.RunUntil(() => !f.host.scene.IsBusy, 600));
+        Assert.Equal([6, 4, 5], f.popup.levelPages.Select(p => p.currentPage));
+        Assert.All(f.popup.levelPages, p => Assert.Empty(p.setLevelQueue));
+    }
+
+    [Fact]
     public void ASecondSwipeCutsTheFirstMoveAndGoesOnFromWhereTheStripIs()
     {
         using var f = new SelectLevelFixture(1);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Blockwise.Level;
 using Blockwise.Platform;
 
@@ -5,7 +6,9 @@ namespace Blockwise.Screens.Select;
 
 /// <summary>
 /// One page of nine level buttons in the swiper's strip. The centred page is filled at once; a neighbour
-/// fills one button a frame, so that drawing thumbnails never makes a frame late.
+/// fills one button a frame, so that drawing thumbnails never makes a frame late. The filling runs as a
+/// frame task: the window sleeps while the scene is not busy, and a page left half filled would slide in
+/// showing the levels it held before.
 /// </summary>
 public sealed class LevelPage : Component
 {
@@ -25,6 +28,7 @@ public sealed class LevelPage : Component
 
     // Page -1 is a real place (left of the first page), so "not placed yet" cannot be told by the number.
     private bool placed;
+    private FrameTask? filling;
 
     private RectTransform Rect => gameObject.GetOrAddComponent<RectTransform>();
 
@@ -65,6 +69,30 @@ public sealed class LevelPage : Component
                 setLevelQueue.Enqueue(new SetLevelButtonData(button, data, n));
             }
         }
+        KeepFilling();
+    }
+
+    // A task stops while its page is hidden; the queue waits and the filling goes on when it shows again.
+    protected override void OnEnable() => KeepFilling();
+
+    private void KeepFilling()
+    {
+        if (setLevelQueue.Count > 0 && filling is not { IsRunning: true } && gameObject.activeInHierarchy)
+        {
+            filling = StartCoroutine(Fill());
+        }
+    }
+
+    private IEnumerator Fill()
+    {
+        while (setLevelQueue.Count > 0)
+        {
+            yield return null;
+            if (setLevelQueue.TryDequeue(out var next))
+            {
+                next.button.SetLevel(next.levelData, next.levelNumber);
+            }
+        }
     }
 
     public void UpdateInfo()
@@ -81,10 +109,6 @@ public sealed class LevelPage : Component
         {
             var d = MathF.Abs(transform.position.x - popup.transform.position.x);
             transform.localScale = new Vector3(1f, 1f - (SQUEEZE * MathF.Min(1f, d / SQUEEZE_DISTANCE)), 1f);
-        }
-        if (setLevelQueue.TryDequeue(out var next))
-        {
-            next.button.SetLevel(next.levelData, next.levelNumber);
         }
     }
 }
