@@ -41,11 +41,18 @@ internal sealed class SceneRenderer : IDisposable
     // Moves on with the textures and with the framebuffer's pixels to a point: group pictures hold both.
     private (int textures, float x, float y) pictureBasis;
     private int pictureGeneration;
-    // Counts texture uploads: a cached picture drawn with older textures is stale.
+    // Counts uploads that change what a drawn item looks like under the same key (a sprite painted again
+    // at another size, a new font atlas): a cached picture drawn before one is stale. A raw texture's
+    // pixels are part of its items' keys (its version), and a sprite seen for the first time is in no
+    // picture, so those uploads leave the pictures alone: a page turning in new thumbnails and icons would
+    // otherwise have every picture on screen painted again.
     private int textureGeneration;
+    private bool drewWithoutSprite;
     private FrameItems frame;
-    // covered[i]: the share of the window the first i items cover, overlaps counted again.
+    // covered[i]: the share of the window the first i items cover, overlaps counted again; onScreen[i]: how
+    // many of them show at all (a neighbour page waiting beside the window is drawn at no cost).
     private readonly List<float> covered = [];
+    private readonly List<int> onScreen = [];
     // The masks as they stood when they last changed, and how many times they have changed.
     private readonly List<MaskDraw> lastMasks = [];
     private int maskGeneration;
@@ -153,6 +160,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         covered.Clear();
         covered.Add(0f);
+        onScreen.Clear();
+        onScreen.Add(0);
         var cacheable = -1;
         for (var i = 0; i < frame.backdrop; i++)
         {
@@ -211,15 +220,19 @@ internal sealed class SceneRenderer : IDisposable
         var w = Math.Clamp(r.x + r.width, 0f, frame.width) - Math.Clamp(r.x, 0f, frame.width);
         var h = Math.Clamp(r.y + r.height, 0f, frame.height) - Math.Clamp(r.y, 0f, frame.height);
         covered.Add(covered[^1] + (w * h / Math.Max(1f, (float)frame.width * frame.height)));
+        onScreen.Add(onScreen[^1] + (w > 0f && h > 0f ? 1 : 0));
     }
 
     /// <summary>
     /// Whether a picture of the first items saves more than copying it costs: the copy costs about what the
     /// clearing or the first, window-filling item did, so the items after those must cover half the window
-    /// again, or be many (each change of texture is a draw call of its own).
+    /// again, or be many on screen (each change of texture is a draw call of its own).
     /// </summary>
-    private bool WorthKeeping(int count) =>
-        count >= ManyItems || covered[Math.Min(count, covered.Count - 1)] - covered[Math.Min(2, covered.Count - 1)] >= 0.5f;
+    private bool WorthKeeping(int count)
+    {
+        var (last, first) = (Math.Min(count, covered.Count - 1), Math.Min(2, covered.Count - 1));
+        return onScreen[last] - onScreen[first] >= ManyItems || covered[last] - covered[first] >= 0.5f;
+    }
 
     // A sprite without its texture or with a clear tint is passed over when drawn, and one inside masks
     // where no mask acts on its order.
@@ -275,7 +288,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (u.graphic is Image { sprite: null })
             {
-                Raylib.ClearBackground(ToRaylib(u.color));
+                WindowClear.Colour(ToRaylib(u.color));
                 return 2;
             }
             if (u.graphic is RawImage { texture: { } raw } && OpaqueRaw(raw))
@@ -288,7 +301,7 @@ internal sealed class SceneRenderer : IDisposable
                 return 2;
             }
         }
-        Raylib.ClearBackground(ToRaylib(frame.cam?.backgroundColor ?? PColor.black));
+        WindowClear.Colour(ToRaylib(frame.cam?.backgroundColor ?? PColor.black));
         return 1;
     }
 
@@ -447,7 +460,9 @@ internal sealed class SceneRenderer : IDisposable
                 var tex = textures[slot];
                 Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), turned, pivot, -u.rotation, tint);
                 break;
-            case Image:
+            case Image i:
+                // A sprite not painted yet stands in as its rectangle.
+                drewWithoutSprite |= i.sprite != null;
                 Raylib.DrawRectanglePro(turned, pivot, -u.rotation, tint);
                 break;
             case RawImage { texture: { } raw } ri:
@@ -654,7 +669,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Raylib.UpdateTexture(textures[known.slot], raw.pixels);
                 rawTextures[raw] = (known.slot, raw.version, Opaque(raw.pixels));
-                textureGeneration++;
             }
             return known.slot;
         }
@@ -662,7 +676,6 @@ internal sealed class SceneRenderer : IDisposable
         textures.Add(Textures.Load(raw.width, raw.height, raw.pixels));
         raw.textureId = slot;
         rawTextures[raw] = (slot, raw.version, Opaque(raw.pixels));
-        textureGeneration++;
         return slot;
     }
 
@@ -720,7 +733,8 @@ internal sealed class SceneRenderer : IDisposable
     private void Upload(Sprite sprite, PixelImage image)
     {
         var texture = Textures.Load(image.width, image.height, image.rgba);
-        if (spriteTextures.TryGetValue(sprite, out var slot))
+        var replaced = spriteTextures.TryGetValue(sprite, out var slot);
+        if (replaced)
         {
             Raylib.UnloadTexture(textures[slot]);
             textures[slot] = texture;
@@ -732,7 +746,12 @@ internal sealed class SceneRenderer : IDisposable
             spriteTextures[sprite] = slot;
         }
         sprite.textureId = slot;
-        textureGeneration++;
+        // A sprite shown for the first time is in no picture yet, unless it stood in as its rectangle.
+        if (replaced || drewWithoutSprite)
+        {
+            textureGeneration++;
+            drewWithoutSprite = false;
+        }
     }
 
     /// <summary>Writes the frame drawn so far as a PNG; false (and one line) when it could not be written.</summary>

@@ -80,4 +80,20 @@ public class FrameCacheTests
         Assert.True(Key("page 2 / 34").Equals(Key(string.Concat("page 2", " / 34"))));
         Assert.False(Key("page 2 / 34").Equals(Key("page 3 / 34")));
     }
+
+    [Fact]
+    public void ARawTexturesNewPixelsChangeItsItemsKey()
+    {
+        // Pictures are not all painted again when a raw texture is uploaded: its items' keys tell.
+        using var host = new HeadlessHost();
+        var image = new GameObject("Thumbnail").AddComponent<RawImage>();
+        image.texture = new Texture2D(4, 4);
+        var item = new UiDraw { graphic = image, screenRect = new Rect(0f, 0f, 40f, 40f), color = Color.white, scale = 1f };
+        var before = DrawKey.Of(item);
+        Assert.True(before.Equals(DrawKey.Of(item)));
+        image.texture.Apply();
+        Assert.False(before.Equals(DrawKey.Of(item)));
+        image.texture = new Texture2D(4, 4);
+        Assert.False(before.Equals(DrawKey.Of(item)));
+    }
 }
