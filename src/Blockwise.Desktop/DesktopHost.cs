@@ -32,6 +32,8 @@ internal sealed class DesktopHost : IDisposable
     private int titleLevel;
     private int titleShown;
     private WindowEventQueue? windowEvents;
+    // Ends each frame in place of Raylib's EndDrawing, so Raylib's own frame limiter is never set.
+    private readonly FramePacer pacer = new(TargetFps);
 
     public DesktopHost(HostOptions options)
     {
@@ -96,7 +98,6 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(180, 320);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(TargetFps);
         audio = sound.GetAwaiter().GetResult();
         StartupLog.Mark("audio");
         PlaceWindow(window);
@@ -150,7 +151,7 @@ internal sealed class DesktopHost : IDisposable
             {
                 screenshotFailed = !SceneRenderer.SaveScreenshot(options.screenshot);
             }
-            Raylib.EndDrawing();
+            pacer.EndFrame();
             StartupLog.FirstFrame();
             // A frame's CPU runs from one frame's end to the next: update, drawing, the software
             // rasteriser's threads and the swap, whatever the frame limiter spins.

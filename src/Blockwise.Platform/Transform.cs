@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Blockwise.Platform;
 
 /// <summary>
@@ -96,10 +98,15 @@ public sealed class Transform
     {
         var p = _parent == null ? world : _parent.InverseTransformPoint(world);
         p -= localPosition;
-        var rad = -localEulerAngles.z * (MathF.PI / 180f);
-        var (s, c) = MathF.SinCos(rad);
-        var rx = (p.x * c) - (p.y * s);
-        var ry = (p.x * s) + (p.y * c);
+        // Most of a UI is unturned, and pointer hits ask this of every element, every frame.
+        var (rx, ry) = (p.x, p.y);
+        var turn = localEulerAngles.z;
+        if (turn != 0f)
+        {
+            var (s, c) = MathF.SinCos(-turn * (MathF.PI / 180f));
+            rx = (p.x * c) - (p.y * s);
+            ry = (p.x * s) + (p.y * c);
+        }
         return new Vector3(
             localScale.x == 0f ? 0f : rx / localScale.x,
             localScale.y == 0f ? 0f : ry / localScale.y,
@@ -109,6 +116,8 @@ public sealed class Transform
     private Vector3 ApplyLocal(Vector3 p) => Apply(p, localScale, localEulerAngles.z, localPosition);
 
     /// <summary>A point in a frame of the given scale, turn and position, in the frame around it.</summary>
+    // Inlined: the draw list asks it of every level above every element, every frame.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Vector3 Apply(Vector3 p, Vector3 localScale, float turn, Vector3 localPosition)
     {
         var sx = p.x * localScale.x;

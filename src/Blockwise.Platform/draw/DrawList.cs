@@ -217,7 +217,8 @@ public sealed class DrawList
             return;
         }
         var node = Place(t);
-        if (groups != null && go.GetComponent<PictureGroup>() is { enabled: true } picture && node.rect is { } groupRect)
+        var parts = new NodeParts(go);
+        if (groups != null && parts.picture is { enabled: true } picture && node.rect is { } groupRect)
         {
             var at = groups.Count;
             groups.Add(new UiGroup
@@ -229,29 +230,26 @@ public sealed class DrawList
                 rotation = node.worldTurn,
                 tint = tint,
             });
-            CollectUnder(into, null, t, node, scaleFactor, tint);
+            CollectUnder(into, null, t, node, parts, scaleFactor, tint);
             var closed = groups[at];
             closed.end = into.Count;
             groups[at] = closed;
             return;
         }
-        CollectUnder(into, groups, t, node, scaleFactor, tint);
+        CollectUnder(into, groups, t, node, parts, scaleFactor, tint);
     }
 
-    private void CollectUnder(List<UiDraw> into, List<UiGroup>? groups, Transform t, Link node, float scaleFactor, Color tint)
+    private void CollectUnder(List<UiDraw> into, List<UiGroup>? groups, Transform t, Link node, in NodeParts parts, float scaleFactor, Color tint)
     {
-        var go = t.gameObject;
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null)
+        if (parts.group != null)
         {
-            tint = tint.WithAlpha(tint.a * group.alpha);
+            tint = tint.WithAlpha(tint.a * parts.group.alpha);
         }
-        var button = go.GetComponent<Button>();
-        if (button != null)
+        if (parts.button != null)
         {
-            tint *= button.StateTint;
+            tint *= parts.button.StateTint;
         }
-        var g = go.GetComponent<Graphic>();
+        var g = parts.graphic;
         if (g is { enabled: true } && tint.a > 0f && node.rect != null)
         {
             var at = WorldPosition(node);

@@ -185,12 +185,12 @@ public sealed class EventSystem
         {
             return hit;
         }
-        var group = go.GetComponent<CanvasGroup>();
-        if (group != null && !group.blocksRaycasts)
+        var parts = new NodeParts(go);
+        if (parts.group is { blocksRaycasts: false })
         {
             return hit;
         }
-        var g = go.GetComponent<Graphic>();
+        var g = parts.graphic;
         if (g != null && g.raycastTarget && g.enabled && g.rectTransform.ContainsCanvasPoint(canvasPoint))
         {
             hit = go;
