@@ -18,12 +18,15 @@ namespace Blockwise.Desktop;
 /// when the window or the zoom changes that size, so cell edges stay crisp. A sprite on a UI image is
 /// painted at the power of two at or above the largest side it is drawn at. A sprite is painted when a
 /// frame first draws it, and again only when it is drawn larger: start-up paints only what the first
-/// screen shows, at the size it shows it.
+/// screen shows, at the size it shows it. A sprite's texture keeps only the part of its image that is not
+/// clear (<see cref="TextureTrim"/>): a card across the middle of its square is uploaded and drawn as the card.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly DrawList drawList = new();
     private readonly List<RTexture> textures = [];
+    // Per texture: the part of its image it holds (sprites drop their clear margins).
+    private readonly List<TextureTrim> trims = [];
     private readonly Dictionary<Sprite, int> spriteTextures = [];
     // The side each sprite's texture is painted at, for the current unit size; cleared when that changes.
     private readonly Dictionary<Sprite, int> paintedSide = [];
@@ -337,7 +340,8 @@ internal sealed class SceneRenderer : IDisposable
             {
                 continue;
             }
-            var (dest, origin) = SpriteDest(cam, s, screenHeight);
+            var (whole, about) = SpriteDest(cam, s, screenHeight);
+            var (dest, origin) = trims[slot].Place(whole, about, s.flipX, s.flipY);
             var tex = textures[slot];
             var src = new Rectangle(0, 0, s.flipX ? -tex.Width : tex.Width, s.flipY ? -tex.Height : tex.Height);
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
@@ -376,9 +380,14 @@ internal sealed class SceneRenderer : IDisposable
             maskShader ??= new MaskShader();
             if (maskShader.IsReady)
             {
-                RTexture? shape = m.sprite != null && spriteTextures.TryGetValue(m.sprite, out var slot) ? textures[slot] : null;
-                maskShader.Draw(new Vector2(c.x, c.y), new Vector2(m.size.x / upp, m.size.y / upp), m.rotation,
-                    new Vector2(m.pivot.x, m.pivot.y), shape, draw);
+                var (size, pivot) = (new Vector2(m.size.x / upp, m.size.y / upp), new Vector2(m.pivot.x, m.pivot.y));
+                RTexture? shape = null;
+                if (m.sprite != null && spriteTextures.TryGetValue(m.sprite, out var slot))
+                {
+                    shape = textures[slot];
+                    (size, pivot) = trims[slot].PlaceMask(size, pivot);
+                }
+                maskShader.Draw(new Vector2(c.x, c.y), size, m.rotation, pivot, shape, draw);
                 continue;
             }
             // Without shaders, the mask's screen bounding box clips.
@@ -458,7 +467,8 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             case Image { sprite: { } sprite } when spriteTextures.TryGetValue(sprite, out var slot):
                 var tex = textures[slot];
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), turned, pivot, -u.rotation, tint);
+                var (at, about) = trims[slot].Place(turned, pivot);
+                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), at, about, -u.rotation, tint);
                 break;
             case Image i:
                 // A sprite not painted yet stands in as its rectangle.
@@ -674,6 +684,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         var slot = textures.Count;
         textures.Add(Textures.Load(raw.width, raw.height, raw.pixels));
+        trims.Add(TextureTrim.Whole(raw.width, raw.height));
         raw.textureId = slot;
         rawTextures[raw] = (slot, raw.version, Opaque(raw.pixels));
         return slot;
@@ -732,17 +743,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Upload(Sprite sprite, PixelImage image)
     {
-        var texture = Textures.Load(image.width, image.height, image.rgba);
+        var trim = TextureTrim.Of(image.width, image.height, image.rgba);
+        var texture = Textures.Load(trim.width, trim.height, trim.Cut(image.rgba));
         var replaced = spriteTextures.TryGetValue(sprite, out var slot);
         if (replaced)
         {
             Raylib.UnloadTexture(textures[slot]);
             textures[slot] = texture;
+            trims[slot] = trim;
         }
         else
         {
             slot = textures.Count;
             textures.Add(texture);
+            trims.Add(trim);
             spriteTextures[sprite] = slot;
         }
         sprite.textureId = slot;
@@ -780,6 +794,7 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.UnloadTexture(t);
         }
         textures.Clear();
+        trims.Clear();
         cache.Dispose();
         pictures.Dispose();
         maskShader?.Dispose();
