@@ -743,8 +743,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private void Upload(Sprite sprite, PixelImage image)
     {
-        var trim = TextureTrim.Of(image.width, image.height, image.rgba);
-        var texture = Textures.Load(trim.width, trim.height, trim.Cut(image.rgba));
+        var trim = TextureTrim.Of(image);
+        var texture = Textures.Load(trim.width, trim.height, trim.Cut(image));
         var replaced = spriteTextures.TryGetValue(sprite, out var slot);
         if (replaced)
         {

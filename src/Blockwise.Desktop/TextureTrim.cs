@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blockwise.Content;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -45,17 +46,29 @@ internal readonly record struct TextureTrim(int left, int top, int width, int he
         return kept.width * (long)kept.height > MaxKept * width * height ? Whole(width, height) : kept;
     }
 
-    /// <summary>The kept texels of the whole image, rows from the top.</summary>
-    public byte[] Cut(byte[] rgba)
+    /// <summary>What is kept of an image painted as part of a larger, otherwise clear picture, in that picture.</summary>
+    public static TextureTrim Of(PixelImage image)
     {
-        if (IsWhole)
+        var t = Of(image.width, image.height, image.rgba);
+        return t with { left = image.left + t.left, top = image.top + t.top, fullWidth = image.fullWidth, fullHeight = image.fullHeight };
+    }
+
+    /// <summary>The kept texels of the whole image, rows from the top.</summary>
+    public byte[] Cut(byte[] rgba) => Cut(rgba, 0, 0, fullWidth);
+
+    /// <summary>The kept texels of the part of the picture given, as <see cref="Of(PixelImage)"/> found them.</summary>
+    public byte[] Cut(PixelImage image) => Cut(image.rgba, image.left, image.top, image.width);
+
+    private byte[] Cut(byte[] rgba, int fromLeft, int fromTop, int stride)
+    {
+        if (width == stride && height * stride * 4 == rgba.Length)
         {
             return rgba;
         }
         var cut = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
-            Array.Copy(rgba, (((top + y) * fullWidth) + left) * 4, cut, y * width * 4, width * 4);
+            Array.Copy(rgba, (((top - fromTop + y) * stride) + left - fromLeft) * 4, cut, y * width * 4, width * 4);
         }
         return cut;
     }

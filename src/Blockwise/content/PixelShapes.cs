@@ -6,16 +6,30 @@ namespace Blockwise.Content;
 /// </summary>
 internal static class PixelShapes
 {
-    public static PixelImage Paint(int size, Func<float, float, (float grey, float alpha)> shade)
+    public static PixelImage Paint(int size, Func<float, float, (float grey, float alpha)> shade) =>
+        PaintWithin(size, 0, 0, size, size, shade);
+
+    /// <summary>
+    /// The same, painting only the pixels of the square whose centres lie within one pixel of the box given
+    /// (image units, y up), where the shade must be clear outside the box: the image is that part, placed in the square.
+    /// </summary>
+    public static PixelImage PaintWithin(int size, (float x0, float y0, float x1, float y1) box, Func<float, float, (float grey, float alpha)> shade)
     {
-        var image = new PixelImage(size, size);
-        for (var py = 0; py < size; py++)
+        var (left, right) = (Math.Clamp((int)MathF.Floor(box.x0 * size) - 1, 0, size - 1), Math.Clamp((int)MathF.Ceiling(box.x1 * size) + 1, 1, size));
+        var (top, bottom) = (Math.Clamp((int)MathF.Floor((1f - box.y1) * size) - 1, 0, size - 1), Math.Clamp((int)MathF.Ceiling((1f - box.y0) * size) + 1, 1, size));
+        return PaintWithin(size, left, top, Math.Max(1, right - left), Math.Max(1, bottom - top), shade);
+    }
+
+    private static PixelImage PaintWithin(int size, int left, int top, int width, int height, Func<float, float, (float grey, float alpha)> shade)
+    {
+        var image = new PixelImage(width, height, left, top, size, size);
+        for (var py = 0; py < height; py++)
         {
             // Image rows run from the top.
-            var y = 1f - ((py + 0.5f) / size);
-            for (var px = 0; px < size; px++)
+            var y = 1f - ((top + py + 0.5f) / size);
+            for (var px = 0; px < width; px++)
             {
-                var (grey, alpha) = shade((px + 0.5f) / size, y);
+                var (grey, alpha) = shade((left + px + 0.5f) / size, y);
                 image.SetPixel(px, py, grey, alpha);
             }
         }

@@ -72,7 +72,10 @@ public sealed partial class SpriteCatalogue
     public int SideFor(Sprite sprite, int pixels) =>
         Math.Min(MaxPaintedPixels, Math.Max(1, pixels) * detail.GetValueOrDefault(sprite, 1));
 
-    /// <summary>The sprite's pixels, square, at the side given (at most <see cref="MaxPaintedPixels"/>).</summary>
+    /// <summary>
+    /// The sprite's pixels, square, at the side given (at most <see cref="MaxPaintedPixels"/>); a card only as the part of
+    /// its square that is not clear, placed in it (<see cref="PixelImage.left"/>).
+    /// </summary>
     public PixelImage Paint(Sprite sprite, int side) => painters[sprite](Math.Clamp(side, 1, MaxPaintedPixels));
 
     private Sprite Add(string name, Func<int, PixelImage> paint, int detailFactor = 1, Vector2? pivot = null)

@@ -14,15 +14,19 @@ public static class UiArt
     public static PixelImage Face(int size) => RoundedRect(1f, 0.2f)(size);
 
     /// <summary>A card of the given width-to-height ratio, centred in its square image, with the pieces' rim.</summary>
-    public static Func<int, PixelImage> RoundedRect(float aspect, float radius) => size => PixelShapes.Paint(size, (x, y) =>
+    public static Func<int, PixelImage> RoundedRect(float aspect, float radius)
     {
         var hx = aspect >= 1f ? 0.48f : 0.48f * aspect;
         var hy = aspect >= 1f ? 0.48f / aspect : 0.48f;
         var r = MathF.Min(radius * 0.96f * MathF.Min(hx, hy) * 2f, MathF.Min(hx, hy));
-        var d = PixelShapes.RoundedBox(x - 0.5f, y - 0.5f, hx, hy, r);
-        var grey = 0.74f + (0.26f * Math.Clamp(-d / RimWidth, 0f, 1f));
-        return (grey, PixelShapes.Coverage(d, size));
-    });
+        // Only the card's own box is painted: a strip across a square leaves most of it clear.
+        return size => PixelShapes.PaintWithin(size, (0.5f - hx, 0.5f - hy, 0.5f + hx, 0.5f + hy), (x, y) =>
+        {
+            var d = PixelShapes.RoundedBox(x - 0.5f, y - 0.5f, hx, hy, r);
+            var grey = 0.74f + (0.26f * Math.Clamp(-d / RimWidth, 0f, 1f));
+            return (grey, PixelShapes.Coverage(d, size));
+        });
+    }
 
     /// <summary>A full disc: badges.</summary>
     public static PixelImage Disc(int size) =>

@@ -47,17 +47,24 @@ public class TextureTrimTests
         Assert.True(TextureTrim.Of(8, 8, Image(8, null)).IsWhole);
 
     [Fact]
-    public void ACardKeepsOnlyItsBandAndEveryTexelItDraws()
+    public void ACardIsKeptAsItsBandWithEveryTexelItDraws()
     {
         var card = SpriteCatalogue.Shared.Paint(SpriteCatalogue.Shared.stripCard, 256);
-        var trim = TextureTrim.Of(card.width, card.height, card.rgba);
-        Assert.True(trim.width * trim.height < card.width * card.height / 3);
+        var trim = TextureTrim.Of(card);
+        Assert.Equal((256, 256), (trim.fullWidth, trim.fullHeight));
+        Assert.True(trim.width * trim.height < 256 * 256 / 3);
+        var kept = trim.Cut(card);
         for (var y = 0; y < card.height; y++)
         {
             for (var x = 0; x < card.width; x++)
             {
-                var kept = x > trim.left && x < trim.left + trim.width - 1 && y > trim.top && y < trim.top + trim.height - 1;
-                Assert.True(kept || card.AlphaAt(x, y) == 0f, $"texel ({x}, {y}) is drawn but left out");
+                var (kx, ky) = (card.left + x - trim.left, card.top + y - trim.top);
+                var inside = kx > 0 && kx < trim.width - 1 && ky > 0 && ky < trim.height - 1;
+                Assert.True(inside || card.AlphaAt(x, y) == 0f, $"texel ({x}, {y}) is drawn but left out");
+                if (inside)
+                {
+                    Assert.Equal(card.rgba[(((y * card.width) + x) * 4) + 3], kept[(((ky * trim.width) + kx) * 4) + 3]);
+                }
             }
         }
     }
