@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// The part of a painted image that holds anything. A card's image is a square with the card across its
-/// middle; the clear rest would be uploaded and, drawn, covered pixel by pixel for nothing. The texture
+/// The part of a painted image that holds anything. An icon's strokes sit in the middle of its square, a card
+/// is painted as the part of its square it covers; the clear rest would be uploaded and, drawn, covered pixel by
+/// pixel for nothing. The texture
 /// keeps the box of texels that are not wholly clear and one clear texel round it, so a bilinear sample at
 /// its edge reads what it read in the whole image, and it is drawn over its own part of where the whole
 /// image goes. What it leaves out is clear, so leaving it undrawn changes no pixel.
