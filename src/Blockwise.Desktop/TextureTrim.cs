@@ -6,11 +6,10 @@ namespace Blockwise.Desktop;
 
 /// <summary>
 /// The part of a painted image that holds anything. An icon's strokes sit in the middle of its square, a card
-/// is painted as the part of its square it covers; the clear rest would be uploaded and, drawn, covered pixel by
-/// pixel for nothing. The texture
-/// keeps the box of texels that are not wholly clear and one clear texel round it, so a bilinear sample at
-/// its edge reads what it read in the whole image, and it is drawn over its own part of where the whole
-/// image goes. What it leaves out is clear, so leaving it undrawn changes no pixel.
+/// is painted as the part of its square it covers; the clear rest would be uploaded and, drawn, covered pixel
+/// by pixel for nothing. The texture keeps the box of texels that are not wholly clear and one clear texel
+/// round it, so a bilinear sample at its edge reads what it read in the whole image, and it is drawn over its
+/// own part of where the whole image goes. What it leaves out is clear, so leaving it undrawn changes no pixel.
 /// </summary>
 internal readonly record struct TextureTrim(int left, int top, int width, int height, int fullWidth, int fullHeight)
 {
@@ -21,9 +20,13 @@ internal readonly record struct TextureTrim(int left, int top, int width, int he
 
     public bool IsWhole => width == fullWidth && height == fullHeight;
 
-    /// <summary>What to keep of an RGBA image, rows from the top: the whole of it when little would go.</summary>
-    public static TextureTrim Of(int width, int height, byte[] rgba)
+    /// <summary>
+    /// What to keep of an image, in the picture it is part of (the image itself when whole): the whole image
+    /// when little would go.
+    /// </summary>
+    public static TextureTrim Of(PixelImage image)
     {
+        var (width, height, rgba) = (image.width, image.height, image.rgba);
         var (x0, y0, x1, y1) = (width, height, -1, -1);
         for (var y = 0; y < height; y++)
         {
@@ -37,39 +40,28 @@ internal readonly record struct TextureTrim(int left, int top, int width, int he
                 }
             }
         }
+        var kept = new TextureTrim(image.left, image.top, width, height, image.fullWidth, image.fullHeight);
         if (x1 < 0)
         {
-            return Whole(width, height);
+            return kept;
         }
         (x0, y0) = (Math.Max(0, x0 - 1), Math.Max(0, y0 - 1));
         (x1, y1) = (Math.Min(width - 1, x1 + 1), Math.Min(height - 1, y1 + 1));
-        var kept = new TextureTrim(x0, y0, x1 - x0 + 1, y1 - y0 + 1, width, height);
-        return kept.width * (long)kept.height > MaxKept * width * height ? Whole(width, height) : kept;
+        var (w, h) = (x1 - x0 + 1, y1 - y0 + 1);
+        return w * (long)h > MaxKept * width * height ? kept : kept with { left = image.left + x0, top = image.top + y0, width = w, height = h };
     }
 
-    /// <summary>What is kept of an image painted as part of a larger, otherwise clear picture, in that picture.</summary>
-    public static TextureTrim Of(PixelImage image)
+    /// <summary>The kept texels of the image <see cref="Of"/> was given, rows from the top.</summary>
+    public byte[] Cut(PixelImage image)
     {
-        var t = Of(image.width, image.height, image.rgba);
-        return t with { left = image.left + t.left, top = image.top + t.top, fullWidth = image.fullWidth, fullHeight = image.fullHeight };
-    }
-
-    /// <summary>The kept texels of the whole image, rows from the top.</summary>
-    public byte[] Cut(byte[] rgba) => Cut(rgba, 0, 0, fullWidth);
-
-    /// <summary>The kept texels of the part of the picture given, as <see cref="Of(PixelImage)"/> found them.</summary>
-    public byte[] Cut(PixelImage image) => Cut(image.rgba, image.left, image.top, image.width);
-
-    private byte[] Cut(byte[] rgba, int fromLeft, int fromTop, int stride)
-    {
-        if (width == stride && height * stride * 4 == rgba.Length)
+        if (width == image.width && height == image.height)
         {
-            return rgba;
+            return image.rgba;
         }
         var cut = new byte[width * height * 4];
         for (var y = 0; y < height; y++)
         {
-            Array.Copy(rgba, (((top - fromTop + y) * stride) + left - fromLeft) * 4, cut, y * width * 4, width * 4);
+            Array.Copy(image.rgba, (((top - image.top + y) * image.width) + left - image.left) * 4, cut, y * width * 4, width * 4);
         }
         return cut;
     }

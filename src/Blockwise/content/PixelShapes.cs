@@ -7,7 +7,7 @@ namespace Blockwise.Content;
 internal static class PixelShapes
 {
     public static PixelImage Paint(int size, Func<float, float, (float grey, float alpha)> shade) =>
-        PaintWithin(size, 0, 0, size, size, shade);
+        PaintPixels(size, 0, 0, size, size, shade);
 
     /// <summary>
     /// The same, painting only the pixels of the square whose centres lie within one pixel of the box given
@@ -17,10 +17,10 @@ internal static class PixelShapes
     {
         var (left, right) = (Math.Clamp((int)MathF.Floor(box.x0 * size) - 1, 0, size - 1), Math.Clamp((int)MathF.Ceiling(box.x1 * size) + 1, 1, size));
         var (top, bottom) = (Math.Clamp((int)MathF.Floor((1f - box.y1) * size) - 1, 0, size - 1), Math.Clamp((int)MathF.Ceiling((1f - box.y0) * size) + 1, 1, size));
-        return PaintWithin(size, left, top, Math.Max(1, right - left), Math.Max(1, bottom - top), shade);
+        return PaintPixels(size, left, top, Math.Max(1, right - left), Math.Max(1, bottom - top), shade);
     }
 
-    private static PixelImage PaintWithin(int size, int left, int top, int width, int height, Func<float, float, (float grey, float alpha)> shade)
+    private static PixelImage PaintPixels(int size, int left, int top, int width, int height, Func<float, float, (float grey, float alpha)> shade)
     {
         var image = new PixelImage(width, height, left, top, size, size);
         for (var py = 0; py < height; py++)

@@ -9,20 +9,18 @@ namespace Blockwise.Tests.Desktop;
 public class TextureTrimTests
 {
     // A square image, clear but for the opaque box given (inclusive), its clear texels a grey of their own.
-    private static byte[] Image(int side, (int x0, int y0, int x1, int y1)? box)
+    private static PixelImage Image(int side, (int x0, int y0, int x1, int y1)? box)
     {
-        var rgba = new byte[side * side * 4];
+        var image = new PixelImage(side, side);
         for (var y = 0; y < side; y++)
         {
             for (var x = 0; x < side; x++)
             {
-                var i = ((y * side) + x) * 4;
                 var inside = box is { } b && x >= b.x0 && x <= b.x1 && y >= b.y0 && y <= b.y1;
-                rgba[i] = (byte)(x + y);
-                rgba[i + 3] = inside ? (byte)255 : (byte)0;
+                image.SetPixel(x, y, (x + y) / 255f, inside ? 1f : 0f);
             }
         }
-        return rgba;
+        return image;
     }
 
     [Theory]
@@ -31,10 +29,11 @@ public class TextureTrimTests
     [InlineData(0, 0, 13, 13, 0, 0, 16, 16)] // most of the image is drawn: kept whole
     public void KeepsTheBoxThatIsNotClearAndOneClearTexelRoundIt(int x0, int y0, int x1, int y1, int left, int top, int width, int height)
     {
-        var rgba = Image(16, (x0, y0, x1, y1));
-        var trim = TextureTrim.Of(16, 16, rgba);
+        var image = Image(16, (x0, y0, x1, y1));
+        var rgba = image.rgba;
+        var trim = TextureTrim.Of(image);
         Assert.Equal(new TextureTrim(left, top, width, height, 16, 16), trim);
-        var cut = trim.Cut(rgba);
+        var cut = trim.Cut(image);
         Assert.Equal(width * height * 4, cut.Length);
         for (var y = 0; y < height; y++)
         {
@@ -44,7 +43,7 @@ public class TextureTrimTests
 
     [Fact]
     public void AClearImageIsKeptWhole() =>
-        Assert.True(TextureTrim.Of(8, 8, Image(8, null)).IsWhole);
+        Assert.True(TextureTrim.Of(Image(8, null)).IsWhole);
 
     [Fact]
     public void ACardIsKeptAsItsBandWithEveryTexelItDraws()
