@@ -74,6 +74,7 @@ public sealed class DrawList
 
     public void Collect(Scene scene)
     {
+        screenSize = new Vector2(scene.screen.width, scene.screen.height);
         sprites.Clear();
         masks.Clear();
         ui.Clear();
@@ -218,6 +219,10 @@ public sealed class DrawList
         }
         var node = Place(t);
         var parts = new NodeParts(go);
+        if (parts.bounded is { enabled: true } && node.rect != null && node.worldTurn == 0f && OutOfSight(ScreenRect(t, node, WorldPosition(node), scaleFactor)))
+        {
+            return;
+        }
         if (groups != null && parts.picture is { enabled: true } picture && node.rect is { } groupRect)
         {
             var at = groups.Count;
@@ -275,6 +280,11 @@ public sealed class DrawList
         }
         chain.RemoveAt(chain.Count - 1);
     }
+
+    private Vector2 screenSize;
+
+    // Wholly outside the window; a rect that only touches its edge covers no pixel of it (a page resting beside the one shown).
+    private bool OutOfSight(Rect r) => r.x + r.width <= 0f || r.x >= screenSize.x || r.y + r.height <= 0f || r.y >= screenSize.y;
 
     // The node's pose from its parent's, the last link of the chain (none at a canvas root).
     private Link Place(Transform t)

@@ -186,7 +186,8 @@ public sealed class EventSystem
             return hit;
         }
         var parts = new NodeParts(go);
-        if (parts.group is { blocksRaycasts: false })
+        if (parts.group is { blocksRaycasts: false }
+            || (parts.bounded is { enabled: true } && t.rectTransform is { } bounds && !bounds.ContainsCanvasPoint(canvasPoint)))
         {
             return hit;
         }

@@ -11,6 +11,7 @@ internal readonly struct NodeParts
     public readonly CanvasGroup? group;
     public readonly Button? button;
     public readonly Graphic? graphic;
+    public readonly BoundedContent? bounded;
 
     public NodeParts(GameObject go)
     {
@@ -35,6 +36,9 @@ internal readonly struct NodeParts
                     break;
                 case PictureGroup p:
                     picture ??= p;
+                    break;
+                case BoundedContent b:
+                    bounded ??= b;
                     break;
             }
         }

@@ -96,6 +96,8 @@ public static class SelectLevelTemplate
         var rect = UiFactory.CreateRect("LevelPage" + index, strip, Vector2.zero, PageSize);
         Anchor(rect, 0f, 0.5f);
         var page = rect.gameObject.AddComponent<LevelPage>();
+        // Its buttons lie within it, squeezed with it: a page beside the window is not walked at all.
+        rect.gameObject.AddComponent<BoundedContent>();
         for (var i = 0; i < LevelPaging.LEVEL_NUMBER_PER_PAGE; i++)
         {
             var at = new Vector2(((i % 3) - 1) * ButtonPitch.x, (1 - (i / 3)) * ButtonPitch.y);

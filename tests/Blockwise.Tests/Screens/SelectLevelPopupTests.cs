@@ -193,6 +193,53 @@ public class SelectLevelPopupTests
     }
 
     [Fact]
+    public void PagesOutOfSightAreNeitherDrawnNorHitAndNothingInSightIsLeftOut()
+    {
+        using var f = new SelectLevelFixture(10);
+        f.Open();
+        f.Settle();
+        var marks = f.popup.gameObject.GetComponentsInChildren<BoundedContent>(true);
+        Assert.Equal(f.popup.levelPages.Length, marks.Count);
+        var (culled, whole) = (new DrawList(), new DrawList());
+        var screen = new Rect(0, 0, SelectLevelFixture.Width, SelectLevelFixture.Height);
+        bool InSight(UiDraw u) => u.screenRect.x < screen.width && u.screenRect.x + u.screenRect.width > 0f
+            && u.screenRect.y < screen.height && u.screenRect.y + u.screenRect.height > 0f;
+        Vector2[] points = [new(100f, 300f), new(270f, 480f), new(450f, 650f), new(20f, 480f), new(520f, 200f)];
+        GameObject?[] Hits() => [.. points.Select(p => EventSystem.current!.Raycast(p))];
+        var left = 0;
+        // At rest and all through a turn each way: the page leaving, the page coming in, the one beyond.
+        f.host.KeyDown(KeyCode.PageDown);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            if (frame == 1)
+            {
+                f.host.KeyUp(KeyCode.PageDown);
+            }
+            if (frame == 30)
+            {
+                f.host.KeyDown(KeyCode.PageUp);
+            }
+            if (frame == 31)
+            {
+                f.host.KeyUp(KeyCode.PageUp);
+            }
+            f.host.Step();
+            culled.Collect(f.host.scene);
+            var hits = Hits();
+            marks.ForEach(m => m.enabled = false);
+            whole.Collect(f.host.scene);
+            Assert.Equal(Hits(), hits);
+            marks.ForEach(m => m.enabled = true);
+            Assert.Equal(whole.ui.Where(InSight).Select(u => (u.graphic, u.screenRect)), culled.ui.Where(InSight).Select(u => (u.graphic, u.screenRect)));
+            Assert.All(culled.ui, u => Assert.Contains(u.graphic, whole.ui.Select(w => w.graphic)));
+            left += whole.ui.Count - culled.ui.Count;
+            Assert.Equal(whole.groups.Count(g => InSight(new UiDraw { screenRect = g.screenRect })), culled.groups.Count(g => InSight(new UiDraw { screenRect = g.screenRect })));
+        }
+        // Every frame leaves out at least the page beyond the two in sight, and at rest both neighbours.
+        Assert.True(left >= 60 * 9 * 2, $"{left} elements left out over 60 frames");
+    }
+
+    [Fact]
     public void TheGameScreensLevelButtonOpensTheSelectionAndAClickOnAnOpenLevelStartsIt()
     {
         using var f = new SelectLevelFixture(1);
