@@ -600,8 +600,12 @@ internal sealed class SceneRenderer : IDisposable
         if (u.graphic is Text t && t.text.Length > 0)
         {
             var size = t.fontSize * u.scale;
-            var lines = t.text.Split('\n');
-            var wide = lines.Max(line => Raylib.MeasureTextEx(font, line, size, 0f).X);
+            var lines = LinesOf(t.text);
+            var wide = 0f;
+            foreach (var line in lines)
+            {
+                wide = MathF.Max(wide, Raylib.MeasureTextEx(font, line, size, 0f).X);
+            }
             var (dx, dy) = (MathF.Max(0f, wide - w), MathF.Max(0f, (size * 1.15f * lines.Length) - h));
             // Either alignment: grow to both sides.
             return new Rectangle(x - dx, y - dy, w + (2f * dx), h + (2f * dy));
@@ -654,7 +658,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         var size = t.fontSize * scale;
         largestText = MathF.Max(largestText, size * renderScaleY);
-        var lines = t.text.Split('\n');
+        var lines = LinesOf(t.text);
         var lineHeight = size * 1.15f;
         var total = lineHeight * lines.Length;
         var column = (int)t.alignment % 3;
@@ -669,6 +673,20 @@ internal sealed class SceneRenderer : IDisposable
             Raylib.DrawTextEx(font, line, new Vector2(MathF.Floor(x + 0.5f), MathF.Floor(y + ((lineHeight - size) * 0.5f) + 0.5f)), size, 0f, tint);
             y += lineHeight;
         }
+    }
+
+    // Nearly every text is one line: splitting each one every frame left an array of garbage per text per frame.
+    private readonly string[] oneLine = new string[1];
+
+    /// <summary>The text's lines, valid until the next call.</summary>
+    private string[] LinesOf(string text)
+    {
+        if (text.Contains('\n', StringComparison.Ordinal))
+        {
+            return text.Split('\n');
+        }
+        oneLine[0] = text;
+        return oneLine;
     }
 
     private int RawSlot(PTexture raw)
