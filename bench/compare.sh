@@ -9,7 +9,8 @@
 #
 #   bench/compare.sh [ROUNDS] [--aot]   (default 5; runs under xvfb-run when no display is set)
 #
-# --aot adds the natively compiled build (the recommended download; needs clang and zlib1g-dev).
+# --aot adds the natively compiled build (the recommended download; needs clang and zlib1g-dev), started and
+# run through the same three scenes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=5
@@ -94,6 +95,10 @@ for ((r = 1; r <= rounds; r++)); do
   if [ -n "$native" ]; then
     measure "$work/bareN" "$bare" --frames "$frames"
     measure "$work/nativeN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames"
+    measure "$work/bareN" "$bare" --frames "$frames"
+    measure "$work/nativePopupN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${popup[@]}"
+    measure "$work/bareN" "$bare" --frames "$frames"
+    measure "$work/nativeSelectN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${select[@]}"
   fi
 done
 
@@ -117,7 +122,7 @@ python3 - "$work" "$frames" <<'PY'
 import os, statistics, sys
 work, frames = sys.argv[1], int(sys.argv[2])
 native = os.path.exists(f"{work}/native1")
-starts, runs = (3, 4) if native else (2, 3)
+starts, runs = (3, 6) if native else (2, 3)
 def rows(name):
     with open(f"{work}/{name}") as f:
         return [tuple(map(float, line.split())) for line in f]
@@ -145,11 +150,11 @@ mem_bare = [r[1] / 1024 for r in bareN]
 print(f"\n{frames} frames: peak memory and CPU per frame, median (lowest-highest)")
 print(f"  bare window      {spread(mem_bare, '{:.0f}')} MB   {spread(per_bare, '{:.2f}')} ms")
 scenes = [("game screen", "gameN"), ("pop-up open", "popupN"), ("level selection", "selectN")]
-scenes += [("native, game", "nativeN")] if native else []
+scenes += [("native, game", "nativeN"), ("native, pop-up", "nativePopupN"), ("native, select", "nativeSelectN")] if native else []
 for i, (name, file) in enumerate(scenes):
     data = rows(file)
     paired_mem, paired_cpu = mem_bare[i::runs], per_bare[i::runs]
-    start = statistics.median(r[2] for r in rows("native1")) if file == "nativeN" else start_game
+    start = statistics.median(r[2] for r in rows("native1")) if file.startswith("native") else start_game
     mem = [r[1] / 1024 for r in data]
     cpu = [(r[2] - start) / (frames - 1) * 1000 for r in data]
     print(f"  {name:16} {spread(mem, '{:.0f}')} MB ratio {ratio(mem, paired_mem)}   "
