@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// Pictures of UI groups that move as one (a level button sliding and squeezing with its page). A group is
+/// Pictures of UI groups that move as one (a page of level buttons sliding and squeezing). A group is
 /// keyed by its elements' places relative to it: while those stay, the group is one copy of its picture
 /// stretched to where the group is now, instead of dozens of draws; the software rasteriser pays for
 /// every pixel each of those covers. A group is painted once its relative look has held for two frames.
@@ -13,8 +13,9 @@ internal sealed class GroupPictures : IDisposable
 {
     // Relative places are worked out from screen places every frame, so they wobble in their last bits.
     private const float Tolerance = 0.02f;
-    // A group not drawn for this many frames (a page out of sight) gives its picture up.
-    private const int KeepFrames = 30;
+    // A group not drawn for this many frames gives its picture up. A page that left the window a turn or two
+    // ago keeps it: pictures made and freed at every turn left the native heap megabytes larger.
+    internal const int KeepFrames = 120;
 
     private readonly Dictionary<object, Picture> pictures = new(ReferenceEqualityComparer.Instance);
     private readonly List<object> gone = [];

@@ -587,7 +587,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     // Each picture painted is a frame of its own for the software rasteriser, with its own working memory:
-    // a page of buttons painted in one frame costs megabytes more than one a frame, and the others wait drawn as they are.
+    // several painted in one frame cost megabytes more than one a frame, and the others wait drawn as they are.
     private const int PaintsPerFrame = 1;
 
     private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;

@@ -98,6 +98,9 @@ public static class SelectLevelTemplate
         var page = rect.gameObject.AddComponent<LevelPage>();
         // Its buttons lie within it, squeezed with it: a page beside the window is not walked at all.
         rect.gameObject.AddComponent<BoundedContent>();
+        // The page slides and squeezes as one: one picture painted for all nine buttons. The software
+        // rasteriser pays for each picture painted as for a frame of its own, nine a turn as one a button.
+        rect.gameObject.AddComponent<PictureGroup>();
         for (var i = 0; i < LevelPaging.LEVEL_NUMBER_PER_PAGE; i++)
         {
             var at = new Vector2(((i % 3) - 1) * ButtonPitch.x, (1 - (i / 3)) * ButtonPitch.y);
@@ -110,8 +113,6 @@ public static class SelectLevelTemplate
     {
         var button = UiFactory.CreateButton("LevelButton" + index, page, at, ButtonSize);
         var go = button.gameObject;
-        // The button and its thumbnail slide and squeeze with the page as one.
-        go.AddComponent<PictureGroup>();
         var lb = go.AddComponent<LevelButton>();
         lb.button = button;
         lb.frame = go.GetComponent<Image>()!;

@@ -59,7 +59,7 @@ public class GroupPicturesTests
     {
         using var pictures = new GroupPictures();
         var seen = new object();
-        for (var frame = 0; frame < 40; frame++)
+        for (var frame = 0; frame < GroupPictures.KeepFrames + 10; frame++)
         {
             pictures.Decide(seen, Keys(), 0);
             if (frame < 3)
