@@ -219,9 +219,15 @@ public sealed class DrawList
         }
         var node = Place(t);
         var parts = new NodeParts(go);
-        if (parts.bounded is { enabled: true } && node.rect != null && node.worldTurn == 0f && OutOfSight(ScreenRect(t, node, WorldPosition(node), scaleFactor)))
+        // A page is both bounded and a picture: its screen rect is worked out once for both.
+        Rect? screen = null;
+        if (parts.bounded is { enabled: true } && node.rect != null && node.worldTurn == 0f)
         {
-            return;
+            screen = ScreenRect(t, node, WorldPosition(node), scaleFactor);
+            if (OutOfSight(screen.Value))
+            {
+                return;
+            }
         }
         if (groups != null && parts.picture is { enabled: true } picture && node.rect is { } groupRect)
         {
@@ -230,7 +236,7 @@ public sealed class DrawList
             {
                 owner = picture,
                 start = into.Count,
-                screenRect = ScreenRect(t, node, WorldPosition(node), scaleFactor),
+                screenRect = screen ?? ScreenRect(t, node, WorldPosition(node), scaleFactor),
                 unscaledSize = new Vector2(groupRect.width * scaleFactor, groupRect.height * scaleFactor),
                 rotation = node.worldTurn,
                 tint = tint,
