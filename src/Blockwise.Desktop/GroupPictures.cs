@@ -88,11 +88,13 @@ internal sealed class GroupPictures : IDisposable
         }
     }
 
-    /// <summary>Makes the picture's texture the given size in pixels, keeping it when it already is.</summary>
-    public static void Fit(Picture p, int width, int height)
+    /// <summary>
+    /// Makes the picture's texture the given size in pixels: its own when it already is, else one of that size
+    /// from a group out of sight, else a new one.
+    /// </summary>
+    public void Fit(Picture p, int width, int height)
     {
-        var t = p.texture.Texture;
-        if (p.texture.Id != 0 && t.Width == width && t.Height == height)
+        if (Fits(p, width, height) || Reuse(p, width, height))
         {
             return;
         }
@@ -100,6 +102,36 @@ internal sealed class GroupPictures : IDisposable
         p.texture = FrameCache.ColourOnly(width, height);
         Raylib.SetTextureFilter(p.texture.Texture, TextureFilter.Point);
     }
+
+    /// <summary>
+    /// Moves a texture of the given size to <paramref name="p"/> from the group longest out of sight, one not
+    /// drawn this frame or the last; that group paints itself again if it comes back. Pages turning one after
+    /// another so share two textures between them, instead of each holding its own until it expires.
+    /// </summary>
+    internal bool Reuse(Picture p, int width, int height)
+    {
+        Picture? donor = null;
+        foreach (var q in pictures.Values)
+        {
+            if (q != p && q.unseen >= 2 && Fits(q, width, height) && (donor is null || q.unseen > donor.unseen))
+            {
+                donor = q;
+            }
+        }
+        if (donor is null)
+        {
+            return false;
+        }
+        Free(p);
+        p.texture = donor.texture;
+        donor.texture = default;
+        donor.generation = -1;
+        donor.painted.Clear();
+        return true;
+    }
+
+    private static bool Fits(Picture p, int width, int height) =>
+        p.texture.Id != 0 && p.texture.Texture.Width == width && p.texture.Texture.Height == height;
 
     private static bool Near(List<DrawKey> a, List<DrawKey> b)
     {

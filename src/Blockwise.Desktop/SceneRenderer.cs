@@ -570,7 +570,7 @@ internal sealed class SceneRenderer : IDisposable
         y0 = MathF.Floor(y0 * renderScaleY) / renderScaleY;
         var w = Math.Clamp((int)MathF.Ceiling((x1 - x0) * renderScaleX), 1, 4096);
         var h = Math.Clamp((int)MathF.Ceiling((y1 - y0) * renderScaleY), 1, 4096);
-        GroupPictures.Fit(picture, w, h);
+        pictures.Fit(picture, w, h);
         picture.bounds = new Rect(x0 - fx, y0 - fy, w / renderScaleX, h / renderScaleY);
         Raylib.BeginTextureMode(picture.texture);
         Raylib.ClearBackground(RColor.Blank);

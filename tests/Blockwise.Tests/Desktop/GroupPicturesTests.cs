@@ -1,5 +1,7 @@
 using Blockwise.Desktop;
 using Blockwise.Platform;
+using RenderTexture2D = Raylib_cs.RenderTexture2D;
+using Texture2D = Raylib_cs.Texture2D;
 using Use = Blockwise.Desktop.GroupPictures.Use;
 
 namespace Blockwise.Tests.Desktop;
@@ -71,5 +73,34 @@ public class GroupPicturesTests
         Assert.Equal(1, pictures.Count);
         // Back in sight, it starts over.
         Assert.Equal(Use.Direct, pictures.Decide(Owner, Keys(), 0));
+    }
+
+    // Frames for each of two pages: seen, then out of sight for the given number of frames.
+    [Theory]
+    [InlineData(2, 160, true)] // out of sight two frames, the same size: its texture moves
+    [InlineData(1, 160, false)] // drawn last frame, it may be drawn this one too
+    [InlineData(5, 161, false)] // another size
+    public void APageOutOfSightLendsItsTextureToAPageComingIn(int unseenFrames, int width, bool moved)
+    {
+        var pictures = new GroupPictures();
+        var (leaving, coming) = (new object(), new object());
+        pictures.Decide(leaving, Keys(), 0);
+        pictures.Decide(leaving, Keys(), 0);
+        pictures[leaving].texture = new RenderTexture2D { Id = 7, Texture = new Texture2D { Id = 8, Width = 160, Height = 210 } };
+        for (var frame = 0; frame < unseenFrames; frame++)
+        {
+            pictures.Decide(coming, Keys(), 0);
+            pictures.EndFrame();
+        }
+        Assert.Equal(moved, pictures.Reuse(pictures[coming], width, 210));
+        Assert.Equal(moved ? 7u : 0u, pictures[coming].texture.Id);
+        Assert.Equal(moved ? 0u : 7u, pictures[leaving].texture.Id);
+        if (moved)
+        {
+            // Back in sight, the page that gave its texture up paints itself again instead of showing none.
+            Assert.Equal(Use.Paint, pictures.Decide(leaving, Keys(), 0));
+        }
+        // The fake textures were never made: nothing to free.
+        pictures[coming].texture = pictures[leaving].texture = default;
     }
 }
