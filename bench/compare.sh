@@ -3,22 +3,25 @@
 # builds, run alternately on one display:
 #   - launch to the first frame drawn and exit (--frames 1), the game's Release and Debug builds;
 #   - peak resident memory and CPU per frame over 600 frames: the game screen, a pop-up open and the
-#     level selection turning its pages, each against the bare window's 600 frames;
+#     level selection turning its pages, each against the bare window's 600 frames run just before;
 #   - CPU ticks while the game sits still in each resting state (it should sleep on input).
 # Prints medians, the spread (lowest to highest) and the ratios to the bare window.
 #
-#   bench/compare.sh [ROUNDS] [--aot]   (default 5; runs under xvfb-run when no display is set)
+#   bench/compare.sh [ROUNDS] [--aot] [--single-file]   (default 5; runs under xvfb-run when no display is set)
 #
-# --aot adds the natively compiled build (the recommended download; needs clang and zlib1g-dev), started and
-# run through the same three scenes.
+# --aot adds the natively compiled build (the recommended download; needs clang and zlib1g-dev), --single-file
+# the linux-x64 single-file download as release/build.sh makes it. Each is started and run through the same
+# three scenes.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=5
 aot=""
+single=""
 for arg in "$@"; do
   case "$arg" in
     --aot) aot=yes ;;
-    *[!0-9]* | "") echo "compare.sh: unknown argument '$arg' (ROUNDS, --aot)" >&2; exit 2 ;;
+    --single-file) single=yes ;;
+    *[!0-9]* | "") echo "compare.sh: unknown argument '$arg' (ROUNDS, --aot, --single-file)" >&2; exit 2 ;;
     *) rounds=$arg ;;
   esac
 done
@@ -31,27 +34,33 @@ echo "== building (Release, and the game's Debug build)"
 dotnet build bench/BareWindow -c Release -nologo -v:q >/dev/null
 dotnet build src/Blockwise.Desktop -c Release -nologo -v:q >/dev/null
 dotnet build src/Blockwise.Desktop -c Debug -nologo -v:q >/dev/null
-# The compiler servers the builds leave behind hold hundreds of megabytes and wake now and then.
-dotnet build-server shutdown >/dev/null 2>&1 || true
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-game=src/Blockwise.Desktop/bin/Release/net10.0/Blockwise.Desktop
-debug=src/Blockwise.Desktop/bin/Debug/net10.0/Blockwise.Desktop
-
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
-native=""
+# The builds measured, as name=program. Every one is started; all but Debug run through the scenes.
+builds=("Release=src/Blockwise.Desktop/bin/Release/net10.0/Blockwise.Desktop"
+  "Debug=src/Blockwise.Desktop/bin/Debug/net10.0/Blockwise.Desktop")
 if [ -n "$aot" ]; then
   echo "== publishing the natively compiled build"
   dotnet publish src/Blockwise.Desktop -c Release -r linux-x64 -p:PublishAot=true -o "$work/aot" -nologo -v:q >/dev/null
-  native=$work/aot/Blockwise.Desktop
+  builds+=("native=$work/aot/Blockwise.Desktop")
 fi
+if [ -n "$single" ]; then
+  echo "== publishing the single-file download"
+  dotnet publish src/Blockwise.Desktop -c Release -r linux-x64 --self-contained -p:PublishSingleFile=true \
+    -o "$work/single" -nologo -v:q >/dev/null
+  builds+=("single-file=$work/single/Blockwise.Desktop")
+fi
+# The compiler servers the builds leave behind hold hundreds of megabytes and wake now and then.
+dotnet build-server shutdown >/dev/null 2>&1 || true
+game=${builds[0]#*=}
+
 # A player's data directory, kept across the runs as it is across a player's starts.
 data=$work/data
 frames=600
 window=(--windowed 540 960)
-# Window pixels of the buttons: level selection top left, the free-hint offer beside the title.
-popup=(--input "5:click 405 70")
-select=(--input "5:click 55 70;40+30:key PageDown")
+# As name=input. Window pixels of the buttons: level selection top left, the free-hint offer beside the title.
+scenes=("game screen=" "pop-up open=5:click 405 70" "level selection=5:click 55 70;40+30:key PageDown")
 
 # Runs a command; appends "wall_seconds peak_kb cpu_seconds" to the file named first.
 measure() {
@@ -66,10 +75,18 @@ measure() {
   echo "$(((t1 - t0) / 1000000)) $kb $user $sys" | awk '{ printf "%.3f %d %.2f\n", $1 / 1000, $2, $3 + $4 }' >>"$out"
 }
 
+# The bare window's run of FRAMES, then the game's: the pair lands in NAME.bare and NAME.
+pair() {
+  local name=$1 n=$2
+  shift 2
+  measure "$work/$name.bare" "$bare" --frames "$n"
+  measure "$work/$name" "$@" --data-dir "$data" "${window[@]}" --level 5 --frames "$n"
+}
+
 echo "== warming up (the game keeps a JIT profile in its data directory, as a player's install does)"
-for exe in "$game" "$debug" $native; do
-  "$exe" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1
-  "$exe" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1
+for build in "${builds[@]}"; do
+  "${build#*=}" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1
+  "${build#*=}" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1
 done
 "$bare" --frames 1 >/dev/null 2>&1
 
@@ -77,30 +94,55 @@ for ((r = 1; r <= rounds; r++)); do
   echo "== round $r of $rounds"
   # A start is a tenth of a second and varies by a few hundredths: three pairs a round.
   for ((s = 1; s <= 3; s++)); do
-    measure "$work/bare1" "$bare" --frames 1
-    measure "$work/game1" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames 1
-    measure "$work/bare1" "$bare" --frames 1
-    measure "$work/debug1" "$debug" --data-dir "$data" "${window[@]}" --level 5 --frames 1
-    if [ -n "$native" ]; then
-      measure "$work/bare1" "$bare" --frames 1
-      measure "$work/native1" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames 1
-    fi
+    for build in "${builds[@]}"; do
+      pair "start.${build%%=*}" 1 "${build#*=}"
+    done
   done
-  measure "$work/bareN" "$bare" --frames "$frames"
-  measure "$work/gameN" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames"
-  measure "$work/bareN" "$bare" --frames "$frames"
-  measure "$work/popupN" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${popup[@]}"
-  measure "$work/bareN" "$bare" --frames "$frames"
-  measure "$work/selectN" "$game" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${select[@]}"
-  if [ -n "$native" ]; then
-    measure "$work/bareN" "$bare" --frames "$frames"
-    measure "$work/nativeN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames"
-    measure "$work/bareN" "$bare" --frames "$frames"
-    measure "$work/nativePopupN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${popup[@]}"
-    measure "$work/bareN" "$bare" --frames "$frames"
-    measure "$work/nativeSelectN" "$native" --data-dir "$data" "${window[@]}" --level 5 --frames "$frames" "${select[@]}"
-  fi
+  for build in "${builds[@]}"; do
+    [ "${build%%=*}" != Debug ] || continue
+    for scene in "${scenes[@]}"; do
+      input=${scene#*=}
+      pair "run.${build%%=*}.${scene%%=*}" "$frames" "${build#*=}" ${input:+--input "$input"}
+    done
+  done
 done
+
+python3 - "$work" "$frames" "$(printf '%s\n' "${builds[@]%%=*}")" "$(printf '%s\n' "${scenes[@]%%=*}")" <<'PY'
+import statistics, sys
+work, frames = sys.argv[1], int(sys.argv[2])
+builds, scenes = sys.argv[3].split("\n"), sys.argv[4].split("\n")
+def rows(name):
+    with open(f"{work}/{name}") as f:
+        return [tuple(map(float, line.split())) for line in f]
+def spread(values, fmt):
+    return f"{fmt.format(statistics.median(values))} ({fmt.format(min(values))}-{fmt.format(max(values))})"
+def ratio(game, bare):
+    # Each run is paired with the bare window's run just before it; the ratio's spread is over those pairs.
+    return spread([g / b for g, b in zip(game, bare)], "{:.2f}") + "x"
+print(f"\nlaunch to first frame and exit, median (lowest-highest) over {len(rows('start.Release'))} starts")
+bare_starts = [r for b in builds for r in rows(f"start.{b}.bare")]
+print(f"  bare window          {spread([r[0] for r in bare_starts], '{:.3f}')} s")
+for b in builds:
+    wall = [r[0] for r in rows(f"start.{b}")]
+    print(f"  game {b:15} {spread(wall, '{:.3f}')} s   ratio {ratio(wall, [r[0] for r in rows(f'start.{b}.bare')])}")
+# CPU per frame: a 600-frame run's CPU less the median start-up run's of the same program, over the frames after
+# the first.
+def per_frame(data, starts):
+    start = statistics.median(r[2] for r in starts)
+    return [(r[2] - start) / (frames - 1) * 1000 for r in data]
+runs = [(b, s) for b in builds if b != "Debug" for s in scenes]
+bare_runs = [r for b, s in runs for r in rows(f"run.{b}.{s}.bare")]
+print(f"\n{frames} frames: peak memory and CPU per frame, median (lowest-highest)")
+print(f"  bare window                    {spread([r[1] / 1024 for r in bare_runs], '{:.0f}')} MB   "
+      f"{spread(per_frame(bare_runs, bare_starts), '{:.2f}')} ms")
+for b, s in runs:
+    data, bare = rows(f"run.{b}.{s}"), rows(f"run.{b}.{s}.bare")
+    mem, mem_bare = [r[1] / 1024 for r in data], [r[1] / 1024 for r in bare]
+    cpu, cpu_bare = per_frame(data, rows(f"start.{b}")), per_frame(bare, bare_starts)
+    name = s if b == "Release" else f"{b}, {s}"
+    print(f"  {name:30} {spread(mem, '{:.0f}')} MB ratio {ratio(mem, mem_bare)}   "
+          f"{spread(cpu, '{:.2f}')} ms ratio {ratio(cpu, cpu_bare)}")
+PY
 
 # CPU ticks (1/100 s) a resting game spends in 5 seconds, after 3 seconds to settle.
 rest() {
@@ -118,53 +160,10 @@ rest() {
   printf "  %-34s %3d ticks in 5 s\n" "$name" $((b - a))
 }
 
-python3 - "$work" "$frames" <<'PY'
-import os, statistics, sys
-work, frames = sys.argv[1], int(sys.argv[2])
-native = os.path.exists(f"{work}/native1")
-starts, runs = (3, 6) if native else (2, 3)
-def rows(name):
-    with open(f"{work}/{name}") as f:
-        return [tuple(map(float, line.split())) for line in f]
-def spread(values, fmt):
-    return f"{fmt.format(statistics.median(values))} ({fmt.format(min(values))}-{fmt.format(max(values))})"
-def ratio(game, bare):
-    # Alternating runs pair up in order; the ratio's spread is over those pairs.
-    pairs = [g / b for g, b in zip(game, bare)]
-    return spread(pairs, "{:.2f}") + "x"
-bare1, game1, debug1 = rows("bare1"), rows("game1"), rows("debug1")
-print("\nlaunch to first frame and exit, median (lowest-highest) over", len(game1), "starts")
-bare_wall = [r[0] for r in bare1]
-print(f"  bare window      {spread(bare_wall, '{:.3f}')} s")
-kinds = [("game Release", game1), ("game Debug", debug1)] + ([("game native", rows("native1"))] if native else [])
-for k, (name, data) in enumerate(kinds):
-    paired = bare_wall[k::starts]
-    wall = [r[0] for r in data]
-    print(f"  {name:16} {spread(wall, '{:.3f}')} s   ratio {ratio(wall, paired)}")
-bareN = rows("bareN")
-# CPU per frame: the 600-frame run's CPU less the start-up run's, over the frames after the first.
-start_bare = statistics.median(r[2] for r in bare1)
-start_game = statistics.median(r[2] for r in game1)
-per_bare = [(r[2] - start_bare) / (frames - 1) * 1000 for r in bareN]
-mem_bare = [r[1] / 1024 for r in bareN]
-print(f"\n{frames} frames: peak memory and CPU per frame, median (lowest-highest)")
-print(f"  bare window      {spread(mem_bare, '{:.0f}')} MB   {spread(per_bare, '{:.2f}')} ms")
-scenes = [("game screen", "gameN"), ("pop-up open", "popupN"), ("level selection", "selectN")]
-scenes += [("native, game", "nativeN"), ("native, pop-up", "nativePopupN"), ("native, select", "nativeSelectN")] if native else []
-for i, (name, file) in enumerate(scenes):
-    data = rows(file)
-    paired_mem, paired_cpu = mem_bare[i::runs], per_bare[i::runs]
-    start = statistics.median(r[2] for r in rows("native1")) if file.startswith("native") else start_game
-    mem = [r[1] / 1024 for r in data]
-    cpu = [(r[2] - start) / (frames - 1) * 1000 for r in data]
-    print(f"  {name:16} {spread(mem, '{:.0f}')} MB ratio {ratio(mem, paired_mem)}   "
-          f"{spread(cpu, '{:.2f}')} ms ratio {ratio(cpu, paired_cpu)}")
-PY
-
 echo
 echo "resting states: CPU ticks while nothing moves (0 or 1 means asleep)"
 rest "game screen (level 5)" --level 5
 rest "tip waiting (level 4)" --level 4
-rest "pop-up open" --level 5 "${popup[@]}"
+rest "pop-up open" --level 5 --input "${scenes[1]#*=}"
 rest "magnifier" --level 5 --input "5:key P"
 rest "level selection open" --level 5 --input "5:click 55 70"

@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Plays the natively compiled download as a player would, with the .NET SDK out of reach: unpacks the
-# archive, starts the game with an empty PATH (as root, also with the SDK's folder masked), drags level 1's
-# piece onto its goal, goes on to level 2, closes the window, and starts the game again, which must open
-# on level 2. Needs xvfb-run, xdotool and python3; the drag is where the shipped level 1 has its piece.
+# Plays a Linux download (the natively compiled one unless another archive is named) as a player would, with
+# the .NET SDK out of reach: unpacks the archive, starts the game with an empty PATH (as root, also with the
+# SDK's folder masked), drags level 1's piece onto its goal, goes on to level 2, closes the window, and starts
+# the game again, which must open on level 2. Needs xvfb-run, xdotool and python3; the drag is where the
+# shipped level 1 has its piece.
 #
-#   release/check-download.sh [artifacts/blockwise-VERSION-linux-x64-aot.tar.gz]
+#   release/check-download.sh [artifacts/blockwise-VERSION-linux-x64-aot.tar.gz | ...-linux-x64.tar.gz]
 set -euo pipefail
 
 if [ "${1-}" = --inner ]; then
