@@ -14,16 +14,25 @@ namespace Blockwise.Desktop;
 /// </summary>
 internal static partial class JitRecord
 {
-    // A Debug and a Release build are different assemblies: from the other's record a start replays none of
-    // the game's own methods, so builds that take turns on one data directory each keep their own.
-#if DEBUG
-    public const string FileName = "startup-debug.jitprofile";
-#else
-    public const string FileName = "startup.jitprofile";
-#endif
-
     // The game's own assemblies: a build changes them, the runtime's stay as they are.
     private static readonly string[] Assemblies = ["Blockwise.Desktop.dll", "Blockwise.dll", "Blockwise.Platform.dll"];
+
+    /// <summary>The record of this build, in the data directory.</summary>
+    public static string FileName { get; } = RecordFor(AppContext.BaseDirectory);
+
+    /// <summary>
+    /// A Debug and a Release build are different assemblies, and a single-file build (no assembly files
+    /// beside the program) carries its own trimmed runtime: from another's record a start replays none of its
+    /// methods, and a record newer than the assemblies would never be written again. Builds that take turns on
+    /// one data directory so each keep their own.
+    /// </summary>
+    internal static string RecordFor(string programDir) =>
+        !File.Exists(Path.Combine(programDir, Assemblies[0])) ? "startup-single-file.jitprofile"
+#if DEBUG
+        : "startup-debug.jitprofile";
+#else
+        : "startup.jitprofile";
+#endif
 
     // Past this a run has been played, not only started.
     private static readonly TimeSpan Played = TimeSpan.FromSeconds(5);
