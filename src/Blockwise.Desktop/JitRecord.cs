@@ -17,22 +17,20 @@ internal static partial class JitRecord
     // The game's own assemblies: a build changes them, the runtime's stay as they are.
     private static readonly string[] Assemblies = ["Blockwise.Desktop.dll", "Blockwise.dll", "Blockwise.Platform.dll"];
 
-    /// <summary>The record of this build, in the data directory.</summary>
-    public static string FileName { get; } = RecordFor(AppContext.BaseDirectory);
+    // A Debug and a Release build are different assemblies: from the other's record a start replays none of
+    // the game's own methods, so builds that take turns on one data directory each keep their own.
+#if DEBUG
+    public const string FileName = "startup-debug.jitprofile";
+#else
+    public const string FileName = "startup.jitprofile";
+#endif
 
     /// <summary>
-    /// A Debug and a Release build are different assemblies, and a single-file build (no assembly files
-    /// beside the program) carries its own trimmed runtime: from another's record a start replays none of its
-    /// methods, and a record newer than the assemblies would never be written again. Builds that take turns on
-    /// one data directory so each keep their own.
+    /// Whether the game's assemblies are files beside the program. A single-file download is trimmed and
+    /// precompiled, runtime and all, and its start compiles next to nothing: it keeps no record, so it neither
+    /// replays another build's record nor writes over it.
     /// </summary>
-    internal static string RecordFor(string programDir) =>
-        !File.Exists(Path.Combine(programDir, Assemblies[0])) ? "startup-single-file.jitprofile"
-#if DEBUG
-        : "startup-debug.jitprofile";
-#else
-        : "startup.jitprofile";
-#endif
+    private static bool HasAssemblyFiles(string programDir) => File.Exists(Path.Combine(programDir, Assemblies[0]));
 
     // Past this a run has been played, not only started.
     private static readonly TimeSpan Played = TimeSpan.FromSeconds(5);
@@ -49,19 +47,24 @@ internal static partial class JitRecord
     /// <summary>Starts replaying and recording, on the main thread.</summary>
     public static void Start(string dataDir)
     {
+        startedAt = Stopwatch.GetTimestamp();
+        var unix = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS();
+        if (!HasAssemblyFiles(AppContext.BaseDirectory))
+        {
+            // No record to write at the exit: a run that only started ends at once here too.
+            current = unix;
+            return;
+        }
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(FileName);
-        startedAt = Stopwatch.GetTimestamp();
-        current = (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS())
-            && IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
+        current = unix && IsCurrent(Path.Combine(dataDir, FileName), Assemblies.Select(name => Path.Combine(AppContext.BaseDirectory, name)));
     }
 
     /// <summary>At the quit, once the game has saved: whether the record stays as it is and the process ends at once.</summary>
     public static bool DecideAtQuit() => Keep = current && Stopwatch.GetElapsedTime(startedAt) < Played;
 
     /// <summary>
-    /// Whether the record exists and is newer than every assembly file; never where they are no files of
-    /// their own (a single-file or natively compiled build, which has no record to keep either).
+    /// Whether the record exists and is newer than every assembly file; never where an assembly is no file.
     /// </summary>
     internal static bool IsCurrent(string record, IEnumerable<string> assemblies)
     {

@@ -37,13 +37,4 @@ public sealed class JitRecordTests : IDisposable
         // A single-file build has no assembly files to compare with.
         Assert.False(JitRecord.IsCurrent(record, [Path.Combine(dir, "missing.dll")]));
     }
-
-    [Fact]
-    public void ASingleFileBuildKeepsARecordOfItsOwn()
-    {
-        // A build run from its assembly files: the record of its configuration.
-        Assert.NotEqual("startup-single-file.jitprofile", JitRecord.FileName);
-        // A single-file program has none beside it, and never replays or keeps the others' record.
-        Assert.Equal("startup-single-file.jitprofile", JitRecord.RecordFor(dir));
-    }
 }
