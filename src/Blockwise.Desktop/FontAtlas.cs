@@ -72,7 +72,13 @@ internal sealed unsafe class FontAtlas
             return null;
         }
         Rectangle* packed = null;
-        made.atlas = Raylib.GenImageFontAtlas(made.glyphs, &packed, Codepoints.Length, size, Padding, 0);
+        var image = Raylib.GenImageFontAtlas(made.glyphs, &packed, Codepoints.Length, size, Padding, 0);
+        // The atlas texture it goes into is grey and alpha, as raylib packs it.
+        if (image.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedGrayAlpha);
+        }
+        made.atlas = image;
         made.recs = packed;
         for (var i = 0; i < Codepoints.Length; i++)
         {
@@ -82,8 +88,14 @@ internal sealed unsafe class FontAtlas
         return made;
     }
 
-    /// <summary>Uploads the atlas as the font's texture and frees the image; needs the window's context. Once only.</summary>
-    public Font Upload()
+    /// <summary>The packed glyphs, grey and alpha, until <see cref="DrawnFrom"/> frees them.</summary>
+    public Image Glyphs => atlas;
+
+    /// <summary>
+    /// The font, drawn from a texture that holds <see cref="Glyphs"/> at its top left (<see cref="SpriteAtlas"/>);
+    /// frees the image, as the texture is now the one copy. Once only.
+    /// </summary>
+    public Font DrawnFrom(Texture2D texture)
     {
         var font = new Font
         {
@@ -92,10 +104,17 @@ internal sealed unsafe class FontAtlas
             GlyphPadding = Padding,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
+            Texture = texture,
         };
         Raylib.UnloadImage(atlas);
         atlas = default;
         return font;
+    }
+
+    /// <summary>Frees what a font from <see cref="DrawnFrom"/> holds besides the texture, which is not its own.</summary>
+    public static void Unload(Font font)
+    {
+        Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+        Raylib.MemFree(font.Recs);
     }
 }

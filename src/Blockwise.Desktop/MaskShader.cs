@@ -1,5 +1,4 @@
 using Raylib_cs;
-using RTexture = Raylib_cs.Texture2D;
 
 namespace Blockwise.Desktop;
 
@@ -40,13 +39,14 @@ internal sealed class MaskShader : IDisposable
         uniform vec2 maskAxisY;
         uniform vec2 maskPivot;
         uniform int maskHasTexture;
+        uniform vec4 maskSource;
         out vec4 finalColor;
         void main()
         {
             vec2 d = gl_FragCoord.xy - maskPivotPixel;
             vec2 uv = vec2(dot(d, maskAxisX), dot(d, maskAxisY)) + maskPivot;
             if (uv.x < 0.0 || uv.x > 1.0 || uv.y < 0.0 || uv.y > 1.0) discard;
-            if (maskHasTexture == 1 && texture(maskTexture, vec2(uv.x, 1.0 - uv.y)).a < 0.5) discard;
+            if (maskHasTexture == 1 && texture(maskTexture, maskSource.xy + (vec2(uv.x, 1.0 - uv.y) * maskSource.zw)).a < 0.5) discard;
             finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
         }
         """;
@@ -58,6 +58,7 @@ internal sealed class MaskShader : IDisposable
     private readonly int axisYLoc;
     private readonly int pivotLoc;
     private readonly int hasTextureLoc;
+    private readonly int sourceLoc;
 
     public MaskShader()
     {
@@ -70,16 +71,18 @@ internal sealed class MaskShader : IDisposable
         axisYLoc = Raylib.GetShaderLocation(shader, "maskAxisY");
         pivotLoc = Raylib.GetShaderLocation(shader, "maskPivot");
         hasTextureLoc = Raylib.GetShaderLocation(shader, "maskHasTexture");
+        sourceLoc = Raylib.GetShaderLocation(shader, "maskSource");
     }
 
     public bool IsReady { get; }
 
     /// <summary>
     /// Runs draw with the mask in force: its pivot at the given window pixel (y up), its width and height in
-    /// pixels, turned counter-clockwise by rotation degrees, shaped by the texture's alpha when there is one.
+    /// pixels, turned counter-clockwise by rotation degrees, shaped by the alpha of the shape's box of its
+    /// texture when there is one.
     /// </summary>
     public void Draw(System.Numerics.Vector2 pivotPixel, System.Numerics.Vector2 sizePixels, float rotation,
-        System.Numerics.Vector2 pivot, RTexture? texture, Action draw)
+        System.Numerics.Vector2 pivot, TextureSlot? shape, Action draw)
     {
         var rad = rotation * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(rad);
@@ -90,9 +93,10 @@ internal sealed class MaskShader : IDisposable
         Raylib.SetShaderValue(shader, axisXLoc, new System.Numerics.Vector2(cos / w, sin / w), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, axisYLoc, new System.Numerics.Vector2(-sin / h, cos / h), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(shader, pivotLoc, pivot, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, hasTextureLoc, texture.HasValue ? 1 : 0, ShaderUniformDataType.Int);
-        if (texture is { } t)
+        Raylib.SetShaderValue(shader, hasTextureLoc, shape.HasValue ? 1 : 0, ShaderUniformDataType.Int);
+        if (shape is { texture: var t, source: var box })
         {
+            Raylib.SetShaderValue(shader, sourceLoc, new System.Numerics.Vector4(box.X / t.Width, box.Y / t.Height, box.Width / t.Width, box.Height / t.Height), ShaderUniformDataType.Vec4);
             Raylib.SetShaderValueTexture(shader, texLoc, t);
         }
         draw();

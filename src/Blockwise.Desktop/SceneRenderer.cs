@@ -7,7 +7,6 @@ using Image = Blockwise.Platform.Image;
 using PColor = Blockwise.Platform.Color;
 using PTexture = Blockwise.Platform.Texture2D;
 using RColor = Raylib_cs.Color;
-using RTexture = Raylib_cs.Texture2D;
 
 namespace Blockwise.Desktop;
 
@@ -24,9 +23,8 @@ namespace Blockwise.Desktop;
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly DrawList drawList = new();
-    private readonly List<RTexture> textures = [];
-    // Per texture: the part of its image it holds (sprites drop their clear margins).
-    private readonly List<TextureTrim> trims = [];
+    // Sprites' and raw images' textures, by the slot their sprite or image knows.
+    private readonly List<TextureSlot> slots = [];
     private readonly Dictionary<Sprite, int> spriteTextures = [];
     // The side each sprite's texture is painted at, for the current unit size; cleared when that changes.
     private readonly Dictionary<Sprite, int> paintedSide = [];
@@ -64,6 +62,7 @@ internal sealed class SceneRenderer : IDisposable
     // Compiled when a mask is first drawn (the magnifier), not at start-up.
     private MaskShader? maskShader;
     private Font font;
+    private SpriteAtlas atlas;
     // The largest text this frame, in framebuffer pixels: the atlas is rasterised again when it falls short.
     private float largestText;
     private readonly bool ownFont;
@@ -78,8 +77,41 @@ internal sealed class SceneRenderer : IDisposable
     {
         ahead = paintedAhead;
         ownFont = atlas != null;
-        font = atlas != null ? atlas.Upload() : Raylib.GetFontDefault();
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        this.atlas = SpriteAtlas.Build(atlas?.Glyphs, SpriteAtlas.StartRows);
+        font = atlas?.DrawnFrom(this.atlas.Texture) ?? Raylib.GetFontDefault();
+        Raylib.SetShapesTexture(this.atlas.Texture, this.atlas.White);
+    }
+
+    /// <summary>
+    /// Puts the font's glyphs (when the game has its own) and the sprites into a new atlas. Sprites that
+    /// were in the old one are painted again the next time a frame draws them, before it draws them.
+    /// </summary>
+    private void Rebuild(FontAtlas? glyphs, int spriteRows)
+    {
+        // The game's own font lives in the atlas: without glyphs for the new one, the old one stays.
+        if (ownFont && glyphs == null)
+        {
+            return;
+        }
+        var built = SpriteAtlas.Build(glyphs?.Glyphs, spriteRows);
+        if (glyphs != null)
+        {
+            FontAtlas.Unload(font);
+            font = glyphs.DrawnFrom(built.Texture);
+        }
+        foreach (var (sprite, slot) in spriteTextures)
+        {
+            if (slots[slot].shared)
+            {
+                paintedSide.Remove(sprite);
+            }
+        }
+        // Draws still batched take the old atlas's name, which the new texture may be given.
+        Rlgl.DrawRenderBatchActive();
+        atlas.Dispose();
+        atlas = built;
+        Raylib.SetShapesTexture(built.Texture, built.White);
+        textureGeneration++;
     }
 
     public void Draw(Scene scene)
@@ -121,6 +153,10 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawItems(cache.Count, total);
         FitFont();
+        if (atlas.Overflowed && atlas.CanGrow)
+        {
+            Rebuild(ownFont ? FontAtlas.RasteriseShipped(font.BaseSize) : null, atlas.SpriteRows * 2);
+        }
     }
 
     /// <summary>Rasterises the font again, larger, once text is drawn bigger than its atlas; from the next frame on it is sharp.</summary>
@@ -132,16 +168,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             return;
         }
-        var atlas = FontAtlas.RasteriseShipped(FontAtlas.SizeFor(wanted));
-        if (atlas == null)
+        var glyphs = FontAtlas.RasteriseShipped(FontAtlas.SizeFor(wanted));
+        if (glyphs == null)
         {
             return;
         }
-        Raylib.UnloadFont(font);
-        font = atlas.Upload();
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        // Pictures hold text from the old atlas.
-        textureGeneration++;
+        // Pictures hold text from the old glyphs: building the atlas moves the textures on.
+        Rebuild(glyphs, atlas.SpriteRows);
     }
 
     /// <summary>
@@ -341,9 +374,9 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
             var (whole, about) = SpriteDest(cam, s, screenHeight);
-            var (dest, origin) = trims[slot].Place(whole, about, s.flipX, s.flipY);
-            var tex = textures[slot];
-            var src = new Rectangle(0, 0, s.flipX ? -tex.Width : tex.Width, s.flipY ? -tex.Height : tex.Height);
+            var (tex, box, trim, _) = slots[slot];
+            var (dest, origin) = trim.Place(whole, about, s.flipX, s.flipY);
+            var src = new Rectangle(box.X, box.Y, s.flipX ? -box.Width : box.Width, s.flipY ? -box.Height : box.Height);
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask)
             {
                 DrawInsideMasks(cam, screenHeight, s.sortingOrder, () => Raylib.DrawTexturePro(tex, src, dest, origin, -s.rotation, tint));
@@ -381,11 +414,11 @@ internal sealed class SceneRenderer : IDisposable
             if (maskShader.IsReady)
             {
                 var (size, pivot) = (new Vector2(m.size.x / upp, m.size.y / upp), new Vector2(m.pivot.x, m.pivot.y));
-                RTexture? shape = null;
+                TextureSlot? shape = null;
                 if (m.sprite != null && spriteTextures.TryGetValue(m.sprite, out var slot))
                 {
-                    shape = textures[slot];
-                    (size, pivot) = trims[slot].PlaceMask(size, pivot);
+                    shape = slots[slot];
+                    (size, pivot) = slots[slot].trim.PlaceMask(size, pivot);
                 }
                 maskShader.Draw(new Vector2(c.x, c.y), size, m.rotation, pivot, shape, draw);
                 continue;
@@ -466,9 +499,8 @@ internal sealed class SceneRenderer : IDisposable
                 DrawText(t, dest, u.scale, tint);
                 break;
             case Image { sprite: { } sprite } when spriteTextures.TryGetValue(sprite, out var slot):
-                var tex = textures[slot];
-                var (at, about) = trims[slot].Place(turned, pivot);
-                Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), at, about, -u.rotation, tint);
+                var (at, about) = slots[slot].trim.Place(turned, pivot);
+                Raylib.DrawTexturePro(slots[slot].texture, slots[slot].source, at, about, -u.rotation, tint);
                 break;
             case Image i:
                 // A sprite not painted yet stands in as its rectangle.
@@ -476,7 +508,7 @@ internal sealed class SceneRenderer : IDisposable
                 Raylib.DrawRectanglePro(turned, pivot, -u.rotation, tint);
                 break;
             case RawImage { texture: { } raw } ri:
-                var rt = textures[RawSlot(raw)];
+                var rt = slots[RawSlot(raw)].texture;
                 var uv = ri.uvRect;
                 var src = new Rectangle(uv.x * rt.Width, (1f - uv.y - uv.height) * rt.Height, uv.width * rt.Width, uv.height * rt.Height);
                 Raylib.DrawTexturePro(rt, src, turned, pivot, -u.rotation, tint);
@@ -695,14 +727,13 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (known.version != raw.version)
             {
-                Raylib.UpdateTexture(textures[known.slot], raw.pixels);
+                Raylib.UpdateTexture(slots[known.slot].texture, raw.pixels);
                 rawTextures[raw] = (known.slot, raw.version, Opaque(raw.pixels));
             }
             return known.slot;
         }
-        var slot = textures.Count;
-        textures.Add(Textures.Load(raw.width, raw.height, raw.pixels));
-        trims.Add(TextureTrim.Whole(raw.width, raw.height));
+        var slot = slots.Count;
+        slots.Add(TextureSlot.Own(Textures.Load(raw.width, raw.height, raw.pixels), TextureTrim.Whole(raw.width, raw.height)));
         raw.textureId = slot;
         rawTextures[raw] = (slot, raw.version, Opaque(raw.pixels));
         return slot;
@@ -762,19 +793,25 @@ internal sealed class SceneRenderer : IDisposable
     private void Upload(Sprite sprite, PixelImage image)
     {
         var trim = TextureTrim.Of(image);
-        var texture = Textures.Load(trim.width, trim.height, trim.Cut(image));
+        var texels = trim.Cut(image);
+        // Into the atlas when it has room (a sprite in colours would lose them there); else a texture of its own.
+        var made = SpriteAtlas.IsGrey(texels) && atlas.TryAdd(trim.width, trim.height, texels, out var box)
+            ? new TextureSlot(atlas.Texture, box, trim, true)
+            : TextureSlot.Own(Textures.Load(trim.width, trim.height, texels), trim);
         var replaced = spriteTextures.TryGetValue(sprite, out var slot);
         if (replaced)
         {
-            Raylib.UnloadTexture(textures[slot]);
-            textures[slot] = texture;
-            trims[slot] = trim;
+            // A box in the atlas stays taken until the atlas is built again.
+            if (!slots[slot].shared)
+            {
+                Raylib.UnloadTexture(slots[slot].texture);
+            }
+            slots[slot] = made;
         }
         else
         {
-            slot = textures.Count;
-            textures.Add(texture);
-            trims.Add(trim);
+            slot = slots.Count;
+            slots.Add(made);
             spriteTextures[sprite] = slot;
         }
         sprite.textureId = slot;
@@ -807,18 +844,22 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in textures)
+        foreach (var t in slots)
         {
-            Raylib.UnloadTexture(t);
+            if (!t.shared)
+            {
+                Raylib.UnloadTexture(t.texture);
+            }
         }
-        textures.Clear();
-        trims.Clear();
+        slots.Clear();
         cache.Dispose();
         pictures.Dispose();
         maskShader?.Dispose();
         if (ownFont)
         {
-            Raylib.UnloadFont(font);
+            FontAtlas.Unload(font);
         }
+        Raylib.SetShapesTexture(default, default);
+        atlas.Dispose();
     }
 }
