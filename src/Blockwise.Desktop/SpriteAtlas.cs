@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -61,29 +62,36 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var top = glyphs?.Height ?? 0;
         spriteRows = Math.Clamp(spriteRows, Patch, Math.Max(Patch, MaxHeight - top));
         var height = top + spriteRows;
-        var pixels = new byte[width * height * 2];
-        if (glyphs is { } g)
-        {
-            new ReadOnlySpan<byte>(g.Data, g.Width * g.Height * 2).CopyTo(pixels);
-        }
-        for (var y = 0; y < Patch; y++)
-        {
-            pixels.AsSpan(((top + y) * width) * 2, Patch * 2).Fill(255);
-        }
-        var skyline = new AtlasSkyline(width, top, height);
-        skyline.TryPlace(Patch, Patch, out _, out _);
+        // Native memory, freed once uploaded: a managed array this large would stay until a full collection.
+        var size = width * height * 2;
+        var pixels = (byte*)NativeMemory.AllocZeroed((nuint)size);
         Texture2D texture;
-        fixed (byte* data = pixels)
+        try
         {
+            var span = new Span<byte>(pixels, size);
+            if (glyphs is { } g)
+            {
+                new ReadOnlySpan<byte>(g.Data, g.Width * g.Height * 2).CopyTo(span);
+            }
+            for (var y = 0; y < Patch; y++)
+            {
+                span.Slice((top + y) * width * 2, Patch * 2).Fill(255);
+            }
             texture = Raylib.LoadTextureFromImage(new Image
             {
-                Data = data,
+                Data = pixels,
                 Width = width,
                 Height = height,
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedGrayAlpha,
             });
         }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+        var skyline = new AtlasSkyline(width, top, height);
+        skyline.TryPlace(Patch, Patch, out _, out _);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new SpriteAtlas(texture, skyline, spriteRows);
