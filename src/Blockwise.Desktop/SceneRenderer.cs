@@ -83,16 +83,12 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Puts the font's glyphs (when the game has its own) and the sprites into a new atlas. Sprites that
-    /// were in the old one are painted again the next time a frame draws them, before it draws them.
+    /// Puts the font's glyphs (which it must be given when the game has its own font) and the sprites into a
+    /// new atlas. Sprites that were in the old one are painted again the next time a frame draws them, before
+    /// it draws them.
     /// </summary>
     private void Rebuild(FontAtlas? glyphs, int spriteRows)
     {
-        // The game's own font lives in the atlas: without glyphs for the new one, the old one stays.
-        if (ownFont && glyphs == null)
-        {
-            return;
-        }
         var built = SpriteAtlas.Build(glyphs?.Glyphs, spriteRows);
         if (glyphs != null)
         {
@@ -155,8 +151,22 @@ internal sealed class SceneRenderer : IDisposable
         FitFont();
         if (atlas.Overflowed && atlas.CanGrow)
         {
-            Rebuild(ownFont ? FontAtlas.RasteriseShipped(font.BaseSize) : null, atlas.SpriteRows * 2);
+            Grow();
         }
+    }
+
+    /// <summary>Builds the atlas again with twice the rows for sprites, once a sprite found no room.</summary>
+    private void Grow()
+    {
+        // The game's own font lives in the atlas, so a new one needs its glyphs again.
+        var glyphs = ownFont ? FontAtlas.RasteriseShipped(font.BaseSize) : null;
+        if (ownFont && glyphs == null)
+        {
+            // The atlas stays as it is; the sprites that found no room keep textures of their own.
+            atlas.Overflowed = false;
+            return;
+        }
+        Rebuild(glyphs, atlas.SpriteRows * 2);
     }
 
     /// <summary>Rasterises the font again, larger, once text is drawn bigger than its atlas; from the next frame on it is sharp.</summary>

@@ -46,8 +46,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public int SpriteRows { get; }
 
-    /// <summary>Whether a sprite found no room: an atlas built again should have more rows.</summary>
-    public bool Overflowed { get; private set; }
+    /// <summary>Whether a sprite found no room: an atlas built again should have more rows. Cleared by a renderer that keeps this one.</summary>
+    public bool Overflowed { get; set; }
 
     /// <summary>Whether an atlas with more rows may still be built.</summary>
     public bool CanGrow => skyline.Height < MaxHeight;
