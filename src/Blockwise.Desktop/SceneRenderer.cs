@@ -804,8 +804,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         var trim = TextureTrim.Of(image);
         var texels = trim.Cut(image);
-        // Into the atlas when it has room (a sprite in colours would lose them there); else a texture of its own.
-        var made = SpriteAtlas.IsGrey(texels) && atlas.TryAdd(trim.width, trim.height, texels, out var box)
+        // Into the atlas when it takes the sprite; else a texture of its own.
+        var made = atlas.TryAdd(trim.width, trim.height, texels, out var box)
             ? new TextureSlot(atlas.Texture, box, trim, true)
             : TextureSlot.Own(Textures.Load(trim.width, trim.height, texels), trim);
         var replaced = spriteTextures.TryGetValue(sprite, out var slot);

@@ -98,13 +98,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Places a sprite's texels (RGBA, every one grey) and gives the box they hold in the texture; false
-    /// for a large sprite and when there is no room left.
+    /// Places a sprite's texels (RGBA) and gives the box they hold in the texture; false for a large sprite,
+    /// one in colours (it would lose them here) and when there is no room left.
     /// </summary>
     public bool TryAdd(int width, int height, byte[] rgba, out Rectangle source)
     {
         source = default;
-        if (width > MaxSide || height > MaxSide)
+        // The size first: a large sprite is not read through at all.
+        if (width > MaxSide || height > MaxSide || !IsGrey(rgba))
         {
             return false;
         }
