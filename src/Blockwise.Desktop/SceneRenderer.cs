@@ -149,14 +149,17 @@ internal sealed class SceneRenderer : IDisposable
         }
         DrawItems(cache.Count, total);
         FitFont();
-        if (atlas.Overflowed && atlas.CanGrow)
+        if (atlas.Overflowed && (atlas.HasReleased || atlas.CanGrow))
         {
-            Grow();
+            Repack();
         }
     }
 
-    /// <summary>Builds the atlas again with twice the rows for sprites, once a sprite found no room.</summary>
-    private void Grow()
+    /// <summary>
+    /// Builds the atlas again once a sprite found no room: at the same size when sprites painted again left
+    /// boxes behind, else with twice the rows for sprites.
+    /// </summary>
+    private void Repack()
     {
         // The game's own font lives in the atlas, so a new one needs its glyphs again.
         var glyphs = ownFont ? FontAtlas.RasteriseShipped(font.BaseSize) : null;
@@ -166,7 +169,7 @@ internal sealed class SceneRenderer : IDisposable
             atlas.Overflowed = false;
             return;
         }
-        Rebuild(glyphs, atlas.SpriteRows * 2);
+        Rebuild(glyphs, atlas.HasReleased ? atlas.SpriteRows : atlas.SpriteRows * 2);
     }
 
     /// <summary>Rasterises the font again, larger, once text is drawn bigger than its atlas; from the next frame on it is sharp.</summary>
@@ -812,7 +815,11 @@ internal sealed class SceneRenderer : IDisposable
         if (replaced)
         {
             // A box in the atlas stays taken until the atlas is built again.
-            if (!slots[slot].shared)
+            if (slots[slot].shared)
+            {
+                atlas.Release(slots[slot]);
+            }
+            else
             {
                 Raylib.UnloadTexture(slots[slot].texture);
             }

@@ -53,6 +53,15 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public bool CanGrow => skyline.Height < MaxHeight;
 
     /// <summary>
+    /// Whether sprites painted again (the window resized) left boxes here that nothing draws from: an atlas
+    /// built again at the same size has that room back.
+    /// </summary>
+    public bool HasReleased { get; private set; }
+
+    /// <summary>Gives up a sprite's box when the sprite is painted again; a box of an earlier atlas is no concern of this one.</summary>
+    public void Release(in TextureSlot slot) => HasReleased |= slot.shared && slot.texture.Id == Texture.Id;
+
+    /// <summary>
     /// The atlas for a font's packed glyphs (<paramref name="glyphs"/>, grey and alpha), which go at its top
     /// left where the font's glyph boxes point, with <paramref name="spriteRows"/> rows for sprites below.
     /// </summary>
