@@ -95,7 +95,7 @@ internal sealed class DesktopHost : IDisposable
         quitSignals.Wake = WindowWake.Find().Wake;
         Raylib.SetWindowTitle(AppVersion.Title);
         IconImage.SetOnWindow(icons.Result);
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         audio = sound.GetAwaiter().GetResult();

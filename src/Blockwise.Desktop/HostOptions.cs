@@ -7,7 +7,6 @@ public sealed class HostOptions
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
-    private const int MinSide = 120;
     private const int MaxSide = 16384;
 
     public const string Usage = """
@@ -84,8 +83,8 @@ public sealed class HostOptions
                     i++;
                     break;
                 case "--windowed":
-                    o.width = Integer(name, Value(1), MinSide, MaxSide);
-                    o.height = Integer(name, Value(2), MinSide, MaxSide);
+                    o.width = Integer(name, Value(1), WindowSettings.MIN_WIDTH, MaxSide);
+                    o.height = Integer(name, Value(2), WindowSettings.MIN_HEIGHT, MaxSide);
                     o.sizeGiven = true;
                     i += 2;
                     break;

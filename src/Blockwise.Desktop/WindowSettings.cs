@@ -13,6 +13,10 @@ public readonly record struct WindowSettings(int x, int y, int width, int height
     public const string WIDTH_KEY = "WindowWidth";
     public const string HEIGHT_KEY = "WindowHeight";
     private const int MIN_SIDE = 180;
+
+    /// <summary>The smallest window: the canvas is then a third of its reference size, and its smallest text still reads.</summary>
+    public const int MIN_WIDTH = 360;
+    public const int MIN_HEIGHT = 640;
     private const int MAX_SIDE = 16384;
 
     /// <summary>The stored window, or the default size with no position when nothing sensible is stored.</summary>
@@ -25,7 +29,8 @@ public readonly record struct WindowSettings(int x, int y, int width, int height
             return new WindowSettings(0, 0, defaultWidth, defaultHeight, false);
         }
         var placed = store.HasKey(X_KEY) && store.HasKey(Y_KEY);
-        return new WindowSettings(store.GetInt(X_KEY), store.GetInt(Y_KEY), w, h, placed);
+        // A window left smaller by an earlier version opens at the smallest size there is now.
+        return new WindowSettings(store.GetInt(X_KEY), store.GetInt(Y_KEY), Math.Max(w, MIN_WIDTH), Math.Max(h, MIN_HEIGHT), placed);
     }
 
     public void Save(IPreferenceStore store)

@@ -9,6 +9,12 @@ public sealed partial class LevelBuilder
     private float zoomedAspect;
     private Tween? zoomTween;
 
+    /// <summary>Canvas units the screen's panels keep clear at the top and at the bottom, above and below the board.</summary>
+    public float panelReserve;
+
+    /// <summary>The camera's half-height for a board of this level on a screen of this aspect.</summary>
+    public float ZoomFor(LevelData level, float aspect) => CameraZoom.HalfHeight(level.width, level.height, aspect, panelReserve);
+
     private void SetZoom(LevelData next)
     {
         var cam = Camera.main;
@@ -17,7 +23,7 @@ public sealed partial class LevelBuilder
             return;
         }
         zoomedAspect = cam.aspect;
-        var target = CameraZoom.HalfHeight(next.width, next.height, zoomedAspect);
+        var target = ZoomFor(next, zoomedAspect);
         zoomTween?.Kill();
         zoomTween = null;
         if (rebuild && next.width != ld!.width)
@@ -41,6 +47,6 @@ public sealed partial class LevelBuilder
         zoomedAspect = cam.aspect;
         zoomTween?.Kill();
         zoomTween = null;
-        cam.orthographicSize = CameraZoom.HalfHeight(ld.width, ld.height, zoomedAspect);
+        cam.orthographicSize = ZoomFor(ld, zoomedAspect);
     }
 }

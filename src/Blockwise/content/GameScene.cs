@@ -55,6 +55,7 @@ public sealed class GameScene
         builder.hiddenPieceParent = new GameObject("HiddenPieces", board.transform).transform;
         builder.hiddenPiecePrefab = HiddenPieceTemplates.Piece;
         builder.hiddenPieceBlockPrefab = HiddenPieceTemplates.Block;
+        builder.panelReserve = GameScreenTemplate.BOARD_CLEARANCE;
         game.levelBuilder = builder;
         game.levelManager.levelBuilder = builder;
 

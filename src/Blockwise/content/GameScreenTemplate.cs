@@ -19,6 +19,18 @@ public static class GameScreenTemplate
     public const float WIN_CARD_WIDTH = 1000f;
     public const float TIP_WIDTH = 900f;
     public const float TIP_Y = -170f;
+    public const float CAPTION_Y = 170f;
+    public const float CAPTION_HEIGHT = 50f;
+    public const float BOARD_GAP = 24f;
+
+    /// <summary>How far the tips reach down from the top of the screen, in canvas units.</summary>
+    public const float TOP_EXTENT = (TOP_HEIGHT * 0.5f) - TIP_Y + (TIP_WIDTH / SpriteCatalogue.STRIP_CARD * 0.5f);
+
+    /// <summary>How far the move counter's caption reaches up from the bottom of the screen.</summary>
+    public const float BOTTOM_EXTENT = (BOTTOM_HEIGHT * 0.5f) + CAPTION_Y + (CAPTION_HEIGHT * 0.5f);
+
+    /// <summary>What the board keeps clear of at the top and at the bottom: the board is centred, so the larger.</summary>
+    public const float BOARD_CLEARANCE = (TOP_EXTENT > BOTTOM_EXTENT ? TOP_EXTENT : BOTTOM_EXTENT) + BOARD_GAP;
 
     public const string PACK_COMPLETE_TEXT = "ALL LEVELS SOLVED!  NEXT STARTS AGAIN AT LEVEL 1";
     public const string HINT_TIP_TEXT = "Move the lit piece onto the marks.\nPress the bulb again to end the hint.";
@@ -41,7 +53,7 @@ public static class GameScreenTemplate
 
         var bottom = UiFactory.CreateRect("BotPanel", root.transform, Vector2.zero, new Vector2(COLUMN_WIDTH, BOTTOM_HEIGHT)).AnchorAt(0.5f, 0f);
         ui.botPanel = bottom;
-        ui.moveCaption = UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, 170f), new Vector2(800f, 50f), 34, Palette.mutedText);
+        ui.moveCaption = UiParts.Label("MovesCaption", bottom.transform, new Vector2(0f, CAPTION_Y), new Vector2(800f, CAPTION_HEIGHT), 34, Palette.mutedText);
         ui.move = UiParts.Label("Move", bottom.transform, new Vector2(0f, 105f), new Vector2(600f, 90f), 68, Palette.text, bold: true);
         ui.undo = UiParts.IconButton("Undo", bottom.transform, new Vector2(-2f * ITEM_STEP, -60f), ITEM_BUTTON, art.undoIcon);
         ui.redo = UiParts.IconButton("Redo", bottom.transform, new Vector2(-ITEM_STEP, -60f), ITEM_BUTTON, art.redoIcon);

@@ -124,7 +124,7 @@ public class LevelBuilderTests
             var before = f.game.camera.orthographicSize;
             f.Level.StartLevel(wideTo);
             var next = GameFixture.Pack.GetLevel(wideTo)!;
-            var target = CameraZoom.HalfHeight(next.width, next.height, f.game.camera.aspect);
+            var target = f.game.levelBuilder.ZoomFor(next, f.game.camera.aspect);
             Assert.Equal(before, f.game.camera.orthographicSize);
             f.host.RunSeconds(0.6f);
             Assert.Equal(target, f.game.camera.orthographicSize, 4);
@@ -134,7 +134,7 @@ public class LevelBuilderTests
         {
             f.Level.StartLevel(tallTo);
             var next = GameFixture.Pack.GetLevel(tallTo)!;
-            Assert.Equal(CameraZoom.HalfHeight(next.width, next.height, f.game.camera.aspect), f.game.camera.orthographicSize);
+            Assert.Equal(f.game.levelBuilder.ZoomFor(next, f.game.camera.aspect), f.game.camera.orthographicSize);
         }
     }
 
@@ -143,10 +143,10 @@ public class LevelBuilderTests
     {
         using var f = new GameFixture(GameFixture.FindLevel(ld => ld.width == Const.MAX_WIDTH && ld.height == Const.MAX_HEIGHT));
         var ld = f.Level.LD;
-        Assert.Equal(CameraZoom.HalfHeight(ld.width, ld.height, 540f / 960f), f.game.camera.orthographicSize);
+        Assert.Equal(f.game.levelBuilder.ZoomFor(ld, 540f / 960f), f.game.camera.orthographicSize);
         f.host.scene.screen.Resize(1600, 900);
         f.host.Step();
-        Assert.Equal(CameraZoom.HalfHeight(ld.width, ld.height, 1600f / 900f), f.game.camera.orthographicSize);
+        Assert.Equal(f.game.levelBuilder.ZoomFor(ld, 1600f / 900f), f.game.camera.orthographicSize);
     }
 
     [Fact]

@@ -28,6 +28,14 @@ public class WindowSettingsTests
     }
 
     [Fact]
+    public void AWindowLeftSmallerThanTheSmallestOpensAtTheSmallest()
+    {
+        var store = new MemoryPreferenceStore();
+        new WindowSettings(40, 50, 200, 400, true).Save(store);
+        Assert.Equal(new WindowSettings(40, 50, WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT, true), WindowSettings.Load(store, 540, 960));
+    }
+
+    [Fact]
     public void AWindowOffEveryMonitorOrLargerThanThemIsFittedAndCentred()
     {
         var monitors = new[] { new Rect(0, 0, 1280, 720) };

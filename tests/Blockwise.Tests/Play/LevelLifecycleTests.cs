@@ -23,7 +23,7 @@ public class LevelLifecycleTests
         Assert.False(builder.rebuild);
         Assert.True(builder.borders.Count >= 4);
         Assert.Equal(ld.goalDatas.Sum(g => g.Length), builder.goalMarks.Count);
-        Assert.Equal(CameraZoom.HalfHeight(ld.width, ld.height, 540f / 960f), f.game.camera.orthographicSize);
+        Assert.Equal(f.game.levelBuilder.ZoomFor(ld, 540f / 960f), f.game.camera.orthographicSize);
         Assert.Equal(n, UserData.Load().lastLevelPlayed);
     }
 
