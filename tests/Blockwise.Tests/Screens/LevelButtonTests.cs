@@ -33,8 +33,8 @@ public class LevelButtonTests
         var b = AButton(f);
         b.SetLevel(NarrowLevel(), 500);
 
-        // A board 3 wide draws with cells 5/3 of the default size; the level is centred on the container.
-        var cs = SelectLevelTemplate.DefaultCellSize.x * 5f / 3f;
+        // A board 3 wide and 6 high is as high as the largest: it keeps the default cells, centred on the container.
+        var cs = SelectLevelTemplate.DefaultCellSize.x;
         Assert.Equal(new Vector2(cs, cs), b.cellSize);
         var block = b.blockSample;
         var goal = b.targetSample;
@@ -66,6 +66,36 @@ public class LevelButtonTests
             Assert.Equal(e.w * cs, rt.sizeDelta.x, 3);
             Assert.Equal(e.h * cs, rt.sizeDelta.y, 3);
         }
+    }
+
+    public static TheoryData<int> OneLevelOfEachBoardSize()
+    {
+        var levels = new TheoryData<int>();
+        foreach (var n in Enumerable.Range(1, GameFixture.Pack.LevelCount).DistinctBy(n => (GameFixture.Pack.GetLevel(n)!.width, GameFixture.Pack.GetLevel(n)!.height)))
+        {
+            levels.Add(n);
+        }
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(OneLevelOfEachBoardSize))]
+    public void AThumbnailFitsItsBoxBetweenTheNumberAndTheCount(int levelNumber)
+    {
+        using var f = new SelectLevelFixture();
+        f.Open();
+        var b = AButton(f);
+        var ld = GameFixture.Pack.GetLevel(levelNumber)!;
+        b.SetLevel(ld, levelNumber);
+        // Square cells, as large as the box allows on one axis at least.
+        Assert.Equal(b.cellSize.x, b.cellSize.y);
+        var scale = b.cellSize.x / SelectLevelTemplate.DefaultCellSize.x;
+        Assert.True(ld.width * scale == Const.MAX_WIDTH || ld.height * scale == Const.MAX_HEIGHT, $"{ld.width}x{ld.height} is drawn at {scale}");
+        var board = Drawn(b).Select(i => i.rectTransform.CanvasRect).ToList();
+        var top = board.Max(r => r.yMax);
+        var bottom = board.Min(r => r.yMin);
+        Assert.True(top < b.levelNumberText.rectTransform.CanvasRect.yMin, $"{ld.width}x{ld.height}: the thumbnail reaches the level number");
+        Assert.True(bottom > b.levelMoveCount.rectTransform.CanvasRect.yMax, $"{ld.width}x{ld.height}: the thumbnail reaches the move count");
     }
 
     [Fact]

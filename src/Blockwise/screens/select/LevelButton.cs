@@ -166,7 +166,10 @@ public sealed class LevelButton : Component, IPointerClickHandler
         coor = new Coordinate(ld.width, ld.height);
         halfLevelSize = new Vector2(ld.width * 0.5f, ld.height * 0.5f);
         imageIdx = 0;
-        cellSize = new Vector2(defaultCellSize.x * Const.MAX_WIDTH / ld.width, defaultCellSize.y * Const.MAX_WIDTH / ld.width);
+        // The default cells frame the largest board; a smaller one grows by the smaller of its two scales, so a
+        // board narrower than it is high stays in its box instead of reaching over the level number.
+        var scale = MathF.Min((float)Const.MAX_WIDTH / ld.width, (float)Const.MAX_HEIGHT / ld.height);
+        cellSize = defaultCellSize * scale;
 
         var goals = ld.goalDatas.Length;
         for (var i = 0; i < ld.pieceDatas.Length; i++)
