@@ -5,7 +5,8 @@ namespace Blockwise.Build;
 /// <summary>
 /// The corners of a board's outline and which corners share an edge. Corners are found column by
 /// column from the left, bottom to top, so a corner whose edge runs down or left finds the other
-/// end of that edge already placed.
+/// end of that edge already placed. Where two cells touch only at a vertex, two corners stand there;
+/// neither can take the other as a partner, since partners lie strictly below or to the left.
 /// </summary>
 public sealed class BorderLayout
 {
@@ -37,20 +38,32 @@ public sealed class BorderLayout
                     c[i] = hasNeighbor(v + Coordinate.Direction2x2[i]);
                     count += c[i] ? 1 : 0;
                 }
-                if (count != 1 && count != 3)
-                {
-                    continue;
-                }
-                var lone = count == 1;
-                var m = c.IndexOf(lone);
                 var vertex = coor.GamePosToRealPos(v) + new ScenePos(0.5f, 0.5f);
-                var d = Coordinate.Direction2x2[m];
-                var s = new ScenePos(1 - (2 * d.x), 1 - (2 * d.y));
-                var position = vertex + (s * (lone ? OUTER_GAP : borderWidth - OUTER_GAP));
-                layout.Add(new BorderCorner(v, m, lone, position));
+                if (count == 1 || count == 3)
+                {
+                    var lone = count == 1;
+                    var m = c.IndexOf(lone);
+                    layout.Add(Corner(v, vertex, m, lone, borderWidth));
+                }
+                else if (count == 2 && c[0] == c[2])
+                {
+                    // Two cells touching only here: the outline turns about each empty cell's corner, as a
+                    // concave corner would. Passing straight on, the bands of the two sides, which lie
+                    // outside the cells, would each run on past the other into a stray tick.
+                    var first = c[0] ? 1 : 0;
+                    layout.Add(Corner(v, vertex, first, false, borderWidth));
+                    layout.Add(Corner(v, vertex, first + 2, false, borderWidth));
+                }
             }
         }
         return layout;
+    }
+
+    private static BorderCorner Corner(CellPos v, ScenePos vertex, int m, bool convex, float borderWidth)
+    {
+        var d = Coordinate.Direction2x2[m];
+        var s = new ScenePos(1 - (2 * d.x), 1 - (2 * d.y));
+        return new BorderCorner(v, m, convex, vertex + (s * (convex ? OUTER_GAP : borderWidth - OUTER_GAP)));
     }
 
     private void Add(BorderCorner corner)
