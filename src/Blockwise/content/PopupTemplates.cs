@@ -1,5 +1,6 @@
 using Blockwise.Ads;
 using Blockwise.Assist;
+using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Screens;
 
@@ -10,13 +11,16 @@ public static class PopupTemplates
 {
     public const string SHOP_TITLE = "FREE HINT";
     public const string SHOP_TEXT = "Watch a short video\nto get a hint to keep.";
-    public const string TWO_WAY_TITLE = "ONE-WAY PIECES";
+    public const string TWO_WAY_TITLE = "ONE-AXIS PIECES";
     public const string TWO_WAY_TEXT = "A piece with arrows slides\nonly the way its arrows point.";
     public const string ROTATABLE_TITLE = "TURNING PIECES";
     public const string ROTATABLE_TEXT = "Press the centre of a turning piece\nto turn it; drag it to slide it.";
     public const float CARD_WIDTH = 900f;
     public const float CARD_HEIGHT = 1450f;
     public const float STAGE_Y = 230f;
+    public const float STAGE_X = 210f;
+    public const float DEMO_CELL = 110f;
+    public const int DEMO_CELLS = 3;
 
     public static ObjectTemplate Shop { get; } = ObjectTemplates.Register(nameof(ShopPopup), parent =>
     {
@@ -44,12 +48,11 @@ public static class PopupTemplates
     public static ObjectTemplate TwoWay { get; } = ObjectTemplates.Register(Tutorial.TWO_WAY_POPUP, parent =>
     {
         var (popup, card) = TutorialShell<Tutorial2Way>(parent!, TWO_WAY_TITLE, TWO_WAY_TEXT);
-        var art = SpriteCatalogue.Shared;
-        // Left: a piece that slides sideways; right: one that slides up and down.
-        var across = MiniPiece("Across", card, new Vector2(-210f, STAGE_Y), 2, horizontal: true, art.twoWayMoveIcon);
-        var upright = MiniPiece("Upright", card, new Vector2(210f, STAGE_Y), 2, horizontal: false, art.twoWayMoveIcon);
-        popup.hand1 = Hand("Hand1", across, KeyframeProperty.OffsetX);
-        popup.hand2 = Hand("Hand2", upright, KeyframeProperty.OffsetY);
+        // Left: a piece that slides sideways; right: one that slides up and down, each a cell and back.
+        var across = DemoPiece("Across", card, -1, PieceType.OnlyHorizontalMove, [new(0, 1), new(1, 1)], 0);
+        var upright = DemoPiece("Upright", card, 1, PieceType.OnlyVerticalMove, [new(1, 0), new(1, 1)], 0);
+        popup.hand1 = Hand("Hand1", across, KeyframeProperty.OffsetX, Vector2.zero);
+        popup.hand2 = Hand("Hand2", upright, KeyframeProperty.OffsetY, Vector2.zero);
         popup.subject1 = across;
         popup.subject2 = upright;
         return popup.gameObject;
@@ -58,11 +61,12 @@ public static class PopupTemplates
     public static ObjectTemplate Rotatable { get; } = ObjectTemplates.Register(Tutorial.ROTATABLE_POPUP, parent =>
     {
         var (popup, card) = TutorialShell<TutorialRotatable>(parent!, ROTATABLE_TITLE, ROTATABLE_TEXT);
-        var art = SpriteCatalogue.Shared;
-        var turner = MiniPiece("Turner", card, new Vector2(-210f, STAGE_Y), 2, horizontal: true, art.rotatableIcon);
-        var slider = MiniPiece("Slider", card, new Vector2(210f, STAGE_Y), 1, horizontal: true, art.rotatableIcon);
-        popup.hand1 = Hand("Hand1", turner, null);
-        popup.hand2 = Hand("Hand2", slider, KeyframeProperty.OffsetX);
+        // Left: a corner piece that turns about its centre block where it is pressed; right: a bar dragged by
+        // an end block, away from its centre, a cell to the side and back.
+        var turner = DemoPiece("Turner", card, -1, PieceType.Rotatable, [new(0, 1), new(1, 1), new(1, 2)], 1);
+        var slider = DemoPiece("Slider", card, 1, PieceType.Rotatable, [new(0, 0), new(0, 1), new(0, 2)], 1);
+        popup.hand1 = Hand("Hand1", turner, null, Vector2.zero);
+        popup.hand2 = Hand("Hand2", slider, KeyframeProperty.OffsetX, new Vector2(0f, -DEMO_CELL));
         popup.subject1 = turner;
         popup.subject2 = slider;
         return popup.gameObject;
@@ -88,48 +92,41 @@ public static class PopupTemplates
         return (popup, card.transform);
     }
 
-    // A small piece of length blocks on a strip of board cells, with its move icon.
-    private static Transform MiniPiece(string name, Transform parent, Vector2 position, int length, bool horizontal, Sprite icon)
+    // A small board of 3 by 3 cells, left (side -1) or right (side 1) on the card, with one piece on its cells
+    // drawn as the board draws it. The piece's object stands on its root block, about which a turn turns it.
+    private static Transform DemoPiece(string name, Transform card, int side, PieceType type, CellPos[] cells, int rootIndex)
     {
-        const float cell = 110f;
         var art = SpriteCatalogue.Shared;
-        var stage = UiFactory.CreateRect(name + "Stage", parent, position, new Vector2(cell * 3f, cell * 3f));
-        for (var i = 0; i < 3; i++)
+        var coor = new Coordinate(DEMO_CELLS, DEMO_CELLS);
+        var stage = UiFactory.CreateRect(name + "Stage", card, new Vector2(side * STAGE_X, STAGE_Y), new Vector2(DEMO_CELL * DEMO_CELLS, DEMO_CELL * DEMO_CELLS));
+        static Vector2 At(CellPos c) => new((c.x - 1) * DEMO_CELL, (c.y - 1) * DEMO_CELL);
+        for (var x = 0; x < DEMO_CELLS; x++)
         {
-            for (var j = 0; j < 3; j++)
+            for (var y = 0; y < DEMO_CELLS; y++)
             {
-                UiParts.Picture("Cell", stage.transform, new Vector2((i - 1) * cell, (j - 1) * cell), new Vector2(cell, cell), art.boardCell, Palette.boardCell);
+                UiParts.Picture("Cell", stage.transform, At(new CellPos(x, y)), new Vector2(DEMO_CELL, DEMO_CELL), art.boardCell, Palette.boardCell);
             }
         }
-        var piece = UiFactory.CreateRect(name, stage.transform, Vector2.zero, new Vector2(cell, cell));
-        var step = horizontal ? new Vector2(cell, 0f) : new Vector2(0f, cell);
-        for (var k = 0; k < length; k++)
-        {
-            var at = step * (k - ((length - 1) * 0.5f));
-            // Single tiles of the block art, so the picture needs no turned sprites.
-            UiParts.Picture("Block", piece.transform, at, new Vector2(cell, cell), art.Block(0), Palette.goalColors[1]);
-        }
-        var mark = UiParts.Picture("Icon", piece.transform, Vector2.zero, new Vector2(cell, cell), icon, PlayTemplates.IconColor);
-        if (!horizontal)
-        {
-            mark.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
-        }
-        return piece.transform;
+        var piece = new PieceData(type, cells, (byte)rootIndex);
+        var rect = UiPieces.Piece(name, stage.transform, piece, coor, At, DEMO_CELL, Palette.piece);
+        UiPieces.Icons(rect.transform, piece, DEMO_CELL, art);
+        return rect.transform;
     }
 
-    // A hand pressing at the subject's centre; along an axis it drags the subject a cell there and back.
-    private static KeyframeAnimator Hand(string name, Transform subject, KeyframeProperty? along)
+    // A hand pressing on the subject at a point of it; along an axis it drags the subject a cell there and back.
+    private static KeyframeAnimator Hand(string name, Transform subject, KeyframeProperty? along, Vector2 at)
     {
         var art = SpriteCatalogue.Shared;
         // A hand that only presses stands beside its subject, so it does not turn with it.
-        var holder = UiFactory.CreateRect(name, along == null ? subject.parent! : subject, Vector2.zero, new Vector2(150f, 150f));
+        var onSubject = along == null ? subject.GetComponent<RectTransform>()!.anchoredPosition : Vector2.zero;
+        var holder = UiFactory.CreateRect(name, along == null ? subject.parent! : subject, onSubject + at, new Vector2(150f, 150f));
         // The hand sprite's pivot is its fingertip, which rests on the subject's centre.
         UiParts.Picture("HandSprite", holder.transform, Vector2.zero, new Vector2(150f, 150f), art.hand, Palette.hand).rectTransform.pivot = art.hand.pivot;
         var animator = holder.gameObject.AddComponent<KeyframeAnimator>();
         animator.SetTarget(along == null ? holder.transform : subject);
         var press = new KeyframeTrack(KeyframeProperty.Scale, (0f, 1f), (0.3f, 0.9f), (1.2f, 0.9f), (1.5f, 1f));
         animator.AddClip(along is { } axis
-            ? new KeyframeClip(TutorialPopup.HAND_ANIMATION, 1.5f, new KeyframeTrack(axis, (0f, 0f), (0.3f, 0f), (0.8f, 110f), (1.1f, 110f), (1.5f, 0f)))
+            ? new KeyframeClip(TutorialPopup.HAND_ANIMATION, 1.5f, new KeyframeTrack(axis, (0f, 0f), (0.3f, 0f), (0.8f, DEMO_CELL), (1.1f, DEMO_CELL), (1.5f, 0f)))
             : new KeyframeClip(TutorialPopup.HAND_ANIMATION, 1.5f, press));
         return animator;
     }
