@@ -15,7 +15,7 @@ public sealed class HostOptions
           --version            print the version and exit
           --level N            start at level N (else the last level played)
           --data-dir DIR       keep saved data and the log in DIR
-          --windowed W H       open a W x H window (default 540 x 960)
+          --windowed W H       open a W x H window (default 540 x 960, at least 360 x 640)
           --no-videos          no rewarded video is ever available
           --frames N           quit after N frames and print frame-time figures
           --screenshot PATH    write a PNG of the last frame to PATH
