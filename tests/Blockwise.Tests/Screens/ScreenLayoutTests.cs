@@ -1,5 +1,6 @@
 using Blockwise.Build;
 using Blockwise.Content;
+using Blockwise.Desktop;
 using Blockwise.Platform;
 using Blockwise.Tests.Support;
 
@@ -8,11 +9,11 @@ namespace Blockwise.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public class ScreenLayoutTests
 {
-    // The smallest window, the default, narrow and tall, the band where the canvas fits the width but the
-    // camera already the height, square, landscape and very wide.
+    // The smallest window, the default, narrow and tall, shapes just wider than the default where the canvas,
+    // fitted to the width, is less than 1920 high, square, landscape and very wide.
     private static readonly (int w, int h)[] WindowSizes =
     [
-        (360, 640), (540, 960), (1080, 1920), (360, 1000), (360, 2000), (560, 960), (570, 960), (600, 960),
+        (WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT), (540, 960), (1080, 1920), (360, 1000), (360, 2000), (560, 960), (570, 960), (600, 960),
         (640, 640), (800, 700), (1280, 720), (1920, 1080), (3000, 640),
     ];
 
@@ -45,6 +46,20 @@ public class ScreenLayoutTests
             Assert.True(board.yMax < tip.yMin, $"{at}: the board's top {board.yMax} reaches the tip at {tip.yMin}");
             Assert.True(board.yMin > caption.yMax, $"{at}: the board's bottom {board.yMin} reaches the counter at {caption.yMax}");
             Assert.True(board.xMin > 0f && board.xMax < canvas.x, $"{at}: the board leaves the window");
+        }
+    }
+
+    [Fact]
+    public void TheGameScreensSmallestTextStaysLegibleInEveryWindowTheDesktopAllows()
+    {
+        using var f = new GameFixture(1);
+        var texts = f.game.gameScreen.gameObject.GetComponentsInChildren<Text>(true);
+        var smallest = texts.Min(t => t.fontSize);
+        foreach (var (w, h) in WindowSizes)
+        {
+            f.host.scene.screen.Resize(w, h);
+            f.host.Step();
+            Assert.True(smallest * f.game.canvas.scaleFactor >= 11f, $"{smallest}-unit text is {smallest * f.game.canvas.scaleFactor} px high in a {w}x{h} window");
         }
     }
 
