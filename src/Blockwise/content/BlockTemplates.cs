@@ -9,10 +9,11 @@ public static class BlockTemplates
     public const string BlockName = "Block";
     public const string GoalMarkName = "GoalMark";
 
-    /// <summary>Sorting orders: board under goal marks under pieces.</summary>
+    /// <summary>Sorting orders: board under goal marks under pieces; goal outlines over pieces and their icons.</summary>
     public const int BoardOrder = -10;
     public const int GoalOrder = 0;
     public const int PieceOrder = 10;
+    public const int GoalOutlineOrder = PieceOrder + 3;
 
     public static ObjectTemplate Block { get; } = ObjectTemplates.Register(BlockName, parent =>
     {
@@ -31,6 +32,11 @@ public static class BlockTemplates
         mark.spriteH = SpriteCatalogue.Table(i => art.Goal(i, true));
         mark.s2SymmetryH = art.Goal(Level.Const.S2_SYMMETRY_IDX, true);
         mark.s2SquareH = art.Goal(Level.Const.S2_SQUARE_IDX, true);
+        mark.outline = NewGoalOutline(mark.avatar.transform, GoalOutlineOrder);
+        mark.outlineSprite = SpriteCatalogue.Table(art.GoalOutline);
+        mark.s2SymmetryOutline = art.GoalOutline(Level.Const.S2_SYMMETRY_IDX);
+        mark.s2SquareOutline = art.GoalOutline(Level.Const.S2_SQUARE_IDX);
+        mark.SyncOutline();
         return go;
     });
 
@@ -47,6 +53,15 @@ public static class BlockTemplates
         mask.frontSortingOrder = order - 1;
         mask.backSortingOrder = order - 2;
         return go;
+    }
+
+    /// <summary>A goal outline drawer of one cell, white until its mark tints it.</summary>
+    public static SpriteRenderer NewGoalOutline(Transform parent, int order)
+    {
+        var outline = new GameObject("Outline", parent).AddComponent<SpriteRenderer>();
+        outline.size = Vector2.one;
+        outline.sortingOrder = order;
+        return outline;
     }
 
     private static void Fill(Block block, Func<int, Sprite> pick)

@@ -17,6 +17,8 @@ public static class SpriteArt
     private const float GoalInset = 0.15f;
     private const float GoalRadius = 0.14f;
     private const float GoalRing = 0.055f;
+    private const float OutlineCore = 0.024f;
+    private const float OutlineEdge = 0.014f;
 
     /// <summary>The block sprite for a sprite index of the block sprite selection.</summary>
     public static PixelImage Block(int spriteIdx, int size)
@@ -44,6 +46,23 @@ public static class SpriteArt
             var alpha = PixelShapes.Coverage(d, size) * (1f + ((fill - 1f) * inRing));
             var grey = lit ? 1f : 0.95f;
             return (grey, alpha);
+        });
+    }
+
+    /// <summary>
+    /// The ring of a goal mark alone, drawn over the pieces so a covered goal still shows: a core in the goal's
+    /// colour between dark edges, which read on any piece, the goal's own colour included.
+    /// </summary>
+    public static PixelImage GoalOutline(int spriteIdx, int size)
+    {
+        var shape = ShapeOf(spriteIdx, GoalInset, GoalRadius);
+        var half = OutlineCore + OutlineEdge;
+        return PixelShapes.Paint(size, (x, y) =>
+        {
+            // Distance from the middle of the ring, which runs just inside the mark's outline.
+            var d = MathF.Abs(shape.Distance(x, y) + half);
+            var grey = 0.3f + (0.7f * SmoothStep(OutlineCore, OutlineCore - 0.01f, d));
+            return (grey, PixelShapes.Coverage(d - half, size));
         });
     }
 

@@ -23,6 +23,7 @@ public sealed partial class SpriteCatalogue
     private readonly Dictionary<int, Sprite> blocks = [];
     private readonly Dictionary<int, Sprite> goals = [];
     private readonly Dictionary<int, Sprite> litGoals = [];
+    private readonly Dictionary<int, Sprite> goalOutlines = [];
 
     public SpriteCatalogue()
     {
@@ -31,6 +32,7 @@ public sealed partial class SpriteCatalogue
             blocks[idx] = Add("Block" + idx, size => SpriteArt.Block(idx, size));
             goals[idx] = Add("Goal" + idx, size => SpriteArt.GoalMark(idx, false, size));
             litGoals[idx] = Add("GoalLit" + idx, size => SpriteArt.GoalMark(idx, true, size));
+            goalOutlines[idx] = Add("GoalOutline" + idx, size => SpriteArt.GoalOutline(idx, size));
         }
         boardCell = Add("BoardCell", SpriteArt.BoardCell);
         hole = Add("Hole", SpriteArt.Hole);
@@ -56,6 +58,9 @@ public sealed partial class SpriteCatalogue
     public Sprite Block(int spriteIdx) => blocks[spriteIdx];
 
     public Sprite Goal(int spriteIdx, bool lit) => (lit ? litGoals : goals)[spriteIdx];
+
+    /// <summary>The goal mark's ring alone, drawn above the pieces.</summary>
+    public Sprite GoalOutline(int spriteIdx) => goalOutlines[spriteIdx];
 
     /// <summary>Entries 0 to 4 of a sprite table, in index order.</summary>
     public static Sprite[] Table(Func<int, Sprite> pick) => [.. Enumerable.Range(0, 5).Select(pick)];
