@@ -25,7 +25,8 @@ public static class MagnifierTemplate
         var glass = new GameObject("Glass", root.transform).AddComponent<SpriteRenderer>();
         glass.sprite = art.lens;
         glass.size = lens.size;
-        glass.color = Palette.boardCell;
+        // Darker than the board's cells, which the lens draws over it, so holes and the world outside read as such.
+        glass.color = Palette.background;
         glass.sortingOrder = GLASS_ORDER;
         var rim = new GameObject("Rim", root.transform).AddComponent<SpriteRenderer>();
         rim.sprite = art.lensRim;

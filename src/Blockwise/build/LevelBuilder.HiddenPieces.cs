@@ -10,5 +10,9 @@ public sealed partial class LevelBuilder
         hiddenPieces.Clear();
         hiddenPieces.AddRange(HiddenPieceBuilder.Build(ld!, Coor, hiddenPieceParent,
             hiddenPiecePrefab ?? HiddenPieceTemplates.Piece, hiddenPieceBlockPrefab ?? HiddenPieceTemplates.Block));
+        if (lensBoardParent != null)
+        {
+            LensBoard.Build(ld!, Coor, lensBoardParent, borderWidth);
+        }
     }
 }

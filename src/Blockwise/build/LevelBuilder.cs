@@ -26,6 +26,9 @@ public sealed partial class LevelBuilder : Singleton<LevelBuilder>
     public Transform pieceParent = null!;
     public Transform goalParent = null!;
     public Transform hiddenPieceParent = null!;
+
+    /// <summary>The board as the preview's lens shows it round the solved layout; none in a scene without a lens.</summary>
+    public Transform? lensBoardParent;
     public readonly List<Border> borders = [];
     public readonly List<Block> goalMarks = [];
     public readonly List<Piece> pieces = [];
@@ -70,6 +73,10 @@ public sealed partial class LevelBuilder : Singleton<LevelBuilder>
             DestroyChildrenNow(pieceParent);
         }
         DestroyChildrenNow(hiddenPieceParent);
+        if (lensBoardParent != null)
+        {
+            DestroyChildrenNow(lensBoardParent);
+        }
     }
 
     private static void DestroyChildrenNow(Transform parent)

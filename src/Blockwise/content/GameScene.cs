@@ -53,6 +53,7 @@ public sealed class GameScene
         builder.goalParent = new GameObject("Goals", board.transform).transform;
         builder.pieceParent = new GameObject("Pieces", board.transform).transform;
         builder.hiddenPieceParent = new GameObject("HiddenPieces", board.transform).transform;
+        builder.lensBoardParent = new GameObject("LensBoard", board.transform).transform;
         builder.hiddenPiecePrefab = HiddenPieceTemplates.Piece;
         builder.hiddenPieceBlockPrefab = HiddenPieceTemplates.Block;
         builder.panelReserve = GameScreenTemplate.BOARD_CLEARANCE;
