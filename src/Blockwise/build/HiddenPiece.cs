@@ -11,6 +11,20 @@ public sealed class HiddenPiece : Component
     public Sprite? twoWayMoveIcon;
     public Sprite? twoWayMoveIcon2;
     public Sprite? rotatableIcon;
+    public SpriteRenderer? joinMark;
+    public Sprite? joinIcon;
+
+    /// <summary>The link mark of a join level's two pieces, placed as on a real piece.</summary>
+    public void SetJoinMark(IReadOnlyList<ScenePos> blocks, HiddenPieceIcon icon)
+    {
+        if (joinMark == null)
+        {
+            return;
+        }
+        var (at, size) = JoinMarkRule.Place(blocks, icon);
+        Place(joinMark, joinIcon, at, 0f);
+        joinMark.size = new Vector2(size, size);
+    }
 
     /// <summary>The move-type icon at the solved position; blocks are the scene positions of the block cells.</summary>
     public void SetIcon(PieceData data, IReadOnlyList<ScenePos> blocks)

@@ -30,7 +30,12 @@ public static class HiddenPieceBuilder
                 block.ChangeColor(plan.colorIndex, 0f);
             }
             var piece = go.GetComponent<HiddenPiece>()!;
-            piece.SetIcon(plan.solved, [.. plan.blocks.Select(b => b.position)]);
+            var positions = plan.blocks.Select(b => b.position).ToArray();
+            piece.SetIcon(plan.solved, positions);
+            if (JoinMarkRule.Carries(plan.index, ld.goalDatas.Length))
+            {
+                piece.SetJoinMark(positions, plan.icon);
+            }
             built.Add(piece);
         }
         return built;

@@ -24,6 +24,8 @@ public static class HiddenPieceTemplates
         piece.twoWayMoveIcon = art.twoWayMoveIcon;
         piece.twoWayMoveIcon2 = art.twoWayMoveIcon2;
         piece.rotatableIcon = art.rotatableIcon;
+        piece.joinMark = NewIcon("JoinMark", go.transform);
+        piece.joinIcon = art.joinIcon;
         return go;
     });
 

@@ -42,6 +42,17 @@ public static class IconArt
         return PixelShapes.Coverage(MathF.Sqrt((cx * cx) + (cy * cy)) - 0.16f, size);
     });
 
+    /// <summary>Two rings linked side by side: the mark of the two pieces of a join level that must touch.</summary>
+    public static PixelImage JoinLink(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    {
+        var left = MathF.Abs(PixelShapes.Circle(x, y, 0.37f, 0.5f, 0.17f)) - 0.04f;
+        var right = MathF.Abs(PixelShapes.Circle(x, y, 0.63f, 0.5f, 0.17f)) - 0.04f;
+        // Each ring passes over the other once, the one beneath cut back round it, so they read as linked.
+        var over = y > 0.5f ? left : right;
+        var under = y > 0.5f ? right : left;
+        return PixelShapes.Coverage(MathF.Min(over, MathF.Max(under, 0.035f - over)), size);
+    });
+
     /// <summary>A padlock: a rounded body under a shackle arch.</summary>
     public static PixelImage Lock(int size) => PixelShapes.PaintWhite(size, (x, y) =>
     {

@@ -28,6 +28,8 @@ public static class PlayTemplates
         piece.twoWayMoveIcon = art.twoWayMoveIcon;
         piece.twoWayMoveIcon2 = art.twoWayMoveIcon2;
         piece.rotatableIcon = art.rotatableIcon;
+        piece.joinMark = NewIcon(go.transform, "JoinMark");
+        piece.joinIcon = art.joinIcon;
         return go;
     });
 

@@ -97,8 +97,12 @@ public partial class Piece
 
     private void FadeIcons(float alpha, float duration)
     {
-        foreach (var r in new[] { icon, icon2 })
+        foreach (var r in new[] { icon, icon2, joinMark })
         {
+            if (r == null)
+            {
+                continue;
+            }
             Tweens.Alpha(() => r.color, c => r.color = c, alpha, duration).SetEase(Ease.OutQuart).SetLink(r.gameObject);
         }
     }

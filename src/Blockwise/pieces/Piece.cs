@@ -20,6 +20,10 @@ public partial class Piece : Component
     public Sprite? twoWayMoveIcon2;
     public Sprite? rotatableIcon;
 
+    /// <summary>The link mark of the two pieces of a join level; shows nothing on every other piece.</summary>
+    public SpriteRenderer? joinMark;
+    public Sprite? joinIcon;
+
     public int Index { get; private set; }
 
     public PieceType Type { get; private set; }
@@ -129,6 +133,27 @@ public partial class Piece : Component
                 icon2.sprite = null;
                 break;
         }
+        SetJoinMark(cells);
+    }
+
+    private void SetJoinMark(CellPos[] cells)
+    {
+        if (joinMark == null)
+        {
+            return;
+        }
+        if (!JoinMarkRule.Carries(Index, LevelManager.Required.LD.goalDatas.Length))
+        {
+            joinMark.sprite = null;
+            return;
+        }
+        var coor = Coor;
+        var blocks = cells.Select(coor.GamePosToRealPos).ToArray();
+        var (at, size) = JoinMarkRule.Place(blocks, HiddenPieceIcon.For(Data, blocks));
+        joinMark.sprite = joinIcon;
+        joinMark.transform.localPosition = LocalOf(at);
+        joinMark.transform.localEulerAngles = Vector3.zero;
+        joinMark.size = new Vector2(size, size);
     }
 
     /// <summary>
