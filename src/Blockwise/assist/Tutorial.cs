@@ -15,6 +15,12 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     public const float RETURN_TIME = 0.05f;
     public const string TWO_WAY_POPUP = "Tutorial2Way";
     public const string ROTATABLE_POPUP = "TutorialRotatable";
+    public const string JOIN_POPUP = "TutorialJoin";
+
+    /// <summary>The levels where a rule is first met and its pop-up opens: joining pieces, one-axis and turning pieces.</summary>
+    public const int JOIN_LEVEL = 6;
+    public const int TWO_WAY_LEVEL = 19;
+    public const int ROTATABLE_LEVEL = 28;
 
     /// <summary>The hand, with a <see cref="KeyframeAnimator"/> holding an animation named "animation".</summary>
     public GameObject? hand;
@@ -30,22 +36,26 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     /// <summary>True while a hand task waits or its loop runs.</summary>
     public bool IsHandRunning => handTask is { IsRunning: true };
 
-    /// <summary>A level that introduces a piece kind asks for its pop-up ("Tutorial2Way", "TutorialRotatable").</summary>
+    /// <summary>A level that introduces a rule asks for its pop-up ("TutorialJoin", "Tutorial2Way", "TutorialRotatable").</summary>
     public event Action<string>? PopupRequested;
 
     private KeyframeAnimator? Animator => hand?.GetComponent<KeyframeAnimator>();
 
-    /// <summary>Levels 19 and 28 open their pop-up; others run their hand record, or stop the hand when they have none.</summary>
+    /// <summary>The pop-up a level opens when it starts, or null.</summary>
+    public static string? PopupFor(int levelNumber) => levelNumber switch
+    {
+        JOIN_LEVEL => JOIN_POPUP,
+        TWO_WAY_LEVEL => TWO_WAY_POPUP,
+        ROTATABLE_LEVEL => ROTATABLE_POPUP,
+        _ => null,
+    };
+
+    /// <summary>Levels 6, 19 and 28 open their pop-up; others run their hand record, or stop the hand when they have none.</summary>
     public void StartTutorial(int levelNumber, float delay)
     {
-        if (levelNumber == 19)
+        if (PopupFor(levelNumber) is { } popup)
         {
-            this.Delay(delay, () => PopupRequested?.Invoke(TWO_WAY_POPUP));
-            return;
-        }
-        if (levelNumber == 28)
-        {
-            this.Delay(delay, () => PopupRequested?.Invoke(ROTATABLE_POPUP));
+            this.Delay(delay, () => PopupRequested?.Invoke(popup));
             return;
         }
         if (tutorialDatas.FirstOrDefault(r => r.levelNumber == levelNumber) is { } r)

@@ -93,6 +93,7 @@ public sealed class GameScene
         popups.toastText = UiParts.Label("Toast", root, Vector2.zero, new Vector2(1000f, 100f), 50, Color.white, bold: true);
         popups.toastText.gameObject.SetActive(false);
         popups.Register<ShopPopup>(PopupTemplates.Shop);
+        popups.Register<TutorialJoin>(PopupTemplates.Join);
         popups.Register<Tutorial2Way>(PopupTemplates.TwoWay);
         popups.Register<TutorialRotatable>(PopupTemplates.Rotatable);
         popups.Register<SelectLevelPopup>(SelectLevelTemplate.Template);

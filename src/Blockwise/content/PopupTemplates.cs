@@ -6,11 +6,13 @@ using Blockwise.Screens;
 
 namespace Blockwise.Content;
 
-/// <summary>The pop-ups made from templates: the free-hint shop and the two piece tutorials.</summary>
+/// <summary>The pop-ups made from templates: the free-hint shop and the tutorials of joining, one-axis and turning pieces.</summary>
 public static class PopupTemplates
 {
     public const string SHOP_TITLE = "FREE HINT";
     public const string SHOP_TEXT = "Watch a short video\nto get a hint to keep.";
+    public const string JOIN_TITLE = "LINKED PIECES";
+    public const string JOIN_TEXT = "Slide the two pieces with the link mark\nuntil they touch side by side.";
     public const string TWO_WAY_TITLE = "ONE-AXIS PIECES";
     public const string TWO_WAY_TEXT = "A piece with arrows slides\nonly the way its arrows point.";
     public const string ROTATABLE_TITLE = "TURNING PIECES";
@@ -43,6 +45,23 @@ public static class PopupTemplates
         close.onClick.AddListener(Popup.PlayButtonClickSound);
         close.onClick.AddListener(popup.CloseClick);
         return root.gameObject;
+    });
+
+    public static ObjectTemplate Join { get; } = ObjectTemplates.Register(Tutorial.JOIN_POPUP, parent =>
+    {
+        var (popup, card) = TutorialShell<TutorialJoin>(parent!, JOIN_TITLE, JOIN_TEXT);
+        // Left: a linked piece slides a cell across to touch its partner; right: one slides up to its partner.
+        var left = DemoStage("Across", card, -1);
+        var right = DemoStage("Upright", card, 1);
+        var across = StagePiece("Across", left, new PieceData(PieceType.Normal, [new(0, 1)], 0), Palette.goalColors[0], linked: true);
+        StagePiece("AcrossPartner", left, new PieceData(PieceType.Normal, [new(2, 1)], 0), Palette.goalColors[0], linked: true);
+        var upright = StagePiece("Upright", right, new PieceData(PieceType.Normal, [new(1, 0)], 0), Palette.goalColors[0], linked: true);
+        StagePiece("UprightPartner", right, new PieceData(PieceType.Normal, [new(1, 2)], 0), Palette.goalColors[0], linked: true);
+        popup.hand1 = Hand("Hand1", across, KeyframeProperty.OffsetX, Vector2.zero);
+        popup.hand2 = Hand("Hand2", upright, KeyframeProperty.OffsetY, Vector2.zero);
+        popup.subject1 = across;
+        popup.subject2 = upright;
+        return popup.gameObject;
     });
 
     public static ObjectTemplate TwoWay { get; } = ObjectTemplates.Register(Tutorial.TWO_WAY_POPUP, parent =>
@@ -94,22 +113,35 @@ public static class PopupTemplates
 
     // A small board of 3 by 3 cells, left (side -1) or right (side 1) on the card, with one piece on its cells
     // drawn as the board draws it. The piece's object stands on its root block, about which a turn turns it.
-    private static Transform DemoPiece(string name, Transform card, int side, PieceType type, CellPos[] cells, int rootIndex)
+    private static Transform DemoPiece(string name, Transform card, int side, PieceType type, CellPos[] cells, int rootIndex) =>
+        StagePiece(name, DemoStage(name, card, side), new PieceData(type, cells, (byte)rootIndex), Palette.piece);
+
+    private static Transform DemoStage(string name, Transform card, int side)
     {
         var art = SpriteCatalogue.Shared;
-        var coor = new Coordinate(DEMO_CELLS, DEMO_CELLS);
         var stage = UiFactory.CreateRect(name + "Stage", card, new Vector2(side * STAGE_X, STAGE_Y), new Vector2(DEMO_CELL * DEMO_CELLS, DEMO_CELL * DEMO_CELLS));
-        static Vector2 At(CellPos c) => new((c.x - 1) * DEMO_CELL, (c.y - 1) * DEMO_CELL);
         for (var x = 0; x < DEMO_CELLS; x++)
         {
             for (var y = 0; y < DEMO_CELLS; y++)
             {
-                UiParts.Picture("Cell", stage.transform, At(new CellPos(x, y)), new Vector2(DEMO_CELL, DEMO_CELL), art.boardCell, Palette.boardCell);
+                UiParts.Picture("Cell", stage.transform, DemoCellAt(new CellPos(x, y)), new Vector2(DEMO_CELL, DEMO_CELL), art.boardCell, Palette.boardCell);
             }
         }
-        var piece = new PieceData(type, cells, (byte)rootIndex);
-        var rect = UiPieces.Piece(name, stage.transform, piece, coor, At, DEMO_CELL, Palette.piece);
+        return stage.transform;
+    }
+
+    private static Vector2 DemoCellAt(CellPos c) => new((c.x - 1) * DEMO_CELL, (c.y - 1) * DEMO_CELL);
+
+    // A piece on a demo stage with the board's icons; a linked one carries the join mark too.
+    private static Transform StagePiece(string name, Transform stage, PieceData piece, Color color, bool linked = false)
+    {
+        var art = SpriteCatalogue.Shared;
+        var rect = UiPieces.Piece(name, stage, piece, new Coordinate(DEMO_CELLS, DEMO_CELLS), DemoCellAt, DEMO_CELL, color);
         UiPieces.Icons(rect.transform, piece, DEMO_CELL, art);
+        if (linked)
+        {
+            UiPieces.JoinMark(rect.transform, piece, DEMO_CELL, art);
+        }
         return rect.transform;
     }
 

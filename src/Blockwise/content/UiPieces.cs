@@ -52,4 +52,13 @@ public static class UiPieces
                 break;
         }
     }
+
+    /// <summary>The link mark of a join level's two pieces, where the board puts it (cell units about the root).</summary>
+    public static void JoinMark(Transform pieceRect, PieceData piece, float cell, SpriteCatalogue art)
+    {
+        var root = piece.RootPos;
+        var blocks = piece.blockPosList.Select(c => new ScenePos(c.x - root.x, c.y - root.y)).ToArray();
+        var (at, size) = JoinMarkRule.Place(blocks, HiddenPieceIcon.For(piece, blocks));
+        UiParts.Picture("JoinMark", pieceRect, new Vector2(at.x * cell, at.y * cell), new Vector2(size * cell, size * cell), art.joinIcon, PlayTemplates.IconColor);
+    }
 }

@@ -17,6 +17,7 @@ public class GameScreenTests
         var ads = new ScriptedAds { available = videos };
         var f = new GameFixture(level, ads: ads);
         f.Settle();
+        f.CloseTutorialPopup();
         var user = UserData.Load();
         user.fullHint = held;
         user.Save();

@@ -76,7 +76,7 @@ public sealed class GameFixture : IDisposable
     /// <summary>On a level that opens a tutorial pop-up, waits for it and closes it with the back key, as a player would.</summary>
     public void CloseTutorialPopup()
     {
-        if (Level.levelNumber is not (19 or 28))
+        if (Blockwise.Assist.Tutorial.PopupFor(Level.levelNumber) == null)
         {
             return;
         }
