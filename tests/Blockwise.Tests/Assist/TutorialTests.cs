@@ -93,9 +93,10 @@ public class TutorialTests
     }
 
     [Theory]
+    [InlineData(6, Tutorial.JOIN_POPUP)]
     [InlineData(19, Tutorial.TWO_WAY_POPUP)]
     [InlineData(28, Tutorial.ROTATABLE_POPUP)]
-    public void LevelsNineteenAndTwentyEightOpenTheirPopUpAfterTheDelay(int level, string popup)
+    public void LevelsThatIntroduceARuleOpenTheirPopUpAfterTheDelay(int level, string popup)
     {
         using var f = new GameFixture(level - 1);
         f.Settle();
@@ -105,5 +106,58 @@ public class TutorialTests
         f.host.RunSeconds(0.2f);
         Assert.Equal(popup, PopupManager.Required.Top?.GetType().Name);
         Assert.False(Hand.activeSelf);
+    }
+
+    /// <summary>
+    /// A player new to join levels starts on level 6: the pop-up says what to do and shows it, waits for a
+    /// player who only watches, and once closed stays closed through retries; the linked pieces carry the mark.
+    /// </summary>
+    [Fact]
+    public void TheFirstJoinLevelExplainsItselfOnceToAPlayerWhoHasNeverSeenOne()
+    {
+        using var f = new GameFixture(Tutorial.JOIN_LEVEL);
+        Assert.Empty(f.Level.LD.goalDatas);
+        var join = Blockwise.Content.SpriteCatalogue.Shared.joinIcon;
+        Assert.All(f.Level.pieces, p => Assert.Equal(p.Index < 2 ? join : null, p.joinMark!.sprite));
+
+        Assert.True(f.host.RunUntil(() => PopupManager.Required.Top is TutorialJoin { IsOpened: true }, 60), "no pop-up");
+        var popup = (TutorialJoin)PopupManager.Required.Top!;
+        var texts = popup.gameObject.GetComponentsInChildren<Text>().Select(t => t.text).ToList();
+        Assert.Contains(Blockwise.Content.PopupTemplates.JOIN_TITLE, texts);
+        Assert.Contains(Blockwise.Content.PopupTemplates.JOIN_TEXT, texts);
+
+        // Watching only: the pop-up stays, its hands slide the linked pieces in turn, the board does not change.
+        var before = f.Level.pieces.Select(p => p.BlockPosList).ToList();
+        var rest = popup.subject1!.localPosition;
+        var moved = false;
+        for (var k = 0; k < 240; k++)
+        {
+            f.host.Step();
+            moved |= popup.subject1.localPosition.x > rest.x + 1f;
+        }
+        Assert.True(moved, "the first hand did not slide its piece");
+        Assert.Same(popup, PopupManager.Required.Top);
+        Assert.Equal(before, f.Level.pieces.Select(p => p.BlockPosList).ToList());
+        Assert.Empty(f.Level.moveTracking);
+
+        // Two quick clicks on its button: the first closes it, the second lands on whatever is beneath.
+        var ok = popup.gameObject.GetComponentsInChildren<Button>().Single();
+        f.host.Click(ok);
+        f.host.Step(6);
+        f.host.Click(ok);
+        Assert.True(f.host.RunUntil(() => !popup.IsAlive(), 60), "the pop-up did not close");
+        f.Settle();
+
+        f.Play(f.Level.LD.bestMoves[0]);
+        f.Key(KeyCode.R);
+        f.Settle();
+        f.host.RunSeconds(2f);
+        Assert.Null(f.host.scene.FindFirstObjectOfType<TutorialPopup>());
+        foreach (var move in f.Level.LD.bestMoves)
+        {
+            f.Play(move);
+        }
+        Assert.True(f.Level.IsWin);
+        Assert.Null(f.host.scene.FindFirstObjectOfType<TutorialPopup>());
     }
 }

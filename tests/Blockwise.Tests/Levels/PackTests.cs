@@ -150,4 +150,13 @@ public class PackTests
             Assert.Equal(r.startPos + first.dPos, r.endPos);
         }
     }
+
+    [Fact]
+    public void EachRulePopUpOpensOnTheLevelWhereTheRuleIsFirstMet()
+    {
+        int First(Func<LevelData, bool> meets) => Levels().Select((l, i) => (l, n: i + 1)).First(x => meets(x.l)).n;
+        Assert.Equal(Tutorial.JOIN_LEVEL, First(l => l.goalDatas.Length == 0));
+        Assert.Equal(Tutorial.TWO_WAY_LEVEL, First(l => HasType(l, PieceType.OnlyHorizontalMove, PieceType.OnlyVerticalMove)));
+        Assert.Equal(Tutorial.ROTATABLE_LEVEL, First(l => HasType(l, PieceType.Rotatable)));
+    }
 }

@@ -124,4 +124,28 @@ public sealed class BlockTests : IDisposable
         Assert.Equal(0.6f, m.avatar.color.a);
         Assert.False(m.isOn);
     }
+
+    [Fact]
+    public void AGoalMarksOutlineFollowsItsShapeColourAppearanceAndFade()
+    {
+        var m = NewMark();
+        m.SetSprite(3);
+        m.ChangeColor(1, 0f);
+        m.ShowWithAnim(0.5f, 0.5f);
+        host.Step();
+        var outline = m.outline!;
+        Assert.Same(SpriteCatalogue.Shared.GoalOutline(3), outline.sprite);
+        Assert.Equal(Palette.goalColors[1], outline.color);
+        Assert.False(outline.enabled);
+        Assert.True(outline.sortingOrder > BlockTemplates.PieceOrder + 2, "below the pieces' icons");
+        host.RunSeconds(0.5f);
+        Assert.True(outline.enabled);
+        // A child of the avatar, so it pops in from double size with it.
+        Assert.True(outline.transform.lossyScale.x > 1.5f);
+        host.RunSeconds(0.55f);
+        m.Destroy(0.5f);
+        host.RunSeconds(0.25f);
+        Assert.InRange(outline.color.a, 0.01f, 0.99f);
+        Assert.Equal(m.avatar.color, outline.color);
+    }
 }
