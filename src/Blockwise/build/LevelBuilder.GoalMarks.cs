@@ -33,6 +33,8 @@ public sealed partial class LevelBuilder
                 {
                     mark.ShowWithAnim(0.5f, 0.5f);
                 }
+                // Its outline follows at every frame's end; this frame's too, though the mark is new in it.
+                mark.SyncOutline();
             }
         }
     }
