@@ -201,6 +201,7 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.F1, KeyCode.F1),
         (KeyboardKey.F11, KeyCode.F11),
         (KeyboardKey.Slash, KeyCode.Slash),
+        (KeyboardKey.S, KeyCode.S),
     ];
 
     /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>

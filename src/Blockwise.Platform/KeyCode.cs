@@ -30,4 +30,5 @@ public enum KeyCode
     F11 = 24,
     /// <summary>The key of '/' and '?'.</summary>
     Slash = 25,
+    S = 26,
 }

@@ -4,6 +4,7 @@ using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Play;
 using Blockwise.Platform;
+using Blockwise.Save;
 using Blockwise.Screens;
 using Blockwise.Screens.Select;
 
@@ -98,6 +99,7 @@ public sealed class GameScene
         popups.Register<TutorialRotatable>(PopupTemplates.Rotatable);
         popups.Register<SelectLevelPopup>(SelectLevelTemplate.Template);
         popups.Register<ControlsPopup>(ControlsTemplate.Template);
+        popups.Register<StatsPopup>(StatsTemplate.Template);
         popups.Register<SettingPopup>(SettingTemplate.Template);
         game.popupManager = popups;
         game.gameScreen.Connect();
@@ -112,6 +114,7 @@ public sealed class GameScene
         levelManager.GameStarting += audio.Init;
         levelManager.LevelStarting += _ => items.OnLevelStart();
         levelManager.MoveCommitted += items.OnMoveCommitted;
+        levelManager.MoveCommitted += _ => UserData.Cache.analysisData.CountMove();
         levelManager.LevelSettled += items.OnLevelSettled;
         levelManager.Won += items.StopHint;
         levelManager.Won += background.ChangeColor;

@@ -45,6 +45,7 @@ public static class GameScreenTemplate
         var top = UiFactory.CreateRect("TopPanel", root.transform, Vector2.zero, new Vector2(COLUMN_WIDTH, TOP_HEIGHT)).AnchorAt(0.5f, 1f);
         ui.topPanel = top;
         ui.selectLevel = UiParts.IconButton("SelectLevel", top.transform, new Vector2(-430f, -10f), TOP_BUTTON, art.gridIcon);
+        ui.stats = UiParts.IconButton("Stats", top.transform, new Vector2(-270f, -10f), TOP_BUTTON, art.chartIcon);
         ui.level = UiParts.Label("Level", top.transform, new Vector2(0f, -10f), new Vector2(520f, 120f), 76, Palette.text, bold: true);
         ui.shop = UiParts.IconButton("Shop", top.transform, new Vector2(270f, -10f), TOP_BUTTON, art.filmIcon);
         var plus = UiParts.Picture("Badge", ui.shop.transform, new Vector2(50f, 50f), new Vector2(62f, 62f), art.disc, Palette.badge);
@@ -65,6 +66,7 @@ public static class GameScreenTemplate
         var badge = UiParts.Picture("FullHintBadge", ui.hint.transform, new Vector2(70f, 70f), new Vector2(76f, 76f), art.disc, Palette.badge);
         ui.fullHintBadge = badge.gameObject;
         ui.fullHintNumber = UiParts.Label("FullHintNumber", badge.transform, Vector2.zero, new Vector2(76f, 76f), 42, Palette.badgeText, bold: true);
+        ui.fullHintGranted = UiParts.Picture("FullHintGranted", badge.transform, Vector2.zero, new Vector2(64f, 64f), art.tickIcon, Palette.badgeText);
         var ads = UiParts.Picture("FullHintAdsIcon", ui.hint.transform, new Vector2(70f, 70f), new Vector2(84f, 84f), art.filmIcon, Palette.badge);
         ui.fullHintAdsIcon = ads;
         // The tips sit under the top panel, in the strip the board leaves free on every screen shape.

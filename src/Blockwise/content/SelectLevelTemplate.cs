@@ -139,6 +139,9 @@ public static class SelectLevelTemplate
 
         lb.parMark = UiParts.Picture("ParMark", go.transform, new Vector2(120f, 165f), new Vector2(40f, 40f), art.disc, parGold);
         lb.parMark.gameObject.SetActive(false);
+        // A bulb where the gold dot would be: the best was reached with a hint.
+        lb.helpMark = UiParts.Picture("HelpMark", go.transform, new Vector2(120f, 165f), new Vector2(56f, 56f), art.bulbIcon, Palette.hintMark);
+        lb.helpMark.gameObject.SetActive(false);
         lb.lockShade = UiFactory.Create<Image>("LockShade", go.transform, Vector2.zero, ButtonSize);
         lb.lockShade.color = frame.WithAlpha(0.7f);
         lb.lockShade.raycastTarget = false;

@@ -29,6 +29,8 @@ public sealed partial class SpriteCatalogue
     public Sprite gridIcon { get; private set; } = null!;
     public Sprite nextIcon { get; private set; } = null!;
     public Sprite crossIcon { get; private set; } = null!;
+    public Sprite tickIcon { get; private set; } = null!;
+    public Sprite chartIcon { get; private set; } = null!;
 
     private void AddUiArt()
     {
@@ -48,5 +50,7 @@ public sealed partial class SpriteCatalogue
         gridIcon = Add("GridIcon", UiArt.Grid, UI_DETAIL);
         nextIcon = Add("NextIcon", UiArt.Next, UI_DETAIL);
         crossIcon = Add("CrossIcon", UiArt.Cross, UI_DETAIL);
+        tickIcon = Add("TickIcon", UiArt.Tick, UI_DETAIL);
+        chartIcon = Add("ChartIcon", UiArt.Chart, UI_DETAIL);
     }
 }

@@ -132,6 +132,23 @@ public static class UiArt
         return PixelShapes.Coverage(d, size);
     });
 
+    /// <summary>A tick: the hint is paid for this level.</summary>
+    public static PixelImage Tick(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+        PixelShapes.Coverage(MathF.Min(PixelShapes.Capsule(x, y, 0.26f, 0.5f, 0.43f, 0.33f, 0.08f), PixelShapes.Capsule(x, y, 0.43f, 0.33f, 0.75f, 0.68f, 0.08f)), size));
+
+    /// <summary>Statistics: three bars rising left to right.</summary>
+    public static PixelImage Chart(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    {
+        var d = 1f;
+        for (var i = 0; i < 3; i++)
+        {
+            var cx = 0.3f + (i * 0.2f);
+            var top = 0.42f + (i * 0.13f);
+            d = MathF.Min(d, PixelShapes.RoundedBox(x - cx, y - ((0.24f + top) * 0.5f), 0.065f, (top - 0.24f) * 0.5f, 0.025f));
+        }
+        return PixelShapes.Coverage(d, size);
+    });
+
     /// <summary>Next level: a solid arrow head pointing right.</summary>
     public static PixelImage Next(int size) => PixelShapes.PaintWhite(size, (x, y) =>
         PixelShapes.Coverage(MathF.Min(Triangle(x, y, 0.36f, 0.72f, 0.36f, 0.28f, 0.7f, 0.5f), PixelShapes.Capsule(x, y, 0.38f, 0.5f, 0.5f, 0.5f, 0.01f)), size));

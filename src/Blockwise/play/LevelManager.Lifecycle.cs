@@ -172,6 +172,11 @@ public partial class LevelManager
             return;
         }
         SavedGame.Save(SavedGame.Build(levelNumber, IsWin, moveTracking, notYetReplayed: savedGameState));
+        // Moves counted since the progress was last stored would otherwise end with the run.
+        if (UserData.Cache.analysisData.unsavedMoves > 0)
+        {
+            UserData.Load().Save();
+        }
     }
 
     protected internal override void OnApplicationPause(bool pause)

@@ -65,15 +65,12 @@ public partial class LevelManager
         }
     }
 
-    // The stored best is the size of the merged move stack.
+    // The stored best is the size of the merged move stack; a hint granted for the level marks it as helped.
     private void StoreBestMoveCount()
     {
         var user = UserData.Load();
-        var n = moves.Count;
-        var stored = user.GetMoveCount(levelNumber);
-        if (stored == 0 || n < stored)
+        if (user.RecordWin(levelNumber, (short)moves.Count, helped: GameScreenUI.I is { HintActived: true }))
         {
-            user.SetMoveCount(levelNumber, (short)n);
             user.Save();
         }
     }

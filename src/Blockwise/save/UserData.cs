@@ -24,6 +24,8 @@ public sealed class UserData
     /// <summary>Base64 of the best-move table: a signed 16-bit little-endian slot per level, slot 0 unused.</summary>
     public string? moveCount;
     public AnalysisData analysisData = new();
+    /// <summary>Levels whose stored best was reached only with a hint; records written before it read as none.</summary>
+    public List<int> solvedWithHelp = [];
 
     // The decoded best-move table, kept for the run; never stored.
     internal byte[]? moveCountRaw;
@@ -57,6 +59,7 @@ public sealed class UserData
     {
         cache = this;
         analysisData.AddTimePlayed();
+        analysisData.AddMovesPlayed();
         LocalData.Save(this, encrypt: true);
     }
 
@@ -82,6 +85,38 @@ public sealed class UserData
         table[2 * level] = (byte)count;
         table[(2 * level) + 1] = (byte)(count >> 8);
         moveCount = Convert.ToBase64String(table);
+    }
+
+    /// <summary>Whether the stored best of the level was reached only with a hint.</summary>
+    public bool IsSolvedWithHelp(int level) => solvedWithHelp.Contains(level);
+
+    /// <summary>Solved at par or better without a hint: the gold mark.</summary>
+    public bool IsSolvedAtPar(int level, int par)
+    {
+        var best = GetMoveCount(level);
+        return best != 0 && best <= par && !IsSolvedWithHelp(level);
+    }
+
+    /// <summary>
+    /// A win of the level in <paramref name="moves"/> moves, with or without a hint: a smaller count becomes the
+    /// best with its help mark, and the same count reached without help takes the mark away. True when the
+    /// record changed; the caller saves.
+    /// </summary>
+    public bool RecordWin(int level, short moves, bool helped)
+    {
+        var best = GetMoveCount(level);
+        var wasHelped = IsSolvedWithHelp(level);
+        if (best != 0 && (moves > best || (moves == best && (helped || !wasHelped))))
+        {
+            return false;
+        }
+        SetMoveCount(level, moves);
+        solvedWithHelp.Remove(level);
+        if (helped)
+        {
+            solvedWithHelp.Add(level);
+        }
+        return true;
     }
 
     /// <summary>Forgets the shared instance, as a new run would.</summary>
@@ -116,6 +151,8 @@ public sealed class UserData
             damaged.Add("ownedTheme");
             ownedTheme = [];
         }
+        // Absent in records written before it: nothing was solved with help then.
+        solvedWithHelp ??= [];
         if (damaged.Count > 0)
         {
             LocalData.Warn(LocalData.KeyOf<UserData>(), $"the stored UserData record has damaged fields ({string.Join(", ", damaged)}); they are reset and the rest is kept");

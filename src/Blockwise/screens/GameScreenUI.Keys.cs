@@ -18,6 +18,8 @@ public sealed partial class GameScreenUI
 
     public bool PressNextLevel() => Press(nextLevel);
 
+    public bool PressStats() => Press(stats);
+
     /// <summary>Clicks the button if a pointer could click it now; true when it did.</summary>
     public static bool Press(Button button)
     {
@@ -55,7 +57,7 @@ public sealed partial class GameScreenUI
     }
 
     // The desktop keys: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, R retry, H hint, P preview, N or Enter next
-    // level, F1 or '?' the keys card.
+    // level, S the statistics, F1 or '?' the keys card.
     private void ReadKeys()
     {
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
@@ -83,6 +85,10 @@ public sealed partial class GameScreenUI
         else if (Input.GetKeyDown(KeyCode.N) || Input.GetKeyDown(KeyCode.Return))
         {
             PressNextLevel();
+        }
+        else if (!control && Input.GetKeyDown(KeyCode.S))
+        {
+            PressStats();
         }
         else if (Input.GetKeyDown(KeyCode.F1) || (shift && Input.GetKeyDown(KeyCode.Slash)))
         {

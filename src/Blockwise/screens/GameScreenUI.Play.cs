@@ -53,7 +53,8 @@ public sealed partial class GameScreenUI
         var lm = Level;
         var n = MoveCount;
         var best = UserData.Cache.GetMoveCount(lm.levelNumber);
-        winTitle.text = n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
+        // Par reached by following the hint is no feat of the player's own.
+        winTitle.text = hintActived ? SOLVED_WITH_HINT_TEXT : n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
         var moves = n == 1 ? "1 MOVE" : n + " MOVES";
         winMoves.text = $"{moves}   ·   BEST {(best > 0 ? best : n)}   ·   PAR {bestMovesLength}";
         packComplete.SetActive(lm.levelNumber >= lm.levelResource.LevelCount);

@@ -18,7 +18,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     /// <summary>How far the win panel rises on wide screens, where the board leaves less room under it.</summary>
     public const float WIDE_WIN_PANEL_RAISE = 80f;
     public const string NO_VIDEO_TOAST = "Video Ad not available";
-    public const string HINT_GRANTED_TEXT = "A";
+    public const string SOLVED_WITH_HINT_TEXT = "SOLVED WITH A HINT";
     public const string SELECT_LEVEL_POPUP = "SelectLevelPopup";
 
     public Text level = null!;
@@ -29,9 +29,12 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     /// <summary>The disc behind the hint counter; it shows with the number.</summary>
     public GameObject fullHintBadge = null!;
     public Image fullHintAdsIcon = null!;
+    /// <summary>The tick on the disc once the level's hint is paid: it is free from then on.</summary>
+    public Image fullHintGranted = null!;
     public Button setting = null!;
     public Button selectLevel = null!;
     public Button shop = null!;
+    public Button stats = null!;
     public Button undo = null!;
     public Button redo = null!;
     public Button retry = null!;
@@ -68,18 +71,16 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         UpdateUI();
     }
 
-    /// <summary>The held number, "A" once granted, the video mark when none is held.</summary>
+    /// <summary>The held number, a tick once the level's hint is paid, the video mark when none is held.</summary>
     public void UpdateHintNumber()
     {
         var held = UserData.Cache.fullHint;
-        var showNumber = hintActived || held != 0;
-        fullHintNumber.gameObject.SetActive(showNumber);
-        fullHintBadge.SetActive(showNumber);
-        fullHintAdsIcon.gameObject.SetActive(!showNumber);
-        if (showNumber)
-        {
-            fullHintNumber.text = hintActived ? HINT_GRANTED_TEXT : held.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
+        var showBadge = hintActived || held != 0;
+        fullHintBadge.SetActive(showBadge);
+        fullHintAdsIcon.gameObject.SetActive(!showBadge);
+        fullHintGranted.gameObject.SetActive(hintActived);
+        fullHintNumber.gameObject.SetActive(!hintActived && held != 0);
+        fullHintNumber.text = held.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void UpdateUI()
@@ -232,6 +233,16 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     public static void ShowShop() => PopupManager.Required.OpenPopup<ShopPopup>();
 
+    /// <summary>The statistics card, filled as the record stands; asked again while it is open, nothing more opens.</summary>
+    public static void ShowStats()
+    {
+        var popups = PopupManager.Required;
+        if (popups.Top is not StatsPopup)
+        {
+            popups.OpenPopup<StatsPopup>(p => p.Init());
+        }
+    }
+
     /// <summary>The keys card, once: asked again while it is open, nothing more opens.</summary>
     public static void ShowControls()
     {
@@ -250,6 +261,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         Wire(setting, ShowSetting);
         Wire(selectLevel, SelectLevelClick);
         Wire(shop, ShowShop);
+        Wire(stats, ShowStats);
         Wire(undo, Undo);
         Wire(redo, Redo);
         Wire(retry, Retry);

@@ -165,9 +165,9 @@ public sealed class UserDataTests : IDisposable
         var json = Security.Decrypt(stored.Remove(at, LocalData.UID_LENGTH)).TrimEnd('\0');
         using var doc = JsonDocument.Parse(json);
         Assert.Equal(
-            ["ownedTheme", "fullHint", "preview", "unlockAllLevel", "theme", "lastLevelPlayed", "moveCount", "analysisData"],
+            ["ownedTheme", "fullHint", "preview", "unlockAllLevel", "theme", "lastLevelPlayed", "moveCount", "analysisData", "solvedWithHelp"],
             doc.RootElement.EnumerateObject().Select(p => p.Name));
-        Assert.Equal(["timePlayed", "hintUsed"], doc.RootElement.GetProperty("analysisData").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["timePlayed", "hintUsed", "movesPlayed"], doc.RootElement.GetProperty("analysisData").EnumerateObject().Select(p => p.Name));
     }
 
     /// <summary>The progress of <see cref="SaveProgress"/> as stored JSON, with one field replaced.</summary>
@@ -223,5 +223,43 @@ public sealed class UserDataTests : IDisposable
         Assert.DoesNotContain('\n', line.message);
         var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
         Assert.Contains(copy, line.message, StringComparison.Ordinal);
+    }
+    // Wins of level 5 (par 6) one after another: (moves, helped) -> stored best, help mark, gold mark.
+    [Theory]
+    [InlineData("6h", 6, true, false)]             // a hint's solve at par: no gold
+    [InlineData("6h 6", 6, false, true)]           // the same count without help takes the mark away
+    [InlineData("6 6h", 6, false, true)]           // a helped tie never spoils an own solve
+    [InlineData("9 6h", 6, true, false)]           // a helped solve that beats the best marks it
+    [InlineData("6h 8", 6, true, false)]           // an own solve above the best changes nothing
+    [InlineData("8 7", 7, false, false)]           // above par without help: no gold, no mark
+    [InlineData("8h 5", 5, false, true)]
+    public void AWinKeepsTheBestAndWhetherHelpReachedIt(string wins, short best, bool helped, bool gold)
+    {
+        var user = UserData.Load();
+        foreach (var win in wins.Split(' '))
+        {
+            user.RecordWin(5, short.Parse(win.TrimEnd('h'), System.Globalization.CultureInfo.InvariantCulture), win.EndsWith('h'));
+        }
+        user.Save();
+
+        temp.NewRun();
+        var again = UserData.Load();
+        Assert.Equal((best, helped, gold), (again.GetMoveCount(5), again.IsSolvedWithHelp(5), again.IsSolvedAtPar(5, par: 6)));
+    }
+
+    [Fact]
+    public void ARecordWrittenBeforeHelpAndMovesWereKeptLoadsWithItsMarks()
+    {
+        temp.Store.SetString("QuorvexUserData", StoredText.Encrypted(ProgressJson("fullHint", "3")));
+
+        var user = UserData.Load();
+        Assert.Equal((7, 3, 60, 2), (user.GetMoveCount(1), user.fullHint, user.lastLevelPlayed, user.analysisData.hintUsed));
+        Assert.True(user.IsSolvedAtPar(1, par: 7));
+        Assert.False(user.IsSolvedWithHelp(1));
+        Assert.Equal(0, user.analysisData.movesPlayed);
+        user.analysisData.CountMove();
+        user.Save();
+        temp.NewRun();
+        Assert.Equal(1, UserData.Load().analysisData.movesPlayed);
     }
 }

@@ -27,9 +27,9 @@ public class GameScreenTests
 
     private static GameScreenUI Screen(GameFixture f) => f.game.gameScreen;
 
-    /// <summary>What the hint counter shows: its number, or "video" for the video mark.</summary>
+    /// <summary>What the hint counter shows: its number, "video" for the video mark, "paid" for the tick.</summary>
     private static string Counter(GameFixture f) =>
-        Screen(f).fullHintAdsIcon.gameObject.activeSelf ? "video" : Screen(f).fullHintNumber.text;
+        Screen(f).fullHintAdsIcon.gameObject.activeSelf ? "video" : Screen(f).fullHintGranted.gameObject.activeSelf ? "paid" : Screen(f).fullHintNumber.text;
 
     private static bool Toasting(GameFixture f) => f.game.popupManager.toastText.gameObject.activeSelf;
 
@@ -44,7 +44,7 @@ public class GameScreenTests
         Assert.True(Screen(f).hintTip.activeSelf);
         Assert.Equal(1, UserData.Load().fullHint);
         Assert.Equal(1, UserData.Load().analysisData.hintUsed);
-        Assert.Equal("A", Counter(f));
+        Assert.Equal("paid", Counter(f));
         Assert.True(Screen(f).fullHintFx.activeSelf);
         Assert.False(Screen(f).previewSolved.interactable);
 
@@ -93,7 +93,7 @@ public class GameScreenTests
 
         ads.Reward();
         Assert.True(ItemManager.Required.IsShowingHint);
-        Assert.Equal("A", Counter(f));
+        Assert.Equal("paid", Counter(f));
         Assert.Equal(0, UserData.Load().fullHint);
         Assert.Equal(1, UserData.Load().analysisData.hintUsed);
         f.Settle();

@@ -33,7 +33,7 @@ public class HouseVideoTests
 
         Assert.True(f.host.RunUntil(() => !overlay.IsAlive(), 200));
         Assert.True(ItemManager.Required.IsShowingHint);
-        Assert.Equal(GameScreenUI.HINT_GRANTED_TEXT, screen.fullHintNumber.text);
+        Assert.True(screen.fullHintGranted.gameObject.activeSelf);
         Assert.Equal(0, UserData.Load().fullHint);
 
         Assert.False(AdsManager.ShowRewardAds(() => { }));

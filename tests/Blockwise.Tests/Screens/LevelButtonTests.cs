@@ -156,14 +156,15 @@ public class LevelButtonTests
     }
 
     [Fact]
-    public void SolvedAtParAndAboveParAreMarkedApartAndTheLevelOnTheBoardIsMarked()
+    public void SolvedAtParAboveParAndWithAHintAreMarkedApartAndTheLevelOnTheBoardIsMarked()
     {
         var pack = LevelResource.Shipped;
-        int par2 = pack.GetLevel(2)!.bestMoves.Length, par3 = pack.GetLevel(3)!.bestMoves.Length;
+        int par2 = pack.GetLevel(2)!.bestMoves.Length, par3 = pack.GetLevel(3)!.bestMoves.Length, par4 = pack.GetLevel(4)!.bestMoves.Length;
         using var f = new SelectLevelFixture(1, progress: u =>
         {
             u.SetMoveCount(2, (short)par2);
             u.SetMoveCount(3, (short)(par3 + 4));
+            u.RecordWin(4, (short)par4, helped: true);
         });
         f.Open();
         var buttons = f.PageObjectShowing(0).levelButtons;
@@ -172,6 +173,9 @@ public class LevelButtonTests
         Assert.True(buttons[1].parMark.gameObject.activeSelf);
         Assert.False(buttons[2].parMark.gameObject.activeSelf);
         Assert.NotEqual(buttons[1].levelMoveCount.color, buttons[2].levelMoveCount.color);
+        // Par reached with a hint: the bulb, never the gold dot.
+        Assert.Equal((false, true), (buttons[3].parMark.gameObject.activeSelf, buttons[3].helpMark.gameObject.activeSelf));
+        Assert.False(buttons[1].helpMark.gameObject.activeSelf);
         Assert.Equal([true, false, false], buttons.Take(3).Select(b => b.isPlaying));
         Assert.NotEqual(buttons[0].frame.color, buttons[1].frame.color);
     }

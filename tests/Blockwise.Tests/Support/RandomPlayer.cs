@@ -21,6 +21,7 @@ public sealed class RandomPlayer : IDisposable
         (KeyCode.N, false), (KeyCode.Return, false), (KeyCode.Escape, false), (KeyCode.Y, true),
         (KeyCode.LeftArrow, false), (KeyCode.RightArrow, false), (KeyCode.PageUp, false), (KeyCode.Home, false),
         (KeyCode.Tab, false), (KeyCode.Tab, false), (KeyCode.UpArrow, false), (KeyCode.DownArrow, false), (KeyCode.Space, false),
+        (KeyCode.S, false),
     ];
 
     private readonly HeadlessHost host;

@@ -38,9 +38,10 @@ public sealed class LevelButton : Component, IPointerClickHandler
     public Vector2 cellSize;
     public int imageIdx;
 
-    // What a desktop player reads at a glance: the lock, par reached, the level on the board.
+    // What a desktop player reads at a glance: the lock, par reached, help used, the level on the board.
     public Image lockIcon = null!;
     public Image parMark = null!;
+    public Image helpMark = null!;
     // Dims a locked thumbnail as one layer: fading each picture would show where they overlap.
     public Image lockShade = null!;
     public Image frame = null!;
@@ -84,8 +85,10 @@ public sealed class LevelButton : Component, IPointerClickHandler
         var best = user.GetMoveCount(levelNumber);
         var par = levelData.bestMoves.Length;
         levelMoveCount.text = (best != 0 ? best.ToString(CultureInfo.InvariantCulture) : "?") + "/" + par.ToString(CultureInfo.InvariantCulture);
-        levelMoveCount.color = best == 0 ? unsolvedColor : best <= par ? parColor : aboveParColor;
-        parMark.gameObject.SetActive(best != 0 && best <= par);
+        var gold = user.IsSolvedAtPar(levelNumber, par);
+        levelMoveCount.color = best == 0 ? unsolvedColor : gold ? parColor : aboveParColor;
+        parMark.gameObject.SetActive(gold);
+        helpMark.gameObject.SetActive(best != 0 && user.IsSolvedWithHelp(levelNumber));
         lockIcon.gameObject.SetActive(isLock);
         lockShade.gameObject.SetActive(isLock);
         isPlaying = LevelManager.I is { } lm && lm.levelNumber == levelNumber;

@@ -1,0 +1,31 @@
+using Blockwise.Platform;
+using Blockwise.Screens;
+
+namespace Blockwise.Content;
+
+/// <summary>The statistics card: a dimmed screen, a tall card with the figures, a button to the first unsolved level and one to close.</summary>
+public static class StatsTemplate
+{
+    public const string TITLE = "STATISTICS";
+
+    public static ObjectTemplate Template { get; } = ObjectTemplates.Register(nameof(StatsPopup), parent =>
+    {
+        var art = SpriteCatalogue.Shared;
+        var root = UiParts.Stretched(nameof(StatsPopup), parent!);
+        var popup = root.gameObject.AddComponent<StatsPopup>();
+        root.gameObject.AddComponent<Image>().color = Color.black.WithAlpha(0.3f);
+        var card = UiFactory.CreateRect("Card", root.transform, Vector2.zero, new Vector2(PopupTemplates.CARD_WIDTH, PopupTemplates.CARD_HEIGHT));
+        var side = PopupTemplates.CARD_HEIGHT / 0.96f;
+        UiParts.Picture("Face", card.transform, Vector2.zero, new Vector2(side, side), art.tallCard, Palette.card);
+        UiParts.Label("Title", card.transform, new Vector2(0f, 590f), new Vector2(820f, 100f), 68, Palette.badge, bold: true).text = TITLE;
+        popup.figures = UiParts.Label("Figures", card.transform, new Vector2(0f, 150f), new Vector2(840f, 600f), 46, Palette.text);
+        popup.playFirstUnsolved = UiParts.TextButton("PlayFirstUnsolved", card.transform, new Vector2(0f, -300f), 640f, "PLAY", Palette.accent, fontSize: 48);
+        popup.playFirstUnsolvedLabel = popup.playFirstUnsolved.GetComponentInChildren<Text>()!;
+        popup.playFirstUnsolved.onClick.AddListener(Popup.PlayButtonClickSound);
+        popup.playFirstUnsolved.onClick.AddListener(popup.PlayFirstUnsolvedClick);
+        var ok = UiParts.TextButton("Ok", card.transform, new Vector2(0f, -530f), 440f, "CLOSE", Palette.buttonFace);
+        ok.onClick.AddListener(Popup.PlayButtonClickSound);
+        ok.onClick.AddListener(popup.CloseClick);
+        return root.gameObject;
+    });
+}
