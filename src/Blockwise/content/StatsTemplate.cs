@@ -18,7 +18,11 @@ public static class StatsTemplate
         var side = PopupTemplates.CARD_HEIGHT / 0.96f;
         UiParts.Picture("Face", card.transform, Vector2.zero, new Vector2(side, side), art.tallCard, Palette.card);
         UiParts.Label("Title", card.transform, new Vector2(0f, 590f), new Vector2(820f, 100f), 68, Palette.badge, bold: true).text = TITLE;
-        popup.figures = UiParts.Label("Figures", card.transform, new Vector2(0f, 150f), new Vector2(840f, 600f), 46, Palette.text);
+        var names = UiParts.Label("Names", card.transform, new Vector2(-60f, 180f), new Vector2(600f, 560f), 46, Palette.mutedText);
+        names.alignment = TextAnchor.MiddleLeft;
+        names.text = StatsPopup.NAMES;
+        popup.figures = UiParts.Label("Figures", card.transform, new Vector2(120f, 180f), new Vector2(600f, 560f), 46, Palette.text, bold: true);
+        popup.figures.alignment = TextAnchor.MiddleRight;
         popup.playFirstUnsolved = UiParts.TextButton("PlayFirstUnsolved", card.transform, new Vector2(0f, -300f), 640f, "PLAY", Palette.accent, fontSize: 48);
         popup.playFirstUnsolvedLabel = popup.playFirstUnsolved.GetComponentInChildren<Text>()!;
         popup.playFirstUnsolved.onClick.AddListener(Popup.PlayButtonClickSound);

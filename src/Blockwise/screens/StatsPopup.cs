@@ -11,6 +11,16 @@ public sealed class StatsPopup : Popup
 {
     public const string ALL_SOLVED_TEXT = "EVERY LEVEL SOLVED";
 
+    /// <summary>The names of the figures, a line each, beside <see cref="Describe"/>'s values.</summary>
+    public const string NAMES = """
+        Levels solved
+        At par, no hint
+        Solved with a hint
+        Moves played
+        Hints used
+        Time played
+        """;
+
     public Text figures = null!;
     public Button playFirstUnsolved = null!;
     public Text playFirstUnsolvedLabel = null!;
@@ -29,14 +39,14 @@ public sealed class StatsPopup : Popup
         playFirstUnsolved.interactable = FirstUnsolved > 0;
     }
 
-    /// <summary>The card's lines, one figure each.</summary>
+    /// <summary>The card's values, a line each, in the order of <see cref="NAMES"/>.</summary>
     public static string Describe(Statistics s) => string.Create(CultureInfo.InvariantCulture, $"""
-        Levels solved   {s.Solved} / {s.LevelCount}
-        At par, no hint   {s.AtPar}
-        Solved with a hint   {s.WithHelp}
-        Moves played   {s.MovesPlayed}
-        Hints used   {s.HintsUsed}
-        Time played   {Statistics.Duration(s.TimePlayed)}
+        {s.Solved} / {s.LevelCount}
+        {s.AtPar}
+        {s.WithHelp}
+        {s.MovesPlayed}
+        {s.HintsUsed}
+        {Statistics.Duration(s.TimePlayed)}
         """);
 
     /// <summary>The button: the first unsolved level starts and the card closes, as a level button does.</summary>
