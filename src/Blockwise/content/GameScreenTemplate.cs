@@ -18,6 +18,7 @@ public static class GameScreenTemplate
     public const float WIN_PANEL_Y = 230f;
     public const float WIN_CARD_WIDTH = 1000f;
     public const float TIP_WIDTH = 900f;
+    public const float TOOLTIP_WIDTH = 820f;
     public const float TIP_Y = -170f;
     public const float CAPTION_Y = 170f;
     public const float CAPTION_HEIGHT = 50f;
@@ -75,6 +76,7 @@ public static class GameScreenTemplate
 
         BuildWinPanel(ui, root.transform);
         ui.WireButtons();
+        BuildTooltips(ui, top.transform, bottom.transform);
         return ui;
     }
 
@@ -95,6 +97,24 @@ public static class GameScreenTemplate
         win.gameObject.SetActive(false);
     }
 
+    // A strip under the top buttons and one over the counter: each panel's tooltips move with it.
+    private static void BuildTooltips(GameScreenUI ui, Transform top, Transform bottom)
+    {
+        var tips = ui.gameObject.AddComponent<ButtonTooltips>();
+        ui.tooltips = tips;
+        var above = Tip("TopTooltip", top, new Vector2(0f, TIP_Y), "", TOOLTIP_WIDTH);
+        var below = Tip("BottomTooltip", bottom, new Vector2(0f, 105f), "", TOOLTIP_WIDTH);
+        tips.Add(ui.selectLevel, above, () => "Level selection");
+        tips.Add(ui.stats, above, () => "Statistics   (S)");
+        tips.Add(ui.shop, above, () => "Watch a video for a hint to keep");
+        tips.Add(ui.setting, above, () => "Settings");
+        tips.Add(ui.undo, below, () => "Undo   (Ctrl+Z)");
+        tips.Add(ui.redo, below, () => "Redo   (Ctrl+Y)");
+        tips.Add(ui.retry, below, () => "Retry   (R)");
+        tips.Add(ui.hint, below, ui.HintTooltip);
+        tips.Add(ui.previewSolved, below, () => "Peek at the solved board   (P)");
+    }
+
     private static GameObject Glow(string name, Transform button)
     {
         var ring = UiParts.Picture(name, button, Vector2.zero, new Vector2(ITEM_BUTTON * 1.22f, ITEM_BUTTON * 1.22f), SpriteCatalogue.Shared.ring, Palette.hintMark);
@@ -102,10 +122,10 @@ public static class GameScreenTemplate
         return ring.gameObject;
     }
 
-    private static GameObject Tip(string name, Transform parent, Vector2 position, string text)
+    private static GameObject Tip(string name, Transform parent, Vector2 position, string text, float width = TIP_WIDTH)
     {
-        var card = UiParts.Picture(name, parent, position, new Vector2(TIP_WIDTH, TIP_WIDTH), SpriteCatalogue.Shared.stripCard, Palette.buttonFace);
-        UiParts.Label("Text", card.transform, Vector2.zero, new Vector2(TIP_WIDTH - 60f, TIP_WIDTH / SpriteCatalogue.STRIP_CARD), 34, Palette.text).text = text;
+        var card = UiParts.Picture(name, parent, position, new Vector2(width, width), SpriteCatalogue.Shared.stripCard, Palette.buttonFace);
+        UiParts.Label("Text", card.transform, Vector2.zero, new Vector2(width - 60f, width / SpriteCatalogue.STRIP_CARD), 34, Palette.text).text = text;
         card.gameObject.SetActive(false);
         return card.gameObject;
     }

@@ -51,6 +51,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     public Text winTitle = null!;
     public Text winMoves = null!;
     public GameObject packComplete = null!;
+    public ButtonTooltips tooltips = null!;
 
     private bool hintActived;
     private int bestMovesLength;
@@ -218,6 +219,17 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     {
         var end = rect.anchoredPosition with { y = rect.anchoredPosition.y + by };
         return rect.AnchorPosTo(end, duration);
+    }
+
+    /// <summary>What the bulb says on hover: its key and what a hint costs now.</summary>
+    public string HintTooltip()
+    {
+        var held = UserData.Cache.fullHint;
+        var cost = hintActived ? "free for the rest of this level"
+            : held == 1 ? "uses your last held hint"
+            : held > 1 ? $"uses 1 of your {held} held hints"
+            : "costs a video";
+        return "Hint   (H): " + cost;
     }
 
     // The buttons: each plays the click and runs its action.
