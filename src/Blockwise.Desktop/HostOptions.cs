@@ -33,8 +33,8 @@ public sealed class HostOptions
     public bool help;
     public bool noVideos;
     public bool version;
-    /// <summary>Not in the usage text: the release build writes the desktop entry's icon with it.</summary>
-    public string? writeIcon;
+    /// <summary>Not in the usage text: the release build writes the downloads' icon files into this directory.</summary>
+    public string? writeIcons;
     public int? level;
     public string? dataDir;
     public int width = DefaultWidth;
@@ -70,8 +70,8 @@ public sealed class HostOptions
                 case "--version":
                     o.version = true;
                     break;
-                case "--write-icon":
-                    o.writeIcon = NonEmpty(name, Value(1));
+                case "--write-icons":
+                    o.writeIcons = NonEmpty(name, Value(1));
                     i++;
                     break;
                 case "--level":

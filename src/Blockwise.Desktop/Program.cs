@@ -47,9 +47,9 @@ public static class Program
             Console.WriteLine(AppVersion.Title);
             return 0;
         }
-        if (options.writeIcon != null)
+        if (options.writeIcons != null)
         {
-            return WriteIcon(options.writeIcon);
+            return WriteIcons(options.writeIcons);
         }
         if (options.dataDir != null)
         {
@@ -116,14 +116,20 @@ public static class Program
         }
     }
 
-    private static int WriteIcon(string path)
+    private static int WriteIcons(string directory)
     {
-        var full = Path.GetFullPath(path);
-        if (!IconImage.Export(full))
+        try
         {
-            Console.Error.WriteLine("Blockwise: could not write the icon to " + full);
+            foreach (var path in IconImage.WriteFiles(Path.GetFullPath(directory)))
+            {
+                Console.WriteLine(path);
+            }
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("Blockwise: could not write the icons to " + directory + ": " + e.Message);
             return 1;
         }
-        return 0;
     }
 }

@@ -29,7 +29,7 @@ public class HostOptionsTests
         Assert.False(o.noVideos);
         Assert.True(HostOptions.Parse(["--help"]).help);
         Assert.True(HostOptions.Parse(["--version"]).version);
-        Assert.Equal("icon.png", HostOptions.Parse(["--write-icon", "icon.png"]).writeIcon);
+        Assert.Equal("icons", HostOptions.Parse(["--write-icons", "icons"]).writeIcons);
     }
 
     [Theory]
@@ -43,7 +43,7 @@ public class HostOptionsTests
     [InlineData("--windowed wants a whole number from 360 to 16384, not '200'", "--windowed", "200", "960")]
     [InlineData("--windowed wants a whole number from 640 to 16384, not '500'", "--windowed", "360", "500")]
     [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
-    [InlineData("--write-icon needs a value", "--write-icon")]
+    [InlineData("--write-icons needs a value", "--write-icons")]
     [InlineData("--screenshot needs --frames N, the frame to capture", "--screenshot", "s.png")]
     [InlineData("--press-key wants one of H, P, R, N, Z, Enter, Escape, not 'Q'", "--press-key", "Q")]
     public void BadOptionsGiveOneClearLine(string message, params string[] args)
