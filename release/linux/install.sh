@@ -1,6 +1,7 @@
 #!/bin/sh
 # Installs Blockwise for the current user from this folder: the game in ~/.local/lib/blockwise,
-# the command ~/.local/bin/blockwise, and a menu entry with its icon. ./uninstall.sh removes them.
+# the command ~/.local/bin/blockwise, a menu entry with its icon, and the AppStream metadata that software
+# centres read. ./uninstall.sh removes them.
 set -eu
 here=$(cd "$(dirname "$0")" && pwd)
 lib="$HOME/.local/lib/blockwise"
@@ -8,8 +9,9 @@ bin="$HOME/.local/bin"
 share="${XDG_DATA_HOME:-$HOME/.local/share}"
 apps="$share/applications"
 icons="$share/icons/hicolor/256x256/apps"
+metainfo="$share/metainfo"
 
-for f in blockwise libraylib.so blockwise.desktop blockwise.png; do
+for f in blockwise libraylib.so blockwise.desktop blockwise.png org.example.blockwise.metainfo.xml; do
   if [ ! -f "$here/$f" ]; then
     echo "install.sh: $f is missing beside this script; unpack the whole archive and run it from there" >&2
     exit 1
@@ -22,7 +24,7 @@ case "$lib" in
     exit 1 ;;
 esac
 
-mkdir -p "$lib" "$bin" "$apps" "$icons"
+mkdir -p "$lib" "$bin" "$apps" "$icons" "$metainfo"
 for f in blockwise libraylib.so README.txt LICENSE.txt DejaVuSans-LICENSE.txt raylib-LICENSE.txt uninstall.sh; do
   if [ -f "$here/$f" ]; then
     cp -f "$here/$f" "$lib/$f"
@@ -38,6 +40,7 @@ else
   ln -sfn "$lib/blockwise" "$command"
 fi
 cp -f "$here/blockwise.png" "$icons/blockwise.png"
+cp -f "$here/org.example.blockwise.metainfo.xml" "$metainfo/org.example.blockwise.metainfo.xml"
 sed -e "s|^Exec=.*|Exec=\"$lib/blockwise\"|" -e "s|^TryExec=.*|TryExec=$lib/blockwise|" \
   "$here/blockwise.desktop" > "$apps/blockwise.desktop"
 

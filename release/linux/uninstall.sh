@@ -9,7 +9,8 @@ share="${XDG_DATA_HOME:-$HOME/.local/share}"
 if [ -L "$bin" ] && [ "$(readlink "$bin")" = "$lib/blockwise" ]; then
   rm -f "$bin"
 fi
-rm -f "$share/applications/blockwise.desktop" "$share/icons/hicolor/256x256/apps/blockwise.png"
+rm -f "$share/applications/blockwise.desktop" "$share/icons/hicolor/256x256/apps/blockwise.png" \
+  "$share/metainfo/org.example.blockwise.metainfo.xml"
 rm -rf "$lib"
 command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$share/applications" 2>/dev/null || true
 command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$share/icons/hicolor" 2>/dev/null || true
