@@ -10,11 +10,13 @@ namespace Blockwise.Desktop;
 
 /// <summary>
 /// The window: feeds the scene the mouse, the back key, the window's size, focus and close, runs one
-/// scene frame per window frame and draws it. While nothing moves it sleeps until the next input event.
+/// scene frame per window frame and draws it. While nothing moves it sleeps until the next input event or
+/// the deadline the scene names, whichever comes first; the scene's clock decides what of the sleep is game time.
 /// </summary>
 internal sealed class DesktopHost : IDisposable
 {
     private const int TargetFps = 60;
+    private const double FrameSeconds = 1.0 / TargetFps;
     // Frames drawn after the last change, so the final state of an animation reaches the screen.
     private const int SettleFrames = 2;
 
@@ -32,6 +34,7 @@ internal sealed class DesktopHost : IDisposable
     private int titleLevel;
     private int titleShown;
     private WindowEventQueue? windowEvents;
+    private DeadlineWake? deadline;
     // Ends each frame in place of Raylib's EndDrawing, so Raylib's own frame limiter is never set.
     private readonly FramePacer pacer = new(TargetFps);
 
@@ -39,6 +42,7 @@ internal sealed class DesktopHost : IDisposable
     {
         this.options = options;
         scene = new Scene(options.width, options.height);
+        scene.clock.targetFrameTime = (float)FrameSeconds;
     }
 
     public int Run()
@@ -92,7 +96,9 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
-        quitSignals.Wake = WindowWake.Find().Wake;
+        var wake = WindowWake.Find();
+        quitSignals.Wake = wake.Wake;
+        deadline = new DeadlineWake(wake);
         Raylib.SetWindowTitle(AppVersion.Title);
         IconImage.SetOnWindow(icons.Result);
         Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
@@ -112,11 +118,12 @@ internal sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !quitSignals.Requested)
         {
             var now = clock.Elapsed.TotalSeconds;
+            deadline.Disarm();
             var changed = FeedWindowAndInput();
             changed |= PressScriptedKey(frames + 1);
             changed |= options.input?.Apply(scene.input, frames + 1, scene.screen.height) ?? false;
             Scene.Current = scene;
-            scene.RunFrame((float)(now - last), now);
+            scene.RunFrame(now - last, now);
             last = now;
             StartupLog.Mark("frame run");
             if (Volatile.Read(ref titleLevel) is var level && level != titleShown)
@@ -130,13 +137,20 @@ internal sealed class DesktopHost : IDisposable
                 changed = true;
             }
 
-            var busy = changed || scene.IsBusy || scene.input.buttonHeld;
+            var wakeIn = scene.NextFrameIn();
+            var busy = changed || wakeIn <= FrameSeconds || scene.input.buttonHeld;
             awakeFrames = busy ? SettleFrames : Math.Max(0, awakeFrames - 1);
-            // With --frames every frame is drawn, so the figures measure the full cost.
-            var sleepAfter = options.frames == null && awakeFrames == 0;
+            // With --frames every frame is drawn, so the figures measure the full cost. A deadline the
+            // window cannot be roused for keeps it awake.
+            var timed = !double.IsPositiveInfinity(wakeIn);
+            var sleepAfter = options.frames == null && awakeFrames == 0 && (!timed || deadline.CanWake);
             if (sleepAfter)
             {
                 Raylib.EnableEventWaiting();
+                if (timed)
+                {
+                    deadline.Arm(TimeSpan.FromSeconds(now + wakeIn - clock.Elapsed.TotalSeconds));
+                }
             }
             else
             {
@@ -343,6 +357,7 @@ internal sealed class DesktopHost : IDisposable
             renderer?.Dispose();
             windowEvents?.Dispose();
         }
+        deadline?.Dispose();
         StartupLog.ExitMark("scene and textures released");
         if (windowOpen && !processEnds)
         {

@@ -51,6 +51,9 @@ internal sealed unsafe partial class WindowWake
         }
     }
 
+    /// <summary>True when the process's windows were found, so <see cref="Wake"/> reaches them.</summary>
+    public bool CanWake => windows.Length > 0;
+
     /// <summary>Best effort: without a window found the loop notices the quit at its next event.</summary>
     public void Wake()
     {

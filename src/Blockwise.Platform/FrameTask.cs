@@ -102,6 +102,32 @@ public sealed class FrameTask
         }
     }
 
+    /// <summary>
+    /// Real seconds until this task next needs a frame: 0 when its wait is over (or it must stop), the time left
+    /// of a wait on seconds, and infinity while it waits on a tween or task (they report themselves) or on a
+    /// condition that is still false (only a frame that changes the scene can change it).
+    /// </summary>
+    internal double NextFrameIn(FrameClock clock)
+    {
+        if (!IsRunning || inStep)
+        {
+            return double.PositiveInfinity;
+        }
+        if (Owner.IsDestroyed || !Owner.gameObject.activeInHierarchy)
+        {
+            return 0d;
+        }
+        return kind switch
+        {
+            WaitKind.NextFrame => 0d,
+            WaitKind.Scaled => clock.timeScale > 0f ? (resumeAt - TimeSlack - clock.time) / clock.timeScale : double.PositiveInfinity,
+            WaitKind.Real => resumeAt - TimeSlack - clock.realtimeSinceStartup,
+            WaitKind.Tween => waitTween!.IsActive() ? double.PositiveInfinity : 0d,
+            WaitKind.Task => waitTask!.IsRunning ? double.PositiveInfinity : 0d,
+            _ => predicate!() == predicateValue ? 0d : double.PositiveInfinity,
+        };
+    }
+
     internal void Step()
     {
         if (!IsRunning)

@@ -1,7 +1,9 @@
 namespace Blockwise.Platform;
 
 /// <summary>
-/// Drives a scene without a window: every frame lasts <see cref="frameSeconds"/> seconds of scaled and real time.
+/// Drives a scene without a window: <see cref="Step()"/> runs a frame <see cref="frameSeconds"/> after the last,
+/// as the window does while something moves or the player moves the mouse; <see cref="Idle"/> lets time pass
+/// without input as the sleeping window does, so a test that waits sees what the player sees.
 /// The scripted pointer takes screen pixels (origin lower left, y up) or scene units through the main camera;
 /// a press, move or release takes effect at the next frame.
 /// </summary>
@@ -10,6 +12,8 @@ public sealed class HeadlessHost : IDisposable
     public const float DefaultStep = 1f / 60f;
 
     private double realtime;
+    // Real seconds since the last frame that no frame has run in (the window asleep).
+    private double asleep;
 
     public HeadlessHost(int screenWidth = 1080, int screenHeight = 1920, float step = DefaultStep)
     {
@@ -19,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
         }
         frameSeconds = step;
         scene = new Scene(screenWidth, screenHeight) { rethrowExceptions = true };
+        scene.clock.targetFrameTime = step;
     }
 
     public Scene scene { get; }
@@ -34,7 +39,39 @@ public sealed class HeadlessHost : IDisposable
     {
         Scene.Current = scene;
         realtime += frameSeconds;
-        scene.RunFrame(frameSeconds, realtime);
+        RunFrame(frameSeconds);
+    }
+
+    /// <summary>
+    /// Lets the given real seconds pass without input, as the window would: frames at the target rate while
+    /// something moves, a sleep to each deadline the scene names (with one frame at it), and the rest asleep,
+    /// which the next frame does not count as game time.
+    /// </summary>
+    public void Idle(float seconds)
+    {
+        Scene.Current = scene;
+        var left = (double)seconds;
+        while (left > 1e-9)
+        {
+            var wake = scene.NextFrameIn();
+            var gap = wake <= frameSeconds ? frameSeconds : wake;
+            if (gap > left)
+            {
+                realtime += left;
+                asleep += left;
+                return;
+            }
+            realtime += gap;
+            left -= gap;
+            RunFrame(gap);
+        }
+    }
+
+    private void RunFrame(double seconds)
+    {
+        var elapsed = asleep + seconds;
+        asleep = 0d;
+        scene.RunFrame(elapsed, realtime);
     }
 
     public void Step(int frames)

@@ -45,11 +45,38 @@ public sealed class Scene : IDisposable
 
     public PlatformServices services { get; } = new();
 
+    /// <summary>True while something moves: the scene wants its next frame at the target rate.</summary>
+    public bool IsBusy => NextFrameIn() <= 0d;
+
+    // The earliest frame asked for through RequestFrameIn, on the unscaled clock; asked again each frame.
+    private double requestedAt = double.PositiveInfinity;
+
     /// <summary>
-    /// True while a tween or frame task runs: a host may sleep until input arrives when it is false
-    /// (and nothing else, such as a drag, needs redrawing).
+    /// Asks for a frame after the given unscaled seconds (0: the next frame), for anything timed from
+    /// <c>Update</c>: the request holds until the next frame runs, so whatever still waits asks again there.
     /// </summary>
-    public bool IsBusy => runningTaskCount > 0 || activeEffects > 0 || tweens.activeCount > 0;
+    public void RequestFrameIn(double seconds) =>
+        requestedAt = Math.Min(requestedAt, clock.unscaledTime + Math.Max(0d, seconds));
+
+    /// <summary>
+    /// Real seconds until the scene next needs a frame: 0 when something moves, the time to the earliest
+    /// deadline (a wait, a tween's delay, a request), or infinity when only input can change what it shows.
+    /// A host sleeps that long or until input comes, whichever is first.
+    /// </summary>
+    public double NextFrameIn()
+    {
+        if (activeEffects > 0)
+        {
+            return 0d;
+        }
+        var next = requestedAt - clock.unscaledTime;
+        for (var i = 0; i < tasks.Count && next > 0d; i++)
+        {
+            next = Math.Min(next, tasks[i].NextFrameIn(clock));
+        }
+        next = Math.Min(next, tweens.NextFrameIn());
+        return next > 0d ? next : 0d;
+    }
 
     internal int activeEffects;
 
@@ -65,10 +92,13 @@ public sealed class Scene : IDisposable
     /// <summary>Frame tasks now running (for idle detection by hosts).</summary>
     public int runningTaskCount => tasks.Count - endedTasks;
 
-    public void RunFrame(float unscaledDelta, double realtimeSinceStartup)
+    /// <summary>Runs one frame that comes <paramref name="unscaledDelta"/> real seconds after the last.</summary>
+    public void RunFrame(double unscaledDelta, double realtimeSinceStartup)
     {
         current = this;
-        clock.Advance(unscaledDelta, realtimeSinceStartup);
+        // Asked before the clocks move: the deadlines the host slept toward, as it saw them.
+        clock.Advance(unscaledDelta, realtimeSinceStartup, NextFrameIn());
+        requestedAt = double.PositiveInfinity;
         input.BeginFrame();
         eventSystem.Process();
         RunStarts();

@@ -43,6 +43,28 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Real seconds until a tween next changes: 0 while one plays, the rest of the shortest delay, else infinity.</summary>
+    internal double NextFrameIn()
+    {
+        var next = double.PositiveInfinity;
+        for (var i = 0; i < active.Count && next > 0d; i++)
+        {
+            var t = active[i];
+            if (t.nested || !t.IsPlaying())
+            {
+                continue;
+            }
+            var wait = t.Delay - t.Elapsed;
+            if (wait <= 0f)
+            {
+                return 0d;
+            }
+            var rate = t.ignoreTimeScale ? 1f : scene.clock.timeScale;
+            next = Math.Min(next, rate > 0f ? wait / rate : double.PositiveInfinity);
+        }
+        return next;
+    }
+
     internal void Add(Tween t) => active.Add(t);
 
     internal void Update()
