@@ -15,6 +15,8 @@ public static class Time
 
     public static float unscaledTime => (float)(Clock?.unscaledTime ?? 0d);
 
+    public static double unscaledTimeAsDouble => Clock?.unscaledTime ?? 0d;
+
     public static float realtimeSinceStartup => (float)(Clock?.realtimeSinceStartup ?? 0d);
 
     public static int frameCount => Clock?.frameCount ?? 0;

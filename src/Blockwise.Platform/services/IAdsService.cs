@@ -13,6 +13,9 @@ public interface IAdsService
 
     bool IsRewardedVideoAvailable();
 
+    /// <summary>Seconds until a video can be shown: 0 when one can now, infinity when the service cannot tell.</summary>
+    float SecondsUntilVideo => IsRewardedVideoAvailable() ? 0f : float.PositiveInfinity;
+
     void ShowRewardedVideo();
 }
 

@@ -10,6 +10,8 @@ namespace Blockwise.Ads;
 public sealed class AdsManager : Component
 {
     public const string REWARD_PLACEMENT_LOG = "Rewarded video rewarded: ";
+    /// <summary>The toast while the next video loads, with the seconds left.</summary>
+    public static string NextVideoToast(int seconds) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Video Ad not available: next in {seconds} s");
 
     [ThreadStatic] private static Action? onRewardComplete;
 
@@ -58,6 +60,33 @@ public sealed class AdsManager : Component
         }
         // A destroyed instance no longer counts for its scene (Registered skips it); its pending reward goes too.
         onRewardComplete = null;
+    }
+
+    /// <summary>Seconds until a video can be shown: 0 when one can now, infinity when none is known to come.</summary>
+    public static float SecondsUntilVideo => Instance?.service?.SecondsUntilVideo ?? float.PositiveInfinity;
+
+    /// <summary>
+    /// Whole seconds until the next video is ready, for a countdown on screen; 0 when one is ready or none is
+    /// known to come. Asks for a frame at the moment the number changes, so a sleeping window shows it.
+    /// </summary>
+    public static int VideoWaitSeconds()
+    {
+        var s = SecondsUntilVideo;
+        if (s <= 0f || float.IsPositiveInfinity(s))
+        {
+            return 0;
+        }
+        // Frame times summed in float land a hair off whole seconds: 3.0000002 s left reads 3.
+        var whole = Math.Max(1, (int)MathF.Ceiling(s - 0.001f));
+        Scene.Current?.RequestFrameIn(s - (whole - 1));
+        return whole;
+    }
+
+    /// <summary>What the toast says when a video is asked for and none can be shown.</summary>
+    public static string NoVideoText()
+    {
+        var wait = VideoWaitSeconds();
+        return wait > 0 ? NextVideoToast(wait) : Screens.GameScreenUI.NO_VIDEO_TOAST;
     }
 
     /// <summary>Shows a rewarded video whose reward runs onComplete; false when none is available now.</summary>

@@ -6,7 +6,8 @@ namespace Blockwise.Ads;
 /// <summary>
 /// The desktop's rewarded videos, made by the game itself: a hard level solving itself by its stored
 /// solution for a few seconds, over the whole window, with a countdown and a close button. Watched to
-/// the end it rewards; closed early it gives nothing. After each video the next one is "loading" for a while.
+/// the end it rewards; closed early it gives nothing. After each video the next one is "loading" for a while,
+/// counted in game time, as the video itself is.
 /// </summary>
 public sealed class HouseAdsService(bool videos = true, LevelResource? levels = null) : IAdsService
 {
@@ -28,8 +29,15 @@ public sealed class HouseAdsService(bool videos = true, LevelResource? levels = 
 
     public void Init(string appKey) => initialised = true;
 
-    public bool IsRewardedVideoAvailable() =>
-        initialised && videos && !IsPlaying && Time.realtimeSinceStartup - lastVideoEnd >= LOADING_TIME;
+    public bool IsRewardedVideoAvailable() => initialised && videos && !IsPlaying && LoadingLeft <= 0d;
+
+    /// <summary>While a video plays the next is not ready either; it then loads for <see cref="LOADING_TIME"/>.</summary>
+    public float SecondsUntilVideo =>
+        !initialised || !videos ? float.PositiveInfinity
+        : IsPlaying ? float.PositiveInfinity
+        : (float)Math.Max(0d, LoadingLeft);
+
+    private double LoadingLeft => lastVideoEnd + LOADING_TIME - Time.unscaledTimeAsDouble;
 
     public void ShowRewardedVideo()
     {
@@ -44,7 +52,7 @@ public sealed class HouseAdsService(bool videos = true, LevelResource? levels = 
 
     private void Ended(bool watched)
     {
-        lastVideoEnd = Time.realtimeSinceStartup;
+        lastVideoEnd = Time.unscaledTimeAsDouble;
         overlay = null;
         if (watched)
         {

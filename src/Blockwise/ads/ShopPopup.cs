@@ -10,6 +10,11 @@ public sealed class ShopPopup : BigPopup
     /// <summary>Shows how many hints the player holds.</summary>
     public Text? heldText;
 
+    /// <summary>While the next video loads: how long until it is ready.</summary>
+    public Text? waitText;
+
+    public static string WaitText(int seconds) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Next video ready in {seconds} s");
+
     public override void Show()
     {
         base.Show();
@@ -21,7 +26,7 @@ public sealed class ShopPopup : BigPopup
     {
         if (!AdsManager.ShowRewardAds(FreeHintReward))
         {
-            PopupManager.Required.ShowToastText(GameScreenUI.NO_VIDEO_TOAST);
+            PopupManager.Required.ShowToastText(AdsManager.NoVideoText());
         }
     }
 
@@ -34,6 +39,20 @@ public sealed class ShopPopup : BigPopup
         if (this.IsAlive())
         {
             RefreshHeld();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (waitText == null)
+        {
+            return;
+        }
+        var wait = IsOpened ? AdsManager.VideoWaitSeconds() : 0;
+        waitText.gameObject.SetActive(wait > 0);
+        if (wait > 0)
+        {
+            waitText.text = WaitText(wait);
         }
     }
 

@@ -27,6 +27,7 @@ public sealed class VideoOverlay : Component
     private float elapsed;
     private float cell;
     private int movesStarted;
+    private int openedFrame;
 
     public bool IsPlaying => ended != null;
 
@@ -44,7 +45,10 @@ public sealed class VideoOverlay : Component
         overlay.ld = clip;
         overlay.length = seconds;
         overlay.ended = onEnded;
+        overlay.openedFrame = Time.frameCount;
         overlay.Build(canvas.transform);
+        // A playing video moves, pieces or not: the window draws it at the frame rate to its end.
+        overlay.gameObject.scene.RequestFrameIn(0d);
         return overlay;
     }
 
@@ -117,7 +121,11 @@ public sealed class VideoOverlay : Component
             Finish(false);
             return;
         }
-        elapsed += Time.unscaledDeltaTime;
+        // As a tween, the clip starts with the frame after the one that opened it: that frame's time went by before.
+        if (Time.frameCount != openedFrame)
+        {
+            elapsed += Time.unscaledDeltaTime;
+        }
         countdown.text = Seconds(Remaining);
         // The solution is spread over the clip, its last move ending a little before the clip does.
         var moves = ld.bestMoves;
@@ -130,7 +138,9 @@ public sealed class VideoOverlay : Component
         if (elapsed >= length)
         {
             Finish(true);
+            return;
         }
+        gameObject.scene.RequestFrameIn(0d);
     }
 
     private void PlayMove(MoveData move, float duration)
@@ -156,5 +166,6 @@ public sealed class VideoOverlay : Component
         report(watched);
     }
 
-    private static string Seconds(float s) => ((int)MathF.Ceiling(s)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    // Frame times summed in float land a hair off whole seconds: 3.0000002 s left reads 3.
+    private static string Seconds(float s) => ((int)MathF.Ceiling(s - 0.001f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -70,6 +70,8 @@ public static class GameScreenTemplate
         ui.fullHintGranted = UiParts.Picture("FullHintGranted", badge.transform, Vector2.zero, new Vector2(64f, 64f), art.tickIcon, Palette.badgeText);
         var ads = UiParts.Picture("FullHintAdsIcon", ui.hint.transform, new Vector2(70f, 70f), new Vector2(84f, 84f), art.filmIcon, Palette.badge);
         ui.fullHintAdsIcon = ads;
+        ui.fullHintWait = UiParts.Label("FullHintWait", ui.hint.transform, new Vector2(70f, 10f), new Vector2(120f, 50f), 36, Palette.badge, bold: true);
+        ui.fullHintWait.gameObject.SetActive(false);
         // The tips sit under the top panel, in the strip the board leaves free on every screen shape.
         ui.hintTip = Tip("HintTip", top.transform, new Vector2(0f, TIP_Y), HINT_TIP_TEXT);
         ui.previewTip = Tip("PreviewTip", top.transform, new Vector2(0f, TIP_Y), PREVIEW_TIP_TEXT);

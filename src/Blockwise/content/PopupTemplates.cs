@@ -37,6 +37,8 @@ public static class PopupTemplates
         UiParts.Picture("Film", root.transform, new Vector2(0f, 160f), new Vector2(360f, 360f), art.filmIcon, Palette.badge);
         UiParts.Label("Text", root.transform, new Vector2(0f, -100f), new Vector2(900f, 140f), 48, Palette.text).text = SHOP_TEXT;
         popup.heldText = UiParts.Label("Held", root.transform, new Vector2(0f, -220f), new Vector2(900f, 70f), 40, Palette.mutedText);
+        popup.waitText = UiParts.Label("Wait", root.transform, new Vector2(0f, -520f), new Vector2(900f, 70f), 40, Palette.badge, bold: true);
+        popup.waitText.gameObject.SetActive(false);
         var watch = UiParts.TextButton("Watch", root.transform, new Vector2(0f, -400f), 560f, "WATCH VIDEO", Palette.accent);
         watch.onClick.AddListener(Popup.PlayButtonClickSound);
         watch.onClick.AddListener(popup.ShowAdForHintFree);

@@ -31,6 +31,8 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     public Image fullHintAdsIcon = null!;
     /// <summary>The tick on the disc once the level's hint is paid: it is free from then on.</summary>
     public Image fullHintGranted = null!;
+    /// <summary>On the video mark while the next video loads: the seconds until it is ready.</summary>
+    public Text fullHintWait = null!;
     public Button setting = null!;
     public Button selectLevel = null!;
     public Button shop = null!;
@@ -82,6 +84,18 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         fullHintGranted.gameObject.SetActive(hintActived);
         fullHintNumber.gameObject.SetActive(!hintActived && held != 0);
         fullHintNumber.text = held.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ShowVideoWait();
+    }
+
+    // The video mark tells how long the next video still loads, second by second.
+    private void ShowVideoWait()
+    {
+        var wait = fullHintAdsIcon.gameObject.activeSelf ? AdsManager.VideoWaitSeconds() : 0;
+        fullHintWait.gameObject.SetActive(wait > 0);
+        if (wait > 0)
+        {
+            fullHintWait.text = wait.ToString(System.Globalization.CultureInfo.InvariantCulture) + "s";
+        }
     }
 
     public void UpdateUI()
@@ -133,7 +147,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         }
         else if (!AdsManager.ShowRewardAds(ActivateHint))
         {
-            PopupManager.Required.ShowToastText(NO_VIDEO_TOAST);
+            PopupManager.Required.ShowToastText(AdsManager.NoVideoText());
         }
     }
 
@@ -305,6 +319,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         }
         ReadKeys();
         ShowSaveTrouble(popups);
+        ShowVideoWait();
     }
 
     private string? shownWriteError;
