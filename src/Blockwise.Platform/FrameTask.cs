@@ -120,8 +120,9 @@ public sealed class FrameTask
         return kind switch
         {
             WaitKind.NextFrame => 0d,
-            WaitKind.Scaled => clock.timeScale > 0f ? (resumeAt - TimeSlack - clock.time) / clock.timeScale : double.PositiveInfinity,
-            WaitKind.Real => resumeAt - TimeSlack - clock.realtimeSinceStartup,
+            // The whole wait, not less its slack: the slack then absorbs the frame time's float rounding.
+            WaitKind.Scaled => clock.timeScale > 0f ? (resumeAt - clock.time) / clock.timeScale : double.PositiveInfinity,
+            WaitKind.Real => resumeAt - clock.realtimeSinceStartup,
             WaitKind.Tween => waitTween!.IsActive() ? double.PositiveInfinity : 0d,
             WaitKind.Task => waitTask!.IsRunning ? double.PositiveInfinity : 0d,
             _ => predicate!() == predicateValue ? 0d : double.PositiveInfinity,

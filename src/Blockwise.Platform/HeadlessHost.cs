@@ -51,11 +51,12 @@ public sealed class HeadlessHost : IDisposable
     {
         Scene.Current = scene;
         var left = (double)seconds;
-        while (left > 1e-9)
+        while (left > 1e-6)
         {
             var wake = scene.NextFrameIn();
             var gap = wake <= frameSeconds ? frameSeconds : wake;
-            if (gap > left)
+            // Float frame steps fall a hair short of a whole wait: that hair is no sleep.
+            if (gap > left + 1e-6)
             {
                 realtime += left;
                 asleep += left;

@@ -13,8 +13,18 @@ public sealed class KeyframeAnimator : Component
     private float restRotation;
     private bool loop;
 
+    private float speed = 1f;
+
     /// <summary>Speed of playback; 0 freezes the pose where it stands.</summary>
-    public float timeScale = 1f;
+    public float timeScale
+    {
+        get => speed;
+        set
+        {
+            speed = value;
+            RequestNextFrame();
+        }
+    }
 
     public KeyframeClip? current { get; private set; }
 
@@ -49,6 +59,16 @@ public sealed class KeyframeAnimator : Component
         this.loop = loop;
         time = 0f;
         Apply();
+        RequestNextFrame();
+    }
+
+    // A clip on show moves: the window draws it at the frame rate while it plays.
+    private void RequestNextFrame()
+    {
+        if (IsPlaying && timeScale > 0f)
+        {
+            gameObject.scene.RequestFrameIn(0d);
+        }
     }
 
     protected override void Awake()
@@ -71,6 +91,7 @@ public sealed class KeyframeAnimator : Component
             time = loop && current.length > 0f ? time % current.length : current.length;
         }
         Apply();
+        RequestNextFrame();
     }
 
     private void Apply()

@@ -6,6 +6,7 @@ public sealed class TweenRunner
     private readonly Scene scene;
     private readonly List<Tween> active = [];
     private bool dirty;
+    private const float DelaySlack = 1e-5f;
 
     internal TweenRunner(Scene scene) => this.scene = scene;
 
@@ -59,6 +60,8 @@ public sealed class TweenRunner
             {
                 return 0d;
             }
+            // A hair past the delay, so the float sum of frame times surely reaches it.
+            wait += DelaySlack;
             var rate = t.ignoreTimeScale ? 1f : scene.clock.timeScale;
             next = Math.Min(next, rate > 0f ? wait / rate : double.PositiveInfinity);
         }
