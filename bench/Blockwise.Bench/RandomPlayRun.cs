@@ -25,6 +25,8 @@ public static class RandomPlayRun
             PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
             Log.WriteToStderr = false;
             using var host = new HeadlessHost(540, 960);
+            // The house videos, as the desktop has them: a hint without one held plays a video.
+            host.scene.services.ads = new Ads.HouseAdsService();
             var game = GameScene.Build(host.scene);
             host.Step();
             using var player = new RandomPlayer(host, game, seed);

@@ -138,7 +138,7 @@ internal sealed class DesktopHost : IDisposable
             }
 
             var wakeIn = scene.NextFrameIn();
-            var busy = changed || wakeIn <= FrameSeconds || scene.input.buttonHeld;
+            var busy = changed || wakeIn <= FrameSeconds;
             awakeFrames = busy ? SettleFrames : Math.Max(0, awakeFrames - 1);
             // With --frames every frame is drawn, so the figures measure the full cost. A deadline the
             // window cannot be roused for keeps it awake.

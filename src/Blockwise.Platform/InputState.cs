@@ -37,6 +37,24 @@ public sealed class InputState
     /// <summary>Where the pointer will be in the next frame (the last position fed).</summary>
     public Vector2 pendingPosition => nextPosition;
 
+    /// <summary>
+    /// Input fed since the last frame, or the button held: the next frame is wanted now. A window wakes on
+    /// the event itself and keeps drawing while the button is held.
+    /// </summary>
+    public bool WantsFrame => heldNext || downPending || upPending || scrollPending != 0f || nextPosition != mousePosition || KeysPending();
+
+    private bool KeysPending()
+    {
+        for (var k = 0; k < KeySlots; k++)
+        {
+            if (keyDownPending[k] || keyUpPending[k])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     public void PointerMove(Vector2 screenPos) => nextPosition = screenPos;
 
     public void PointerPress(Vector2 screenPos)

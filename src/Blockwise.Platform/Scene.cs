@@ -61,11 +61,12 @@ public sealed class Scene : IDisposable
     /// <summary>
     /// Real seconds until the scene next needs a frame: 0 when something moves, the time to the earliest
     /// deadline (a wait, a tween's delay, a request), or infinity when only input can change what it shows.
-    /// A host sleeps that long or until input comes, whichever is first.
+    /// A host sleeps that long or until input comes, whichever is first; input fed and not yet framed, or a
+    /// held button, wants a frame now.
     /// </summary>
     public double NextFrameIn()
     {
-        if (activeEffects > 0)
+        if (activeEffects > 0 || input.WantsFrame)
         {
             return 0d;
         }

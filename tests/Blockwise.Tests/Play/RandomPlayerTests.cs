@@ -1,3 +1,4 @@
+using Blockwise.Ads;
 using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
@@ -7,13 +8,15 @@ public class RandomPlayerTests
 {
     private const int FramesPerLevel = 600;
 
-    // Every level of the pack in turn, each started while the random input of the last one still runs.
+    // Every level of the pack in turn, each started while the random input of the last one still runs;
+    // one run with the house videos, which cover the screen for their length and then load for a while.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    public void TheBoardHoldsItsInvariantsUnderRandomInputOverTheWholePack(int seed)
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void TheBoardHoldsItsInvariantsUnderRandomInputOverTheWholePack(int seed, bool houseVideos)
     {
-        using var f = new GameFixture(1);
+        using var f = new GameFixture(1, ads: houseVideos ? new HouseAdsService() : null);
         using var player = new RandomPlayer(f.host, f.game, seed);
         for (var n = 1; n <= GameFixture.Pack.LevelCount; n++)
         {

@@ -1,3 +1,4 @@
+using Blockwise.Ads;
 using Blockwise.Assist;
 using Blockwise.Content;
 using Blockwise.Level;
@@ -9,8 +10,10 @@ namespace Blockwise.Tests.Support;
 /// A seeded player that mixes every input source at random frames: presses on pieces and on rotatable
 /// centres, drags, releases, quick taps, clicks anywhere on the screen (its buttons and pop-ups), and the
 /// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play),
-/// during automatic moves, turns and rebuilds alike. After every frame it checks the board's invariants and
-/// that nothing was logged at error level, and throws with the seed, the frame and the level when one breaks.
+/// during automatic moves, turns and rebuilds alike, and now and then leaves the game alone for several seconds
+/// as the window would sleep them. After every frame it checks the board's invariants and that nothing was
+/// logged at error level, after an idle gap that every timed thing has finished, and throws with the seed,
+/// the frame and the level when one breaks.
 /// Used by the tests (a short run) and by the long run under bench/.
 /// </summary>
 public sealed class RandomPlayer : IDisposable
@@ -35,6 +38,8 @@ public sealed class RandomPlayer : IDisposable
     private Vector2 pointer;
     private Vector2 dragGoal;
     private bool guiding;
+    private int rewards;
+    private bool tutorialDue;
 
     public RandomPlayer(HeadlessHost host, GameScene game, int seed)
     {
@@ -48,8 +53,18 @@ public sealed class RandomPlayer : IDisposable
             {
                 loggedError ??= message;
             }
+            if (message.StartsWith(AdsManager.REWARD_PLACEMENT_LOG, StringComparison.Ordinal) && Environment.CurrentManagedThreadId == thread)
+            {
+                rewards++;
+            }
         });
+        game.levelManager.LevelStarted += Started;
+        game.tutorial.PopupRequested += TutorialShown;
     }
+
+    private void Started(int n, int _) => tutorialDue = n is 19 or 28;
+
+    private void TutorialShown(string _) => tutorialDue = false;
 
     public long Frames { get; private set; }
 
@@ -69,6 +84,11 @@ public sealed class RandomPlayer : IDisposable
         {
             for (var f = 0; f < frames; f++)
             {
+                if (rnd.NextDouble() < IdleChance)
+                {
+                    IdleGap();
+                    continue;
+                }
                 Act();
                 host.Step();
                 Frames++;
@@ -148,6 +168,35 @@ public sealed class RandomPlayer : IDisposable
         }
     }
 
+    private const double IdleChance = 0.0005;
+    private const float IdleChunk = 0.5f;
+
+    /// <summary>
+    /// Several seconds without input, as the window sleeps them (whatever is held stays held). Then whatever
+    /// was timed is over: a video has ended and rewarded, the toast has gone, a tutorial pop-up has shown.
+    /// </summary>
+    private void IdleGap()
+    {
+        var seconds = HouseAdsService.CLIP_TIME + 1f + ((float)rnd.NextDouble() * 3f);
+        var video = AdsManager.IsShowingVideo;
+        var rewarded = rewards;
+        var popups = game.popupManager;
+        for (var t = 0f; t < seconds; t += IdleChunk)
+        {
+            host.Idle(IdleChunk);
+            Check();
+        }
+        var fault = AdsManager.IsShowingVideo ? $"a video still plays after {seconds:0.0} s without input"
+            : video && rewards == rewarded ? "a video left to play to its end gave no reward"
+            : popups.toastText.gameObject.activeSelf ? $"the toast \"{popups.toastText.text}\" still shows after {seconds:0.0} s without input"
+            : tutorialDue ? $"the tutorial pop-up of level {game.levelManager.levelNumber} did not show after {seconds:0.0} s without input"
+            : null;
+        if (fault != null)
+        {
+            Throw("idle gap: " + fault);
+        }
+    }
+
     private void Press(bool onCentre)
     {
         var level = game.levelManager;
@@ -221,11 +270,21 @@ public sealed class RandomPlayer : IDisposable
         var fault = BoardInvariants.Check(game, requireRest: BoardInvariants.AtRest(game)) ?? (loggedError != null ? "logged an error: " + loggedError : null);
         if (fault != null)
         {
-            var items = ItemManager.I;
-            throw new InvalidOperationException(
-                $"seed {seed}, frame {Frames}, level {game.levelManager.levelNumber} (hint {items?.IsShowingHint}, preview {items?.IsShowingPreview}, board scale {game.levelManager.transform.localScale.x:0.###}, pop-up {game.popupManager.Top?.GetType().Name ?? "none"}, lock [{string.Join(", ", game.inputManager.Locking)}]): {fault}");
+            Throw(fault);
         }
     }
 
-    public void Dispose() => logSink.Dispose();
+    private void Throw(string fault)
+    {
+        var items = ItemManager.I;
+        throw new InvalidOperationException(
+            $"seed {seed}, frame {Frames}, level {game.levelManager.levelNumber} (hint {items?.IsShowingHint}, preview {items?.IsShowingPreview}, board scale {game.levelManager.transform.localScale.x:0.###}, pop-up {game.popupManager.Top?.GetType().Name ?? "none"}, lock [{string.Join(", ", game.inputManager.Locking)}]): {fault}");
+    }
+
+    public void Dispose()
+    {
+        game.levelManager.LevelStarted -= Started;
+        game.tutorial.PopupRequested -= TutorialShown;
+        logSink.Dispose();
+    }
 }
