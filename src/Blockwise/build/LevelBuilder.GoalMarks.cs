@@ -1,3 +1,4 @@
+using Blockwise.Level;
 using Blockwise.Pieces;
 using Blockwise.Platform;
 
@@ -20,7 +21,7 @@ public sealed partial class LevelBuilder
             {
                 var (t, s) = GetSpriteInfo(goal, c);
                 var go = goalMarkPrefab.Instantiate(goalParent);
-                go.transform.localPosition = Coor.GamePosToRealPos(c);
+                go.transform.localPosition = Coor.GamePosToRealPos(c).ToVector3();
                 go.transform.eulerAngles = new Vector3(0f, 0f, t * 90f);
                 go.name = "Goal" + k;
                 var mark = go.GetComponent<GoalMask>()!;

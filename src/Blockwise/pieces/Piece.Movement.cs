@@ -81,12 +81,12 @@ public partial class Piece
     /// <summary>Draws the piece at once on its model pose.</summary>
     public void SnapToPose()
     {
-        transform.localPosition = Coor.GamePosToRealPos(RootPos);
+        transform.localPosition = Coor.GamePosToRealPos(RootPos).ToVector3();
         transform.localEulerAngles = new Vector3(0f, 0f, PoseAngle);
     }
 
     public Tween SlideToRoot(float duration) =>
-        transform.LocalMoveTo(Coor.GamePosToRealPos(RootPos), duration).SetLink(gameObject);
+        transform.LocalMoveTo(Coor.GamePosToRealPos(RootPos).ToVector3(), duration).SetLink(gameObject);
 
     /// <summary>Slides along the cells of a path at the automatic move speed, ending on the model's root.</summary>
     public Tween SlideAlong(IReadOnlyList<CellPos> path)
@@ -95,10 +95,10 @@ public partial class Piece
         var points = new Vector3[Math.Max(1, path.Count)];
         for (var i = 0; i < path.Count; i++)
         {
-            points[i] = coor.GamePosToRealPos(path[i]);
+            points[i] = coor.GamePosToRealPos(path[i]).ToVector3();
         }
         // The path may come from a stale search; it always ends where the model stands.
-        points[^1] = coor.GamePosToRealPos(RootPos);
+        points[^1] = coor.GamePosToRealPos(RootPos).ToVector3();
         var duration = Math.Max(PathTweener.PathLength(points), POSE_TOLERANCE) / Const.AUTO_MOVE_SPEED;
         // Linear, so the piece travels at one speed all the way.
         return transform.LocalPathTo(points, duration).SetEase(Ease.Linear).SetLink(gameObject);
@@ -122,7 +122,7 @@ public partial class Piece
         var at = Coor.GamePosToRealPos(RootPos);
         if ((ScenePosition - at).Length > POSE_TOLERANCE)
         {
-            yield return transform.LocalMoveTo(at, duration).SetEase(RESTART_EASE).SetLink(gameObject);
+            yield return transform.LocalMoveTo(at.ToVector3(), duration).SetEase(RESTART_EASE).SetLink(gameObject);
         }
         var angle = TurnAngle.Normalize(transform.localEulerAngles.z - PoseAngle);
         if (angle > POSE_TOLERANCE && angle < 360f - POSE_TOLERANCE)

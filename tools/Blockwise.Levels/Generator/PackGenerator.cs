@@ -1,4 +1,3 @@
-using Blockwise.Assist;
 using Blockwise.Level;
 
 namespace Blockwise.Levels.Generator;

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Blockwise.Assist;
 
 namespace Blockwise.Level;
 

@@ -4,7 +4,7 @@ namespace Blockwise.Play;
 
 /// <summary>
 /// A level's pieces on copies of their data with an occupancy grid of piece indices: the board as plain
-/// data. <see cref="LevelManager"/> keeps the one that is played; the level tool's proofs replay on their own.
+/// data. The game keeps the one that is played; the level tool's proofs replay on their own.
 /// Every change is checked: a pose that leaves the board, covers a hole or another piece is refused whole.
 /// </summary>
 public sealed class BoardState

@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Blockwise.Level;
-
-namespace Blockwise.Assist;
+namespace Blockwise.Level;
 
 /// <summary>A hand tutorial: on the level the hand drags from startPos to endPos (cells as played).</summary>
 public sealed record TutorialData(int levelNumber, CellPos startPos, CellPos endPos)

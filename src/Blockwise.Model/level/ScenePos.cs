@@ -1,5 +1,3 @@
-using Blockwise.Platform;
-
 namespace Blockwise.Level;
 
 /// <summary>A position in scene units: one cell is 1 by 1, the board centred on the origin.</summary>
@@ -13,10 +11,6 @@ public readonly record struct ScenePos(float x, float y)
     public static ScenePos operator *(ScenePos a, ScenePos b) => new(a.x * b.x, a.y * b.y);
 
     public float Length => MathF.Sqrt((x * x) + (y * y));
-
-    public static implicit operator Vector2(ScenePos p) => new(p.x, p.y);
-    public static implicit operator ScenePos(Vector2 v) => new(v.x, v.y);
-    public static implicit operator Vector3(ScenePos p) => new(p.x, p.y, 0f);
 
     public static ScenePos FromCell(CellPos c) => new(c.x, c.y);
 
