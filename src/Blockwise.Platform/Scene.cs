@@ -64,9 +64,13 @@ public sealed class Scene : IDisposable
     /// A host sleeps that long or until input comes, whichever is first; input fed and not yet framed, or a
     /// held button, wants a frame now.
     /// </summary>
-    public double NextFrameIn()
+    public double NextFrameIn() => input.WantsFrame ? 0d : OwnNextFrameIn();
+
+    // What the scene itself waits for, the input aside: the clock's rest rule reads this, so the input
+    // that ends a sleep does not make the time slept count.
+    private double OwnNextFrameIn()
     {
-        if (activeEffects > 0 || input.WantsFrame)
+        if (activeEffects > 0)
         {
             return 0d;
         }
@@ -98,7 +102,7 @@ public sealed class Scene : IDisposable
     {
         current = this;
         // Asked before the clocks move: the deadlines the host slept toward, as it saw them.
-        clock.Advance(unscaledDelta, realtimeSinceStartup, NextFrameIn());
+        clock.Advance(unscaledDelta, realtimeSinceStartup, OwnNextFrameIn());
         requestedAt = double.PositiveInfinity;
         input.BeginFrame();
         eventSystem.Process();

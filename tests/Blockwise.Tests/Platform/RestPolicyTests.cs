@@ -92,6 +92,9 @@ public class RestPolicyTests
         var (time, unscaled, real, frames) = (clock.time, clock.unscaledTime, clock.realtimeSinceStartup, clock.frameCount);
         host.Idle(30f);
         Assert.Equal(frames, clock.frameCount);
+        // The press that ends the sleep wants its frame now, yet the sleep before it is no game time.
+        host.PointerDown(new Vector2(10f, 10f));
+        Assert.Equal(0d, host.scene.NextFrameIn());
         host.Step();
         Assert.Equal(time + Frame, clock.time, 5);
         Assert.Equal(unscaled + Frame, clock.unscaledTime, 5);
