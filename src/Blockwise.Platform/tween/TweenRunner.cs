@@ -8,7 +8,17 @@ public sealed class TweenRunner
     private bool dirty;
     private const float DelaySlack = 1e-5f;
 
+    /// <summary>How many times faster than asked a tween that ends by itself runs under reduced motion.</summary>
+    public const float REDUCED_MOTION_SPEED = 20f;
+
     internal TweenRunner(Scene scene) => this.scene = scene;
+
+    /// <summary>
+    /// Tweens that end by themselves run <see cref="REDUCED_MOTION_SPEED"/> times faster, so a 0.3 s slide is
+    /// over within a frame and the order of a sequence's steps is kept. Endless loops (blinks) keep their pace:
+    /// sped up they would flicker.
+    /// </summary>
+    public bool reducedMotion { get; set; }
 
     /// <summary>Top-level tweens not yet completed or killed.</summary>
     public int activeCount
@@ -87,7 +97,8 @@ public sealed class TweenRunner
             {
                 continue;
             }
-            t.Advance(t.ignoreTimeScale ? clock.unscaledDeltaTime : clock.deltaTime);
+            var dt = t.ignoreTimeScale ? clock.unscaledDeltaTime : clock.deltaTime;
+            t.Advance(reducedMotion && !float.IsPositiveInfinity(t.FullDuration) ? dt * REDUCED_MOTION_SPEED : dt);
         }
         if (dirty)
         {

@@ -19,6 +19,9 @@ public static class SpriteArt
     private const float GoalRing = 0.055f;
     private const float OutlineCore = 0.024f;
     private const float OutlineEdge = 0.014f;
+    // The ring starts just outside the piece's outline and is a fifth of a cell thick, half of it light.
+    private const float FocusMargin = 0.005f;
+    private const float FocusBand = 0.14f;
 
     /// <summary>The block sprite for a sprite index of the block sprite selection.</summary>
     public static PixelImage Block(int spriteIdx, int size)
@@ -63,6 +66,23 @@ public static class SpriteArt
             var d = MathF.Abs(shape.Distance(x, y) + half);
             var grey = 0.3f + (0.7f * SmoothStep(OutlineCore, OutlineCore - 0.01f, d));
             return (grey, PixelShapes.Coverage(d - half, size));
+        });
+    }
+
+    /// <summary>
+    /// The focus ring's cell: a thick band along the piece's outline, light on its outer half and dark on its
+    /// inner half and clear inside, so the piece keeps its own colour and one tone of the band stands out on
+    /// any piece and on the board.
+    /// </summary>
+    public static PixelImage FocusRing(int spriteIdx, int size)
+    {
+        var shape = ShapeOf(spriteIdx, FocusMargin, BlockRadius);
+        return PixelShapes.Paint(size, (x, y) =>
+        {
+            var d = shape.Distance(x, y);
+            var alpha = PixelShapes.Coverage(d, size) - PixelShapes.Coverage(d + FocusBand, size);
+            var px = 1f / size;
+            return (SmoothStep((-FocusBand * 0.5f) - px, (-FocusBand * 0.5f) + px, d), alpha);
         });
     }
 

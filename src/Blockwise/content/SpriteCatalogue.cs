@@ -24,6 +24,7 @@ public sealed partial class SpriteCatalogue
     private readonly Dictionary<int, Sprite> goals = [];
     private readonly Dictionary<int, Sprite> litGoals = [];
     private readonly Dictionary<int, Sprite> goalOutlines = [];
+    private readonly Dictionary<int, Sprite> focusRings = [];
 
     public SpriteCatalogue()
     {
@@ -33,6 +34,7 @@ public sealed partial class SpriteCatalogue
             goals[idx] = Add("Goal" + idx, size => SpriteArt.GoalMark(idx, false, size));
             litGoals[idx] = Add("GoalLit" + idx, size => SpriteArt.GoalMark(idx, true, size));
             goalOutlines[idx] = Add("GoalOutline" + idx, size => SpriteArt.GoalOutline(idx, size));
+            focusRings[idx] = Add("FocusRing" + idx, size => SpriteArt.FocusRing(idx, size));
         }
         boardCell = Add("BoardCell", SpriteArt.BoardCell);
         hole = Add("Hole", SpriteArt.Hole);
@@ -61,6 +63,8 @@ public sealed partial class SpriteCatalogue
 
     /// <summary>The goal mark's ring alone, drawn above the pieces.</summary>
     public Sprite GoalOutline(int spriteIdx) => goalOutlines[spriteIdx];
+    /// <summary>The keyboard focus ring's cell for a sprite index of the block sprite selection.</summary>
+    public Sprite FocusRing(int spriteIdx) => focusRings[spriteIdx];
 
     /// <summary>Entries 0 to 4 of a sprite table, in index order.</summary>
     public static Sprite[] Table(Func<int, Sprite> pick) => [.. Enumerable.Range(0, 5).Select(pick)];

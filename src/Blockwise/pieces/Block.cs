@@ -1,3 +1,4 @@
+using Blockwise.Content;
 using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Platform;
@@ -16,6 +17,11 @@ public class Block : Component
     public Color defaultColor;
     public int defaultSortingOrder;
     public int spriteIdx;
+
+    /// <summary>The goal colour index last given, -1 for the block's own colour.</summary>
+    public int colorIndex = -1;
+
+    private Tween? colorTween;
 
     protected override void Awake()
     {
@@ -41,10 +47,13 @@ public class Block : Component
     /// <summary>A goal colour for an index of 0 or more, the block's own colour for a negative one.</summary>
     public void ChangeColor(int colorIndex, float duration)
     {
-        var target = colorIndex >= 0 ? goalColors[colorIndex] : defaultColor;
+        this.colorIndex = colorIndex;
+        colorTween?.Kill();
+        colorTween = null;
+        var target = ColorFor(colorIndex);
         if (duration > 0.001f)
         {
-            Tweens.To(() => avatar.color, c => avatar.color = c, target, duration).SetLink(gameObject);
+            colorTween = Tweens.To(() => avatar.color, c => avatar.color = c, target, duration).SetLink(gameObject);
         }
         else
         {
@@ -52,15 +61,35 @@ public class Block : Component
         }
     }
 
+    private Color ColorFor(int index) => index >= 0 ? goalColors[index] : defaultColor;
+
+    /// <summary>Takes the colours of another palette at once, a colour change in flight included; the alpha stays.</summary>
+    public void Repaint(PaletteSet from, PaletteSet to)
+    {
+        defaultColor = to.Translate(from, defaultColor);
+        if (goalColors.Length > 0)
+        {
+            goalColors = to.goalColors;
+        }
+        if (colorTween != null && colorTween.IsActive())
+        {
+            colorTween.Kill();
+            avatar.color = ColorFor(colorIndex);
+        }
+        colorTween = null;
+        avatar.color = to.Translate(from, avatar.color);
+    }
+
     /// <summary>Blinks the block until the returned animation is killed, which restores its colour.</summary>
     public Tween Highlight()
     {
         var saved = avatar.color;
         avatar.color = saved.WithAlpha(0.9f);
+        // The colour comes back as the block's colour is then, which a palette switched meanwhile may have changed.
         return Tweens.Alpha(() => avatar.color, c => avatar.color = c, 0.5f, 0.4f)
             .SetLoops(-1, LoopType.Yoyo)
             .SetLink(gameObject)
-            .OnKill(() => avatar.color = saved);
+            .OnKill(() => avatar.color = avatar.color.WithAlpha(saved.a));
     }
 
     /// <summary>Hides the block, then after the delay pops it in from twice its size.</summary>

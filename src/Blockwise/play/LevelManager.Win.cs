@@ -55,7 +55,8 @@ public partial class LevelManager
             StoreBestMoveCount();
             // The hint, the tip and the background answer first, so the win's own blinks are not cut short.
             Won?.Invoke();
-            if (winFx != null)
+            // Reduced motion throws no particles.
+            if (winFx != null && !SettingData.ReducedMotion)
             {
                 var s = LD.width / WIN_FX_BOARD_WIDTH;
                 winFx.transform.localScale = new Vector3(s, s, s);

@@ -1,6 +1,7 @@
 using Blockwise.Core;
 using Blockwise.Platform;
 using Blockwise.Play;
+using Blockwise.Save;
 
 namespace Blockwise.Screens;
 
@@ -42,6 +43,13 @@ public sealed class BackgroundManager : Singleton<BackgroundManager>
         bg1.color = Color.white.WithAlpha(0f);
         bg2.texture = old;
         bg2.color = Color.white;
+        if (SettingData.ReducedMotion)
+        {
+            // No cross-fade: the new picture stands at once.
+            bg1.color = Color.white;
+            bg2.color = Color.white.WithAlpha(0f);
+            return;
+        }
         tween = bg1.FadeTo(1f, ANIM_TIME);
         bg2.FadeTo(0f, ANIM_TIME);
     }
