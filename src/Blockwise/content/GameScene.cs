@@ -34,6 +34,8 @@ public sealed class GameScene
     public static GameScene Build(Scene scene, LevelResource? levels = null)
     {
         Scene.Current = scene;
+        // The board is built in the palette the player chose; the rest of the settings follow once it stands.
+        Palette.Current = Accessibility.ChosenPalette;
         var game = new GameScene();
         var cameraObject = new GameObject("Main Camera");
         game.camera = cameraObject.AddComponent<Camera>();
@@ -79,6 +81,7 @@ public sealed class GameScene
         game.adsManager = new GameObject("AdsManager").AddComponent<AdsManager>();
         BuildScreens(game);
         game.Connect();
+        Accessibility.Apply(scene);
         return game;
     }
 
@@ -102,6 +105,9 @@ public sealed class GameScene
         popups.Register<StatsPopup>(StatsTemplate.Template);
         popups.Register<SettingPopup>(SettingTemplate.Template);
         game.popupManager = popups;
+        var size = game.gameScreen.gameObject.AddComponent<InterfaceSize>();
+        size.ui = game.gameScreen;
+        size.toast = popups.toastText;
         game.gameScreen.Connect();
     }
 

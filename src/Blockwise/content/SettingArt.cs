@@ -38,6 +38,44 @@ public static class SettingArt
         return PixelShapes.Coverage(MathF.Min(dots, MathF.Min(up, down)), size);
     });
 
+    /// <summary>Colours: three swatches round a centre, the lower two overlapping the upper one's edge.</summary>
+    public static PixelImage Palette(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    {
+        var top = PixelShapes.Circle(x, y, 0.5f, 0.64f, 0.14f);
+        var left = MathF.Abs(PixelShapes.Circle(x, y, 0.36f, 0.4f, 0.12f)) - (Stroke * 0.6f);
+        var right = PixelShapes.Circle(x, y, 0.64f, 0.4f, 0.14f);
+        return PixelShapes.Coverage(MathF.Min(top, MathF.Min(left, right)), size);
+    });
+
+    /// <summary>Text size: a large letter A and a small one beside it.</summary>
+    public static PixelImage TextSize(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    {
+        var large = Letter(x, y, 0.42f, 0.24f, 0.52f, 0.2f);
+        var small = Letter(x, y, 0.74f, 0.24f, 0.3f, 0.12f);
+        return PixelShapes.Coverage(MathF.Min(large, small), size);
+    });
+
+    /// <summary>Motion: a ball with three trailing speed lines.</summary>
+    public static PixelImage Motion(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    {
+        var ball = PixelShapes.Circle(x, y, 0.68f, 0.5f, 0.13f);
+        var lines = MathF.Min(
+            PixelShapes.Capsule(x, y, 0.22f, 0.62f, 0.44f, 0.62f, Stroke * 0.7f),
+            MathF.Min(PixelShapes.Capsule(x, y, 0.16f, 0.5f, 0.44f, 0.5f, Stroke * 0.7f), PixelShapes.Capsule(x, y, 0.22f, 0.38f, 0.44f, 0.38f, Stroke * 0.7f)));
+        return PixelShapes.Coverage(MathF.Min(ball, lines), size);
+    });
+
+    // A capital A standing on (cx, baseY): two legs meeting at the top and a bar across, stroked in proportion to its height.
+    private static float Letter(float x, float y, float cx, float baseY, float height, float halfWidth)
+    {
+        var stroke = height * 0.08f;
+        var apex = baseY + height;
+        var legs = MathF.Min(PixelShapes.Capsule(x, y, cx - halfWidth, baseY, cx, apex, stroke), PixelShapes.Capsule(x, y, cx + halfWidth, baseY, cx, apex, stroke));
+        var barY = baseY + (height * 0.38f);
+        var barHalf = halfWidth * 0.62f;
+        return MathF.Min(legs, PixelShapes.Capsule(x, y, cx - barHalf, barY, cx + barHalf, barY, stroke));
+    }
+
     // Near enough to a signed distance for strokes this thick: the circle's, scaled by the smaller half-axis.
     private static float Ellipse(float x, float y, float cx, float cy, float rx, float ry)
     {

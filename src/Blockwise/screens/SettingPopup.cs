@@ -1,11 +1,13 @@
+using Blockwise.Content;
 using Blockwise.Platform;
 using Blockwise.Save;
 
 namespace Blockwise.Screens;
 
 /// <summary>
-/// The small panel that unfolds from the game screen's gear: music and sound switches, stored the moment
-/// they are pressed, the level selection, and sharing the game's store page. It leaves the game screen in place.
+/// The panel that unfolds from the game screen's gear: music and sound, the colour-blind palette, text size and
+/// reduced motion, each stored the moment it is pressed, applied at once and shown in words; the level selection,
+/// and sharing the game's store page. It leaves the game screen in place.
 /// </summary>
 public sealed class SettingPopup : Popup
 {
@@ -17,6 +19,11 @@ public sealed class SettingPopup : Popup
     public const float FOLDED_ICON_ANGLE = 90f;
     public const string LINK_COPIED_TOAST = "Link copied";
     public const string NO_CLIPBOARD_TOAST = "Clipboard not available";
+    public const string ON = "On";
+    public const string OFF = "Off";
+
+    /// <summary>The rows' places in <see cref="buttons"/>.</summary>
+    public const int MUSIC_ROW = 0, SOUND_ROW = 1, COLOR_BLIND_ROW = 2, TEXT_SIZE_ROW = 3, REDUCED_MOTION_ROW = 4, SELECT_LEVEL_ROW = 5, SHARE_ROW = 6;
 
     public RectTransform settingIcon = null!;
     public Image settingPanelBg = null!;
@@ -26,6 +33,9 @@ public sealed class SettingPopup : Popup
 
     /// <summary>The panel's buttons, in the order they are animated.</summary>
     public Button[] buttons = [];
+
+    /// <summary>Each row's state in words, empty for the rows that only act.</summary>
+    public Text[] states = [];
 
     public Color buttonEnableColor = Color.white;
     public Color buttonDisableColor = new(1f, 1f, 1f, 0.4f);
@@ -44,12 +54,117 @@ public sealed class SettingPopup : Popup
     /// <summary>Called by the game screen right after opening, with the image of its settings button.</summary>
     public void Init(Image settingButton)
     {
+        this.settingButton = settingButton;
+        ShowStates();
+        SetInterfaceScale(Accessibility.ChosenScale);
+    }
+
+    /// <summary>
+    /// The panel grows with the interface size about the screen's gear, as far as the window leaves room for it,
+    /// and its gear stays on the screen's.
+    /// </summary>
+    public void SetInterfaceScale(float scale)
+    {
+        var panel = settingIcon.transform.parent!;
+        var canvas = GetComponentInParent<Canvas>();
+        var k = canvas == null ? scale : Math.Min(scale, RoomFor(canvas.size, settingButton));
+        panel.localScale = new Vector3(k, k, 1f);
+        if (settingButton != null && settingButton.IsAlive())
+        {
+            // The panel's gear covers the screen's gear whatever the window's shape.
+            panel.position += settingButton.transform.position - settingIcon.transform.position;
+        }
+    }
+
+    // How large the card may grow about the gear before it leaves the window: its right edge is the gear's, it
+    // reaches left and down from there.
+    private static float RoomFor(Vector2 canvas, Image? gear)
+    {
+        if (gear == null)
+        {
+            return 1f;
+        }
+        var at = gear.rectTransform.CanvasRect;
+        var (cx, cy) = (at.x + (at.width * 0.5f), at.y + (at.height * 0.5f));
+        var left = (SettingTemplate.CARD_WIDTH - (SettingTemplate.BUTTON * 0.5f)) + 10f;
+        var down = SettingTemplate.CARD_HEIGHT - (SettingTemplate.BUTTON * 0.5f);
+        return Math.Max(1f, Math.Min(cx / left, cy / down));
+    }
+
+    /// <summary>Icons in the enable or disable colour, and every row's state in words.</summary>
+    private void ShowStates()
+    {
         musicButtonIcon.color = ColorFor(SettingData.MusicEnabled);
         soundButtonIcon.color = ColorFor(SettingData.SoundEnabled);
-        this.settingButton = settingButton;
-        // The panel's gear covers the screen's gear whatever the window's shape.
-        var panel = settingIcon.transform.parent!;
-        panel.position += settingButton.transform.position - settingIcon.transform.position;
+        if (states.Length < ROWS)
+        {
+            return;
+        }
+        states[MUSIC_ROW].text = OnOff(SettingData.MusicEnabled);
+        states[SOUND_ROW].text = OnOff(SettingData.SoundEnabled);
+        states[COLOR_BLIND_ROW].text = OnOff(SettingData.ColorBlindPalette);
+        states[TEXT_SIZE_ROW].text = SizeText(SettingData.InterfaceSize);
+        states[REDUCED_MOTION_ROW].text = OnOff(SettingData.ReducedMotion);
+    }
+
+    private const int ROWS = SHARE_ROW + 1;
+
+    public static string OnOff(bool on) => on ? ON : OFF;
+
+    public static string SizeText(int percent) => percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+
+    /// <summary>Switches the colour-blind palette; the board takes it at once.</summary>
+    public static bool OnColorBlindClick()
+    {
+        var enabled = !SettingData.ColorBlindPalette;
+        SettingData.ColorBlindPalette = enabled;
+        ApplyAccessibility();
+        return enabled;
+    }
+
+    /// <summary>The next interface size, after the largest the first; the screens take it at once.</summary>
+    public static int OnTextSizeClick()
+    {
+        var sizes = SettingData.InterfaceSizes;
+        var at = sizes.Select((size, i) => (size, i)).First(e => e.size == SettingData.InterfaceSize).i;
+        var next = sizes[(at + 1) % sizes.Count];
+        SettingData.InterfaceSize = next;
+        ApplyAccessibility();
+        return next;
+    }
+
+    public static bool OnReducedMotionClick()
+    {
+        var enabled = !SettingData.ReducedMotion;
+        SettingData.ReducedMotion = enabled;
+        ApplyAccessibility();
+        return enabled;
+    }
+
+    private static void ApplyAccessibility()
+    {
+        if (Scene.Current is { } scene)
+        {
+            Accessibility.Apply(scene);
+        }
+    }
+
+    public void ColorBlindClick()
+    {
+        OnColorBlindClick();
+        ShowStates();
+    }
+
+    public void TextSizeClick()
+    {
+        OnTextSizeClick();
+        ShowStates();
+    }
+
+    public void ReducedMotionClick()
+    {
+        OnReducedMotionClick();
+        ShowStates();
     }
 
     public static bool OnMusicClick()
@@ -68,9 +183,17 @@ public sealed class SettingPopup : Popup
         return enabled;
     }
 
-    public void MusicClick() => musicButtonIcon.color = ColorFor(OnMusicClick());
+    public void MusicClick()
+    {
+        OnMusicClick();
+        ShowStates();
+    }
 
-    public void SoundClick() => soundButtonIcon.color = ColorFor(OnSoundClick());
+    public void SoundClick()
+    {
+        OnSoundClick();
+        ShowStates();
+    }
 
     /// <summary>Opens the level selection and folds away; its stack entry stays until the back key spends it.</summary>
     public void SelectLevelClick()
