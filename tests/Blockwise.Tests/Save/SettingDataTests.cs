@@ -49,4 +49,31 @@ public sealed class SettingDataTests : IDisposable
         store.SetInt("ShowHintTip", stored);
         Assert.Equal(expected, SettingData.ShowHintTip);
     }
+
+    [Fact]
+    public void TheAccessibilitySwitchesReadAsTodaysGameWhenAbsentAndAreStoredAsIntegers()
+    {
+        Assert.Equal((false, false, 100), (SettingData.ColorBlindPalette, SettingData.ReducedMotion, SettingData.InterfaceSize));
+        SettingData.ColorBlindPalette = true;
+        SettingData.ReducedMotion = true;
+        SettingData.InterfaceSize = 150;
+        Assert.Equal((1, 1, 150), (store.GetInt("ColorBlindPalette", -9), store.GetInt("ReducedMotion", -9), store.GetInt("InterfaceSize", -9)));
+        Assert.Equal((true, true, 150), (SettingData.ColorBlindPalette, SettingData.ReducedMotion, SettingData.InterfaceSize));
+    }
+
+    // An edited file may hold any number: it reads as the nearest size the game offers.
+    [Theory]
+    [InlineData(125, 125)]
+    [InlineData(0, 100)]
+    [InlineData(-40, 100)]
+    [InlineData(112, 100)]
+    [InlineData(113, 125)]
+    [InlineData(140, 150)]
+    [InlineData(int.MaxValue, 150)]
+    [InlineData(int.MinValue, 100)]
+    public void AStoredInterfaceSizeReadsAsTheNearestOffered(int stored, int expected)
+    {
+        store.SetInt("InterfaceSize", stored);
+        Assert.Equal(expected, SettingData.InterfaceSize);
+    }
 }

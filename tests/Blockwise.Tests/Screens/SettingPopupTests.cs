@@ -53,7 +53,7 @@ public class SettingPopupTests
         Assert.Equal(SettingTemplate.BACKGROUND_ALPHA, popup.closeBackground.color.a, 3);
         var ys = popup.buttons.Select(b => b.transform.position.y).ToArray();
         Assert.Equal(ys.OrderDescending(), ys);
-        Assert.True(ys[^1] < gearY - (3 * SettingTemplate.BUTTON_STEP), "the last button hangs four steps under the gear");
+        Assert.True(ys[^1] < gearY - ((SettingTemplate.ROWS - 1) * SettingTemplate.BUTTON_STEP), "the last row hangs a step under the one before");
         // The game screen stays where it is: only big pop-ups move it.
         Assert.Equal(1f, f.Level.transform.localScale.x, 3);
 
@@ -86,7 +86,7 @@ public class SettingPopupTests
             AssertIcons(popup, music, sound);
             for (var k = 0; k < musicPresses; k++)
             {
-                f.host.Click(popup.buttons[0]);
+                f.host.Click(popup.buttons[SettingPopup.MUSIC_ROW]);
             }
             for (var k = 0; k < soundPresses; k++)
             {
@@ -121,10 +121,10 @@ public class SettingPopupTests
         var popup = Open(f);
         var played = Player(f).played;
         played.Clear();
-        f.host.Click(popup.buttons[3]);
+        f.host.Click(popup.buttons[SettingPopup.SHARE_ROW]);
         Assert.Equal([(UiSound.BUTTON_CLICK, 1f)], played);
 
-        var share = popup.buttons[3];
+        var share = popup.buttons[SettingPopup.SHARE_ROW];
         share.interactable = false;
         f.host.Step();
         Assert.Equal(DisableWithButton.DISABLED, share.GetComponent<Image>()!.color);
@@ -143,7 +143,7 @@ public class SettingPopupTests
         var popup = Open(f);
         using var log = new LogCapture();
 
-        f.host.Click(popup.buttons[3]);
+        f.host.Click(popup.buttons[SettingPopup.SHARE_ROW]);
         Assert.Equal([ShareSettings.STORE_LINK], sheet.links);
         Assert.Contains((LogLevel.Info, $"Share result: {result}, selected app: {app}"), log.Lines);
         var toastText = f.game.popupManager.toastText;
@@ -154,7 +154,7 @@ public class SettingPopupTests
         }
         // Whatever the answer, the panel stays open and works on.
         Assert.True(popup.IsOpened);
-        f.host.Click(popup.buttons[0]);
+        f.host.Click(popup.buttons[SettingPopup.MUSIC_ROW]);
         Assert.False(SettingData.MusicEnabled);
     }
 
@@ -163,7 +163,7 @@ public class SettingPopupTests
     {
         using var f = new GameFixture(1);
         var popup = Open(f);
-        f.host.Click(popup.buttons[2]);
+        f.host.Click(popup.buttons[SettingPopup.SELECT_LEVEL_ROW]);
         var selection = Assert.IsType<SelectLevelPopup>(PopupManager.Required.Top);
         Assert.True(selection.IsOpened);
         Assert.False(popup.IsOpened);
@@ -182,10 +182,11 @@ public class SettingPopupTests
     public void PressingTheDimmedScreenOrThePanelsGearFoldsIt()
     {
         using var f = new GameFixture(1);
-        foreach (var close in new Func<SettingPopup, Button>[] { p => p.closeBackground.GetComponent<Button>()!, p => p.settingIcon.GetComponent<Button>()! })
+        // The dimmed screen is pressed in its lower left corner, beside the card.
+        foreach (var close in new Action<SettingPopup>[] { _ => f.host.Tap(new Vector2(20f, 20f)), p => f.host.Click(p.settingIcon.GetComponent<Button>()!) })
         {
             var popup = Open(f);
-            f.host.Click(close(popup));
+            close(popup);
             Assert.False(popup.IsOpened);
             f.host.RunSeconds(Popup.ANIM_TIME + 0.05f);
             Assert.True(popup.gameObject.IsDestroyed);

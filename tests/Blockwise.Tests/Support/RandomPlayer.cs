@@ -130,6 +130,11 @@ public sealed class RandomPlayer : IDisposable
                 // Anywhere on the screen: the buttons, the pop-ups they open, the empty margins.
                 PressScreen();
             }
+            else if (roll < 0.016)
+            {
+                // A button on show, whichever: the settings' rows are as likely as any.
+                PressButton();
+            }
             else if (roll < 0.08)
             {
                 Press(onCentre: rnd.Next(3) == 0);
@@ -247,6 +252,25 @@ public sealed class RandomPlayer : IDisposable
     {
         var screen = host.scene.screen;
         var at = new Vector2((float)rnd.NextDouble() * screen.width, (float)rnd.NextDouble() * screen.height);
+        host.PointerDown(at);
+        host.PointerUp(at);
+    }
+
+    private readonly List<Button> buttons = [];
+
+    private void PressButton()
+    {
+        buttons.Clear();
+        for (var i = 0; i < host.scene.rootCount; i++)
+        {
+            host.scene.GetRoot(i).gameObject.GetComponentsInChildren(buttons);
+        }
+        buttons.RemoveAll(b => !b.IsInteractable());
+        if (buttons.Count == 0)
+        {
+            return;
+        }
+        var at = ScreenDriver.ScreenCentre(buttons[rnd.Next(buttons.Count)]);
         host.PointerDown(at);
         host.PointerUp(at);
     }
