@@ -12,6 +12,18 @@ public sealed partial class LevelBuilder
     /// <summary>Canvas units the screen's panels keep clear at the top and at the bottom, above and below the board.</summary>
     public float panelReserve;
 
+    /// <summary>A new reserve (the interface grew or shrank) frames the board on show again at once.</summary>
+    public void SetPanelReserve(float reserve)
+    {
+        if (reserve == panelReserve)
+        {
+            return;
+        }
+        panelReserve = reserve;
+        zoomedAspect = float.NaN;
+        Update();
+    }
+
     /// <summary>The camera's half-height for a board of this level on a screen of this aspect.</summary>
     public float ZoomFor(LevelData level, float aspect) => CameraZoom.HalfHeight(level.width, level.height, aspect, panelReserve);
 

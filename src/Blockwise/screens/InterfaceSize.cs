@@ -1,3 +1,5 @@
+using Blockwise.Build;
+using Blockwise.Content;
 using Blockwise.Platform;
 
 namespace Blockwise.Screens;
@@ -87,6 +89,19 @@ public sealed class InterfaceSize : Component
         {
             Home(toast.transform, scale, null, keepPosition: true);
         }
+        LevelBuilder.I?.SetPanelReserve(BoardClearance());
+    }
+
+    // The board keeps clear of the tips and of the caption over the counter, as large as they now are: the
+    // tips hang from the top panel's centre, the caption stands on the bottom panel's.
+    private float BoardClearance()
+    {
+        var tip = ui.hintTip.transform;
+        var tipText = tip.Find("Text")!.GetComponent<RectTransform>()!.sizeDelta.y;
+        var top = (ui.topPanel.sizeDelta.y * 0.5f) - BaseOf(tip).position.y + (tipText * 0.5f * tip.localScale.y);
+        var caption = ui.moveCaption.rectTransform;
+        var bottom = (ui.botPanel.sizeDelta.y * 0.5f) + caption.anchoredPosition.y + (caption.sizeDelta.y * 0.5f * caption.transform.localScale.y);
+        return Math.Max(top, bottom) + GameScreenTemplate.BOARD_GAP;
     }
 
     // Centred while it fits between the level button and the shop's; else as far left as it must be.

@@ -202,13 +202,13 @@ public class AccessibilityTests
         Assert.False(again.host.scene.tweens.reducedMotion);
     }
 
-    [Fact]
-    public void AtTheLargestSizeNothingOfTheGameScreenCoversTheBoard()
+    [Theory]
+    [MemberData(nameof(ScreenLayoutTests.BoardSizes), MemberType = typeof(ScreenLayoutTests))]
+    public void AtTheLargestSizeNothingOfTheGameScreenCoversTheBoard(int width, int height)
     {
+        using var store = new TempStore();
         SettingData.InterfaceSize = 150;
-        var level = GameFixture.FindLevel(ld => ld.width == Const.MAX_WIDTH && ld.height == Const.MAX_HEIGHT);
-        using var f = new GameFixture(level);
-        SettingData.InterfaceSize = 150;
+        using var f = new GameFixture(GameFixture.FindLevel(ld => ld.width == width && ld.height == height), store: store);
         f.CloseTutorialPopup();
         // The tip, which sits in the strip between the top bar and the board, is on show too.
         f.game.gameScreen.ShowTip(Blockwise.Assist.SupportItemType.Preview);
@@ -228,6 +228,21 @@ public class AccessibilityTests
                 Assert.False(overlaps, $"{w} x {h}: {g.gameObject.name} at {r} covers the board at {board}");
             }
         }
+    }
+
+    [Fact]
+    public void ALargerInterfaceFramesABoardThatWouldReachItSmallerAtOnce()
+    {
+        // Narrower than it is high, the board's height decides how large it may be.
+        using var f = new GameFixture(GameFixture.FindLevel(ld => ld.width == 4 && ld.height == 6));
+        f.CloseTutorialPopup();
+        var zoom = f.game.camera.orthographicSize;
+        var popup = Open(f);
+        f.host.Click(popup.buttons[SettingPopup.TEXT_SIZE_ROW]);
+        f.host.Click(popup.buttons[SettingPopup.TEXT_SIZE_ROW]);
+        Assert.True(f.game.camera.orthographicSize > zoom, "the board was not framed smaller");
+        f.host.Click(popup.buttons[SettingPopup.TEXT_SIZE_ROW]);
+        Assert.Equal(zoom, f.game.camera.orthographicSize);
     }
 
     // The board's cells and border in canvas units.
