@@ -21,9 +21,9 @@ public static class AppIcon
     // An L-shaped goal piece, a bar and a single block, leaving the centre cell free.
     private static readonly (CellPos[] cells, Color color)[] Pieces =
     [
-        ([new(0, 0), new(1, 0), new(0, 1)], Palette.goalColors[0]),
-        ([new(2, 0), new(2, 1), new(2, 2)], Palette.piece),
-        ([new(0, 2)], Palette.goalColors[1]),
+        ([new(0, 0), new(1, 0), new(0, 1)], Palette.Standard.goalColors[0]),
+        ([new(2, 0), new(2, 1), new(2, 2)], Palette.Standard.piece),
+        ([new(0, 2)], Palette.Standard.goalColors[1]),
     ];
 
     /// <summary>The icon as straight-alpha RGBA, <paramref name="size"/> pixels square.</summary>

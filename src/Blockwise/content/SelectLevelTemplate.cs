@@ -26,7 +26,7 @@ public static class SelectLevelTemplate
     private static readonly Color frame = Palette.card;
     private static readonly Color board = new(0.09f, 0.11f, 0.15f);
     private static readonly Color playingFrame = new(0.22f, 0.33f, 0.5f);
-    private static readonly Color parGold = Palette.goalColors[3];
+    private static readonly Color parGold = Palette.Standard.goalColors[3];
     private static readonly Color aboveParWhite = Palette.text;
     private static readonly Color unsolvedGrey = Palette.mutedText;
 
