@@ -36,6 +36,8 @@ public sealed class ButtonTooltips : Component
         var now = Input.GetMouseButton(0) ? null : Under();
         if (now == over)
         {
+            // A text that counts down (the bulb's wait for a video) stays current while it shows.
+            shown?.label.text = shown.text();
             return;
         }
         Hide();

@@ -242,8 +242,16 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         var cost = hintActived ? "free for the rest of this level"
             : held == 1 ? "uses your last held hint"
             : held > 1 ? $"uses 1 of your {held} held hints"
-            : "costs a video";
+            : VideoCost();
         return "Hint   (H): " + cost;
+    }
+
+    private static string VideoCost()
+    {
+        var wait = AdsManager.VideoWaitSeconds();
+        return wait > 0 ? $"costs a video, next ready in {wait} s"
+            : float.IsPositiveInfinity(AdsManager.SecondsUntilVideo) ? "costs a video; none can be shown now"
+            : "costs a video";
     }
 
     // The buttons: each plays the click and runs its action.

@@ -9,6 +9,31 @@ namespace Blockwise.Tests.Screens;
 public class ButtonTooltipTests
 {
     [Fact]
+    public void WithNoVideoToBeHadTheBulbSaysSoAndAHouseVideoLoadingCountsDownItsSeconds()
+    {
+        using (var none = new GameFixture(1, ads: new ScriptedAds { available = false }))
+        {
+            none.host.PointerMove(ScreenDriver.ScreenCentre(none.game.gameScreen.hint));
+            none.host.RunSeconds(ButtonTooltips.DELAY * 1.5f);
+            Assert.Equal("Hint   (H): costs a video; none can be shown now", none.game.gameScreen.tooltips.ShowingText);
+        }
+
+        using var f = new GameFixture(1, ads: new Blockwise.Ads.HouseAdsService());
+        var screen = f.game.gameScreen;
+        f.host.Click(screen.hint);
+        Assert.True(f.host.RunUntil(() => !Blockwise.Ads.AdsManager.IsShowingVideo, 600));
+        f.Settle();
+        f.Level.StartLevel(2);
+        f.Settle();
+        f.host.PointerMove(ScreenDriver.ScreenCentre(screen.hint));
+        f.host.RunSeconds(ButtonTooltips.DELAY * 1.5f);
+        var first = screen.tooltips.ShowingText;
+        Assert.StartsWith("Hint   (H): costs a video, next ready in ", first, StringComparison.Ordinal);
+        f.host.Idle(3f);
+        Assert.NotEqual(first, screen.tooltips.ShowingText);
+    }
+
+    [Fact]
     public void APointerRestingOnAButtonShowsItsNameAndKeyAndLeavingOrPressingTakesItAway()
     {
         using var f = new GameFixture(1);
