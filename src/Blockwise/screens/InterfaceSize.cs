@@ -8,7 +8,7 @@ namespace Blockwise.Screens;
 /// Text and control size on the game screen, the settings panel and the toast. Each element has a fixed home
 /// for each size, worked out from where the template put it: text grows by the full size; a row of buttons grows
 /// only as far as its spacing lets it, since five buttons 150 % large do not fit across a portrait screen; the
-/// level's title moves left of centre when it would reach the button beside it.
+/// level's title grows only as far as the buttons either side of it leave room.
 /// </summary>
 public sealed class InterfaceSize : Component
 {
@@ -18,8 +18,8 @@ public sealed class InterfaceSize : Component
     public const float ITEM_BUTTON_MAX = 1.18f;
     /// <summary>The most the tips grow: wider, they would leave the screen.</summary>
     public const float TIP_MAX = 1.15f;
-    /// <summary>A generous width of the title's letters, in font sizes, to keep it off its neighbours.</summary>
-    public const float TITLE_LETTER_WIDTH = 0.55f;
+    /// <summary>A generous width of the title's letters, in font sizes (they measure 0.45), to keep it off its neighbours.</summary>
+    public const float TITLE_LETTER_WIDTH = 0.5f;
 
     public GameScreenUI ui = null!;
     public Text? toast;
@@ -67,7 +67,7 @@ public sealed class InterfaceSize : Component
     {
         placedScale = scale;
         var buttons = ButtonScale(scale, TOP_BUTTON_MAX);
-        foreach (var b in new[] { ui.selectLevel, ui.shop, ui.setting })
+        foreach (var b in new[] { ui.selectLevel, ui.stats, ui.shop, ui.setting })
         {
             Home(b.transform, buttons, null);
         }
@@ -104,16 +104,16 @@ public sealed class InterfaceSize : Component
         return Math.Max(top, bottom) + GameScreenTemplate.BOARD_GAP;
     }
 
-    // Centred while it fits between the level button and the shop's; else as far left as it must be.
+    // Centred between the buttons nearest it, and no wider than the room they leave.
     private void PlaceTitle()
     {
         var title = ui.level;
         placedTitle = title.text;
-        var home = BaseOf(title.transform);
-        var half = title.text.Length * TITLE_LETTER_WIDTH * title.fontSize * scale * 0.5f;
-        var shopLeft = BaseOf(ui.shop.transform).position.x - (ButtonScale(scale, TOP_BUTTON_MAX) * ui.shop.GetComponent<RectTransform>()!.sizeDelta.x * 0.5f);
-        var x = Math.Min(home.position.x, shopLeft - half);
-        Home(title.transform, scale, new Vector2(x, home.position.y));
+        var buttons = ButtonScale(scale, TOP_BUTTON_MAX);
+        float Edge(Button b, float side) => BaseOf(b.transform).position.x + (side * buttons * b.GetComponent<RectTransform>()!.sizeDelta.x * 0.5f);
+        var room = Edge(ui.shop, -1f) - Edge(ui.stats, 1f);
+        var wide = Math.Max(1, title.text.Length) * TITLE_LETTER_WIDTH * title.fontSize;
+        Home(title.transform, Math.Max(1f, Math.Min(scale, room / wide)), null);
     }
 
     private (Vector3 scale, Vector2 position) BaseOf(Transform t)

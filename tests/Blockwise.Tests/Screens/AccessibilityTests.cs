@@ -230,6 +230,28 @@ public class AccessibilityTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(300)]
+    public void TheLevelsTitleGrowsOnlyAsFarAsTheButtonsBesideItLeaveRoom(int level)
+    {
+        using var f = new GameFixture(level);
+        var ui = f.game.gameScreen;
+        foreach (var size in SettingData.InterfaceSizes)
+        {
+            SettingData.InterfaceSize = size;
+            Blockwise.Screens.Accessibility.Apply(f.host.scene);
+            f.host.Step();
+            // The font's capitals and figures measure about 0.45 of its size across, on average.
+            var title = ui.level;
+            var half = title.text.Length * 0.45f * title.fontSize * title.transform.localScale.x * 0.5f;
+            var centre = title.rectTransform.CanvasRect.center.x;
+            Assert.True(centre - half > ui.stats.GetComponent<RectTransform>()!.CanvasRect.xMax, $"{title.text} at {size} % reaches the statistics button");
+            Assert.True(centre + half < ui.shop.GetComponent<RectTransform>()!.CanvasRect.xMin, $"{title.text} at {size} % reaches the shop button");
+            Assert.True(title.transform.localScale.x >= 1f);
+        }
+    }
+
     [Fact]
     public void ALargerInterfaceFramesABoardThatWouldReachItSmallerAtOnce()
     {
