@@ -5,7 +5,7 @@ using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
 using Blockwise.Bench.Baseline;
 using Blockwise.Level;
-using Blockwise.Levels.Solver;
+using Blockwise.Solver;
 
 namespace Blockwise.Bench;
 

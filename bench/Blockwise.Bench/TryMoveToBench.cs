@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Blockwise.Content;
 using Blockwise.Level;
-using Blockwise.Levels.Generator;
+using Blockwise.Solver.Generator;
 using Blockwise.Pieces;
 using Blockwise.Platform;
 using Blockwise.Save;

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Blockwise.Level;
 
-using Blockwise.Levels.Solver;
+using Blockwise.Solver;
 
 namespace Blockwise.Bench.Baseline;
 

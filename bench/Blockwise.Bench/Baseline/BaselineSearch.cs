@@ -2,7 +2,7 @@ using Blockwise.Level;
 using System.Runtime.CompilerServices;
 using System.Diagnostics;
 
-using Blockwise.Levels.Solver;
+using Blockwise.Solver;
 
 namespace Blockwise.Bench.Baseline;
 

@@ -2,6 +2,7 @@ using Blockwise.Level;
 using Blockwise.Levels;
 using Blockwise.Levels.Commands;
 using Blockwise.Levels.Generator;
+using Blockwise.Solver.Generator;
 
 namespace Blockwise.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using Blockwise.Level;
 using Blockwise.Levels.Generator;
+using Blockwise.Solver.Generator;
 
 namespace Blockwise.Tests.Levels;
 

@@ -1,7 +1,7 @@
 using Blockwise.Level;
-using Blockwise.Levels.Generator;
-using Blockwise.Levels.Solver;
-using Blockwise.Levels.Verify;
+using Blockwise.Solver.Generator;
+using Blockwise.Solver;
+using Blockwise.Solver.Verify;
 
 namespace Blockwise.Tests.Levels;
 

@@ -1,8 +1,8 @@
 using Blockwise.Assist;
 using Blockwise.Level;
-using Blockwise.Levels.Generator;
-using Blockwise.Levels.Solver;
-using Blockwise.Levels.Verify;
+using Blockwise.Solver.Generator;
+using Blockwise.Solver;
+using Blockwise.Solver.Verify;
 
 namespace Blockwise.Tests.Levels;
 

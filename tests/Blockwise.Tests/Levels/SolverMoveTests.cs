@@ -1,6 +1,6 @@
 using Blockwise.Level;
-using Blockwise.Levels.Generator;
-using Blockwise.Levels.Solver;
+using Blockwise.Solver.Generator;
+using Blockwise.Solver;
 using Blockwise.Play;
 
 namespace Blockwise.Tests.Levels;
@@ -231,7 +231,7 @@ public class SolverMoveTests
     {
         // Two single blocks that are not goal pieces swap places to give the same state.
         CellPos[] goal = [new(2, 0)];
-        var level = new Blockwise.Levels.Generator.LevelSpec(3, 2, [],
+        var level = new Blockwise.Solver.Generator.LevelSpec(3, 2, [],
             [new PieceData(PieceType.Normal, [new(0, 0)], 0), new PieceData(PieceType.Normal, [new(0, 1)], 0), new PieceData(PieceType.Normal, [new(1, 1)], 0)],
             [goal], []).Decode();
         var puzzle = new Puzzle(level);

@@ -1,5 +1,5 @@
 using Blockwise.Level;
-using Blockwise.Levels.Generator;
+using Blockwise.Solver.Generator;
 
 namespace Blockwise.Tests.Support;
 

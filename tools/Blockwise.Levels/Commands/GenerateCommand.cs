@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Blockwise.Level;
 using Blockwise.Levels.Generator;
+using Blockwise.Solver.Generator;
 
 namespace Blockwise.Levels.Commands;
 

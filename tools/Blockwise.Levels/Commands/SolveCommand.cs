@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Blockwise.Level;
-using Blockwise.Levels.Solver;
+using Blockwise.Solver;
 
 namespace Blockwise.Levels.Commands;
 

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Blockwise.Level;
-using Blockwise.Levels.Verify;
+using Blockwise.Solver.Verify;
 
 namespace Blockwise.Levels.Commands;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Blockwise.Level;
+using Blockwise.Solver.Generator;
 
 namespace Blockwise.Levels.Generator;
 
@@ -8,7 +9,7 @@ namespace Blockwise.Levels.Generator;
 /// interrupted run starts again where it stopped. A place's level depends only on the run's seed
 /// and its number, so a level read back is the level that would have been built.
 /// </summary>
-public sealed class SlotJournal
+public sealed class SlotJournal : ISlotStore
 {
     private const string RUN_FILE = "run.json";
     private readonly string directory;

@@ -1,4 +1,4 @@
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>
 /// Every position reachable from a seed position, with the length of a shortest solution from

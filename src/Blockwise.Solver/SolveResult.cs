@@ -1,6 +1,6 @@
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>
 /// The outcome of a search: a shortest solution (null par when none exists or the state limit

@@ -1,6 +1,6 @@
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Generator;
+namespace Blockwise.Solver.Generator;
 
 /// <summary>A text equal for two levels exactly when one is the other, possibly mirrored.</summary>
 public static class MirrorKey

@@ -1,6 +1,6 @@
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Verify;
+namespace Blockwise.Solver.Verify;
 
 /// <summary>The proof of one level: what was checked, the solver's par and states, and every fault found.</summary>
 public sealed record LevelProof(int Level, LevelData Data, int? SolverPar, int States, IReadOnlyList<string> Faults)

@@ -4,7 +4,7 @@ using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>
 /// The moves of sixteen states of a layer at once: lane i of every vector is state i of the block,

@@ -1,6 +1,6 @@
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Generator;
+namespace Blockwise.Solver.Generator;
 
 /// <summary>
 /// Writes level files. Writing with the mirroring the game will decode with gives back, on

@@ -1,6 +1,6 @@
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Generator;
+namespace Blockwise.Solver.Generator;
 
 /// <summary>
 /// Generates a whole pack. Each place gets its own seed from the master seed and its number, the
@@ -21,7 +21,7 @@ public static class PackGenerator
     /// <see cref="MirrorKey"/>), in play order. Places found in the journal are read back, and
     /// each place built is written to it at once; progress is told the places finished.
     /// </summary>
-    public static IReadOnlyList<GeneratedLevel> Generate(int seed, int first, int count, IEnumerable<string> earlierKeys, SlotJournal? journal, Action<int>? progress)
+    public static IReadOnlyList<GeneratedLevel> Generate(int seed, int first, int count, IEnumerable<string> earlierKeys, ISlotStore? journal, Action<int>? progress)
     {
         ArgumentNullException.ThrowIfNull(earlierKeys);
         var places = count - first + 1;

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Diagnostics;
 
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>
 /// Breadth-first search for positions that fit one word: each layer is a sorted array, the next

@@ -1,4 +1,4 @@
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>Least-significant-digit radix sort of the low bits of 64-bit keys, up to 11 bits a pass; bits above those sorted ride along.</summary>
 public static class RadixSort

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>
 /// Shortest solutions by breadth-first search, layer by layer: the first win found while

@@ -1,4 +1,4 @@
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>
 /// A position packed into two machine words by <see cref="Puzzle"/>: each piece's pose in as few

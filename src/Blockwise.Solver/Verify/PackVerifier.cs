@@ -1,8 +1,8 @@
 using Blockwise.Level;
-using Blockwise.Levels.Solver;
+using Blockwise.Solver;
 using Blockwise.Play;
 
-namespace Blockwise.Levels.Verify;
+namespace Blockwise.Solver.Verify;
 
 /// <summary>
 /// Proves the stored solutions of a pack: each replays legally through the game's own board,

@@ -1,6 +1,6 @@
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Generator;
+namespace Blockwise.Solver.Generator;
 
 /// <summary>The block layouts pieces are cut from, each with its centre block first.</summary>
 public static class Shapes

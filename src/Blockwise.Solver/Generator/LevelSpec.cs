@@ -1,6 +1,6 @@
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Generator;
+namespace Blockwise.Solver.Generator;
 
 /// <summary>A level as the player sees it (decoded orientation), before it is written.</summary>
 public sealed record LevelSpec(

@@ -1,4 +1,4 @@
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>Receives the moves of one position; a struct, so the search loop is specialised for it.</summary>
 public interface IMoveVisitor

@@ -5,7 +5,7 @@ using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
 using Blockwise.Level;
 
-namespace Blockwise.Levels.Solver;
+namespace Blockwise.Solver;
 
 /// <summary>
 /// A level compiled for search: a pose table per piece, the interchangeable groups and the win

@@ -1,7 +1,7 @@
 using Blockwise.Level;
-using Blockwise.Levels.Solver;
+using Blockwise.Solver;
 
-namespace Blockwise.Levels.Generator;
+namespace Blockwise.Solver.Generator;
 
 /// <summary>
 /// Builds one level for a plan: lays pieces out in a solved position, explores the whole cluster

@@ -1,4 +1,4 @@
-namespace Blockwise.Levels.Generator;
+namespace Blockwise.Solver.Generator;
 
 /// <summary>What one place of the pack asks for: a par range, a kind, a board and which pieces.</summary>
 public sealed record SlotPlan(
