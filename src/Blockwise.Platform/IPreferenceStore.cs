@@ -24,10 +24,14 @@ public interface IPreferenceStore
     void Save();
 
     /// <summary>
-    /// Writes the entries as they stand beside the store, for the player to get back what is about
-    /// to be replaced; where the copy went, or null when none could be kept.
+    /// Keeps a copy beside the store for the player to get back the entry under key, which is about
+    /// to be rejected: the file exactly as read when the entry came from it, else the entries as they
+    /// stand. Where the copy went, or null when none could be kept.
     /// </summary>
-    string? KeepCopy();
+    string? KeepCopy(string key);
+
+    /// <summary>The text under key in the last good generation of the store, or null.</summary>
+    string? PreviousString(string key);
 
     /// <summary>Why the last save failed, or null while saves succeed.</summary>
     string? WriteError { get; }

@@ -7,8 +7,11 @@ namespace Blockwise.Platform;
 /// The preference store as one JSON object in "preferences.json" under the data directory.
 /// Every change is written through at once, atomically: a temporary file is written, flushed
 /// to disk and renamed over the old one, so a crash leaves either the old or the new file.
-/// Nothing the player had is dropped unseen: a file that cannot be parsed is renamed aside, and
-/// a file with entries that cannot be read is copied aside before the readable rest is used.
+/// Nothing the player had is dropped unseen: a file that cannot be parsed, or anything but a file
+/// where the file belongs (a named pipe, a device, a directory, a link to nothing), is renamed aside,
+/// and a file with entries that cannot be read is copied aside before the readable rest is used.
+/// Each save keeps the file it replaces as "preferences.json.previous", the last good generation,
+/// which stands in when the file or a record in it is found damaged.
 /// </summary>
 public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 {
@@ -19,7 +22,17 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
+    /// <summary>The suffix of the last good generation, kept beside the file.</summary>
+    public const string PreviousSuffix = ".previous";
+
     private string? readError;
+    // The file on disk holds nothing rejected, so a save may keep it as the last good generation.
+    private bool currentGood;
+    // The file as read at start-up and the entries it gave, to set a rejected record aside exactly as it was.
+    private byte[]? asRead;
+    private string? asReadCopy;
+    private Dictionary<string, object>? asLoaded;
+    private Dictionary<string, object>? previousEntries;
 
     /// <summary>The store in the player's data directory (see <see cref="DataDirectory"/>).</summary>
     public JsonFilePreferenceStore() : this(DataDirectory.Resolve()) { }
@@ -58,7 +71,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 WriteEntries(stream);
                 stream.Flush(flushToDisk: true);
             }
+            if (currentGood)
+            {
+                KeepGeneration(target);
+            }
             File.Move(temp, target, overwrite: true);
+            currentGood = true;
             ReportWriteSucceeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -68,12 +86,32 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    public override string? KeepCopy()
+    /// <summary>The text under key in the last good generation, or null.</summary>
+    public override string? PreviousString(string key) =>
+        (previousEntries ??= ReadPrevious(out _) ?? []).TryGetValue(key, out var v) && v is string s ? s : null;
+
+    public override string? KeepCopy(string key)
     {
+        // The file on disk holds the rejected entry: it is no good generation to fall back to.
+        currentGood = false;
+        var unchanged = asLoaded is not null && asLoaded.TryGetValue(key, out var found) && Entries.TryGetValue(key, out var now) && found.Equals(now);
+        if (unchanged && asReadCopy is not null)
+        {
+            return asReadCopy;
+        }
         try
         {
             using var stream = CreateAside(out var path);
-            WriteEntries(stream);
+            // The rejected entry as it came from the disk: the file's very bytes, not a rewrite of them.
+            if (unchanged && asRead is not null)
+            {
+                stream.Write(asRead);
+                asReadCopy = path;
+            }
+            else
+            {
+                WriteEntries(stream);
+            }
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -87,40 +125,35 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     private void Load()
     {
-        byte[]? bytes;
+        var kind = DataEntry.KindOf(FilePath);
+        if (kind == EntryKind.Missing)
+        {
+            return;
+        }
+        if (kind == EntryKind.Unknown)
+        {
+            Deny(FilePath, "it cannot be looked at");
+            return;
+        }
+        if (kind != EntryKind.File)
+        {
+            // Never opened: a named pipe would hold the game at its open, a device or directory holds no file.
+            SetAside($"it is {DataEntry.Describe(kind)}");
+            return;
+        }
+        byte[] bytes;
         try
         {
             bytes = ReadLimited(FilePath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            readError = $"{FilePath} could not be read at start-up ({e.Message})";
-            Log.Error($"preference file {FilePath} cannot be read ({e.Message}); playing with an empty store, changes are not saved");
+            Deny(FilePath, e.Message);
             return;
         }
-        if (bytes is null)
+        if (Decode(bytes, out var parsed, out var skipped) is { } damage)
         {
-            return;
-        }
-        if (bytes.Length > MAX_FILE_BYTES)
-        {
-            SetAside($"larger than {MAX_FILE_BYTES >> 20} MiB");
-            return;
-        }
-        var json = bytes.AsMemory();
-        if (json.Span.StartsWith(Bom))
-        {
-            json = json[Bom.Length..];
-        }
-        Dictionary<string, object> parsed;
-        List<string> skipped;
-        try
-        {
-            (parsed, skipped) = Parse(json);
-        }
-        catch (JsonException e)
-        {
-            SetAside(e.Message);
+            SetAside(damage);
             return;
         }
         if (skipped.Count > 0 && !CopyAside(bytes, string.Join(", ", skipped)))
@@ -128,15 +161,128 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             return;
         }
         ReplaceAll(parsed);
+        asRead = bytes;
+        asLoaded = parsed;
+        currentGood = skipped.Count == 0;
     }
 
-    /// <summary>The file's bytes, at most one past the limit; null when there is no file.</summary>
-    private static byte[]? ReadLimited(string path)
+    /// <summary>The entries of a file's bytes and the entries skipped; what is wrong with the whole file, or null.</summary>
+    private static string? Decode(byte[] bytes, out Dictionary<string, object> parsed, out List<string> skipped)
     {
-        if (!File.Exists(path))
+        parsed = [];
+        skipped = [];
+        if (bytes.Length > MAX_FILE_BYTES)
         {
+            return $"larger than {MAX_FILE_BYTES >> 20} MiB";
+        }
+        var json = bytes.AsMemory();
+        if (json.Span.StartsWith(Bom))
+        {
+            json = json[Bom.Length..];
+        }
+        try
+        {
+            (parsed, skipped) = Parse(json);
             return null;
         }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+    }
+
+    /// <summary>The file could not be read: play goes on from the last good generation, and nothing is written over it.</summary>
+    private void Deny(string path, string reason)
+    {
+        readError = $"{path} could not be read at start-up ({reason})";
+        var fallback = UsePrevious(out var from);
+        Log.Error($"preference file {path} cannot be read ({reason}); {fallback ?? "playing with an empty store"}, changes are not saved{from}");
+    }
+
+    /// <summary>Plays from the last good generation; how that went, for the log line, or null when there is none.</summary>
+    private string? UsePrevious(out string note)
+    {
+        note = "";
+        var entries = ReadPrevious(out var problem);
+        previousEntries = entries;
+        if (entries is null)
+        {
+            if (problem is not null)
+            {
+                note = $" (the last good copy is unusable too: {problem})";
+            }
+            return null;
+        }
+        ReplaceAll(entries);
+        var path = PreviousPath();
+        var saved = File.GetLastWriteTimeUtc(path).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+        return $"the last good copy {path} (saved {saved} UTC) is used";
+    }
+
+    /// <summary>The entries of the last good generation; null, with what is wrong when it is there, when it cannot serve.</summary>
+    private Dictionary<string, object>? ReadPrevious(out string? problem)
+    {
+        problem = null;
+        string path;
+        try
+        {
+            path = PreviousPath();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+        var kind = DataEntry.KindOf(path);
+        if (kind != EntryKind.File)
+        {
+            problem = kind == EntryKind.Missing ? null : $"it is {DataEntry.Describe(kind)}";
+            return null;
+        }
+        try
+        {
+            problem = Decode(ReadLimited(path), out var parsed, out _);
+            return problem is null ? parsed : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    private string PreviousPath() => ResolveLink(FilePath) + PreviousSuffix;
+
+    /// <summary>
+    /// Keeps the file about to be replaced as the last good generation: a second name for the same
+    /// bytes, so no moment passes without the current file.
+    /// </summary>
+    private static void KeepGeneration(string target)
+    {
+        if (DataEntry.KindOf(target) != EntryKind.File)
+        {
+            return;
+        }
+        var temp = $"{target}.{Environment.ProcessId}.previous.tmp";
+        try
+        {
+            TryDelete(temp);
+            if (!DataEntry.TryHardLink(target, temp))
+            {
+                File.Copy(target, temp, overwrite: true);
+            }
+            File.Move(temp, target + PreviousSuffix, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The save goes on; the generation before stays the one to fall back to.
+            TryDelete(temp);
+        }
+    }
+
+    /// <summary>The file's bytes, at most one past the limit.</summary>
+    private static byte[] ReadLimited(string path)
+    {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         var buffer = new MemoryStream();
         var chunk = new byte[81920];
@@ -208,21 +354,18 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     private void SetAside(string reason)
     {
-        var aside = AsidePath(1);
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = AsidePath(n);
-        }
         try
         {
-            File.Move(FilePath, aside);
+            var aside = DataEntry.SetAside(FilePath);
             SetAsidePath = aside;
-            Log.Warning($"preference file {FilePath} is damaged ({reason}); kept as {aside}, starting with an empty store");
+            var fallback = UsePrevious(out var note);
+            Log.Warning($"preference file {FilePath} is damaged ({reason}); kept as {aside}, {fallback ?? "starting with an empty store"}{note}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             readError = $"{FilePath} is damaged and cannot be moved aside ({e.Message})";
-            Log.Error($"preference file {FilePath} is damaged ({reason}) and cannot be moved aside ({e.Message}); playing with an empty store, changes are not saved");
+            var fallback = UsePrevious(out var note);
+            Log.Error($"preference file {FilePath} is damaged ({reason}) and cannot be moved aside ({e.Message}); {fallback ?? "playing with an empty store"}, changes are not saved{note}");
         }
     }
 
@@ -257,7 +400,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             {
                 return new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             }
-            catch (IOException) when (File.Exists(path) && n < 1000)
+            catch (IOException) when (DataEntry.Exists(path) && n < 1000)
             {
                 // Taken in this very second; try the next number.
             }
@@ -301,33 +444,63 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
                 ? target.FullName
                 : path;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A link loop: write the path itself, which replaces the link.
+            // A link loop, or a directory that denies a look: the path itself, whose write reports the trouble.
             return path;
         }
     }
 
-    /// <summary>Removes the temporary files of saves that a killed process never finished.</summary>
+    /// <summary>Removes the temporary files of saves that a killed process never finished, here and where a link points.</summary>
     private void RemoveLeftovers()
     {
-        string[] temps;
-        try
+        var places = new HashSet<string>(StringComparer.Ordinal) { Directory };
+        if (Path.GetDirectoryName(ResolveLink(FilePath)) is { } linked)
         {
-            temps = System.IO.Directory.GetFiles(Directory, FileName + ".*.tmp");
+            places.Add(linked);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        foreach (var place in places)
         {
-            return;
-        }
-        foreach (var temp in temps)
-        {
-            var middle = Path.GetFileName(temp)[(FileName.Length + 1)..^".tmp".Length];
-            if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid) && !IsRunning(pid))
+            string[] temps;
+            try
             {
-                TryDelete(temp);
+                temps = System.IO.Directory.GetFiles(place, "*.tmp");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                continue;
+            }
+            foreach (var temp in temps)
+            {
+                if (LeftBy(Path.GetFileName(temp)) is int pid && !IsRunning(pid))
+                {
+                    TryDelete(temp);
+                }
             }
         }
+    }
+
+    /// <summary>The process that wrote a temporary file "NAME.PID.tmp" or "NAME.PID.previous.tmp" of the store, or null.</summary>
+    private int? LeftBy(string name)
+    {
+        var target = Path.GetFileName(ResolveLink(FilePath));
+        foreach (var stem in (ReadOnlySpan<string>)[FileName, target])
+        {
+            if (!name.StartsWith(stem + ".", StringComparison.Ordinal))
+            {
+                continue;
+            }
+            var middle = name[(stem.Length + 1)..^".tmp".Length];
+            if (middle.EndsWith(".previous", StringComparison.Ordinal))
+            {
+                middle = middle[..^".previous".Length];
+            }
+            if (int.TryParse(middle, NumberStyles.None, CultureInfo.InvariantCulture, out var pid))
+            {
+                return pid;
+            }
+        }
+        return null;
     }
 
     private static bool IsRunning(int pid)

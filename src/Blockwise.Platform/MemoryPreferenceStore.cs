@@ -37,7 +37,10 @@ public class MemoryPreferenceStore : IPreferenceStore
     public virtual void Save() { }
 
     /// <summary>A store in memory has nowhere to keep a copy.</summary>
-    public virtual string? KeepCopy() => null;
+    public virtual string? KeepCopy(string key) => null;
+
+    /// <summary>A store in memory keeps no generation before this one.</summary>
+    public virtual string? PreviousString(string key) => null;
 
     public string? WriteError { get; private set; }
 

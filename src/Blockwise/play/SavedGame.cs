@@ -41,9 +41,9 @@ public static class SavedGame
         {
             record = LocalData.Load<GameStateData>(null, encrypt: true);
         }
-        catch (InvalidDataException e)
+        catch (InvalidDataException)
         {
-            Log.Error(e.Message);
+            // Logged once by the store's records, in one line.
             return null;
         }
         if (record is not null)

@@ -41,8 +41,9 @@ public static class LocalData
 
     /// <summary>
     /// The stored record, read into objectToOverwrite when given; null when there is no record
-    /// or it belongs to another device. A damaged record that passes the tag check throws
-    /// <see cref="InvalidDataException"/> with a one-line message that says where its copy is.
+    /// or it belongs to another device. A damaged record is replaced by its last good generation
+    /// when the store kept one; otherwise it throws <see cref="InvalidDataException"/> with a one-line
+    /// message that says where its copy is, logged once. No message holds any of the record's content.
     /// </summary>
     public static T? Load<T>(T? objectToOverwrite, bool encrypt)
         where T : class
@@ -53,43 +54,105 @@ public static class LocalData
         {
             return null;
         }
-        string json;
         if (!encrypt)
         {
-            json = store.GetString(key);
+            var clear = StoredText(store, key) ?? throw Undecodable<T>(key, StoredAsNumber);
+            var fresh = Parse<T>(clear, out var problem) ?? throw Undecodable<T>(key, problem!);
+            return objectToOverwrite is null ? fresh : RecordJson.Read(clear, objectToOverwrite);
         }
-        else
+        var cache = Current.cache;
+        if (!cache.TryGetValue(key, out var bytes))
         {
-            var cache = Current.cache;
-            if (!cache.TryGetValue(key, out var bytes))
+            var stored = StoredText(store, key);
+            var damage = Decode<T>(stored, out bytes);
+            if (damage is not null)
             {
-                var text = LoadWithId(key);
-                if (text is null)
+                var previous = store.PreviousString(key);
+                if (previous is not null && previous != stored && Decode<T>(previous, out var good) is null)
+                {
+                    // The copy of the damaged one is made first, while the store still holds it.
+                    Keep(key, out var where);
+                    Log.Warning($"the stored {typeof(T).Name} record is damaged ({damage}); its last good generation is used; {where}");
+                    bytes = good;
+                    PreferenceStore.Current.SetString(key, previous);
+                }
+                else if (damage == NotThisDevice)
                 {
                     Warn(key, $"the stored {typeof(T).Name} record is not this device's (another device, key or vector) and loads as absent");
                     return null;
                 }
-                try
+                else
                 {
-                    bytes = Security.Decrypt(Convert.FromBase64String(text));
+                    throw Undecodable<T>(key, damage);
                 }
-                catch (FormatException e)
-                {
-                    throw Undecodable<T>(key, e);
-                }
-                cache[key] = bytes;
             }
-            // The cipher's zero padding is no part of the record.
-            json = encoder.GetString(bytes).TrimEnd('\0');
+            cache[key] = bytes!;
+        }
+        return RecordJson.Read(Text(bytes!), objectToOverwrite);
+    }
+
+    private const string NotThisDevice = "not this device's";
+    private const string StoredAsNumber = "it is stored as a number, not as text";
+    private static readonly string NotText = new('\0', 1);
+
+    /// <summary>The text under key, or null when the entry is a number.</summary>
+    private static string? StoredText(IPreferenceStore store, string key)
+    {
+        var value = store.GetString(key, NotText);
+        return ReferenceEquals(value, NotText) ? null : value;
+    }
+
+    /// <summary>The record's plaintext from its stored value; what is wrong with it, or null when it is a good record of this device.</summary>
+    private static string? Decode<T>(string? stored, out byte[]? bytes)
+        where T : class
+    {
+        bytes = null;
+        if (stored is null)
+        {
+            return StoredAsNumber;
+        }
+        if (WithoutId(stored) is not { } text)
+        {
+            return NotThisDevice;
         }
         try
         {
-            return RecordJson.Read(json, objectToOverwrite);
+            bytes = Security.Decrypt(Convert.FromBase64String(text));
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or NotSupportedException)
+        catch (FormatException)
         {
-            throw Undecodable<T>(key, e);
+            // The runtime's messages never quote the value, but a fixed text is sure not to.
+            return "it is not whole cipher blocks of Base64 text";
         }
+        if (Parse<T>(Text(bytes), out var problem) is null)
+        {
+            bytes = null;
+            return problem;
+        }
+        return null;
+    }
+
+    // The cipher's zero padding is no part of the record.
+    private static string Text(byte[] bytes) => encoder.GetString(bytes).TrimEnd('\0');
+
+    /// <summary>The record of the JSON, or null with what is wrong: where, never what the text holds.</summary>
+    private static T? Parse<T>(string json, out string? problem)
+        where T : class
+    {
+        problem = null;
+        try
+        {
+            return RecordJson.Read<T>(json, null);
+        }
+        catch (JsonException e)
+        {
+            problem = e.Path is { Length: > 1 } path ? $"its JSON is bad at {path}" : $"its JSON is bad at byte {e.BytePositionInLine}";
+        }
+        catch (Exception e) when (e is FormatException or InvalidOperationException or NotSupportedException)
+        {
+            problem = "its JSON does not fit the record";
+        }
+        return null;
     }
 
     /// <summary>
@@ -113,11 +176,16 @@ public static class LocalData
 
     private static State Current => state ??= new State(deviceIdentifierOverride ?? DeviceId.Identifier);
 
-    private static InvalidDataException Undecodable<T>(string key, Exception e)
+    /// <summary>The error of a damaged record, its line logged once per stored value and run.</summary>
+    private static InvalidDataException Undecodable<T>(string key, string reason)
     {
-        Keep(key, out var where);
-        var reason = e.Message.ReplaceLineEndings(" ");
-        return new InvalidDataException($"the stored {typeof(T).Name} record cannot be decoded ({reason}); {where}", e);
+        var first = Keep(key, out var where);
+        var message = $"the stored {typeof(T).Name} record cannot be decoded ({reason}); {where}";
+        if (first)
+        {
+            Log.Error(message);
+        }
+        return new InvalidDataException(message);
     }
 
     /// <summary>Copies the store once per rejected value; false when this value was copied before.</summary>
@@ -131,7 +199,7 @@ public static class LocalData
             where = before.where;
             return false;
         }
-        var path = store.KeepCopy();
+        var path = store.KeepCopy(key);
         where = path is null ? "the next save replaces it" : $"a copy of the store is kept at {path}";
         kept[key] = (value, where);
         return true;
@@ -143,14 +211,9 @@ public static class LocalData
         PreferenceStore.Current.SetString(key, value.Insert(at, Current.uid));
     }
 
-    private static string? LoadWithId(string key)
+    /// <summary>The stored value without this device's tag, or null when it does not carry the tag.</summary>
+    private static string? WithoutId(string value)
     {
-        var store = PreferenceStore.Current;
-        if (!store.HasKey(key))
-        {
-            return null;
-        }
-        var value = store.GetString(key);
         var n = value.Length;
         if (n <= UID_LENGTH)
         {

@@ -40,10 +40,9 @@ public sealed class UserData
         {
             cache = LocalData.Load(cache, encrypt: true);
         }
-        catch (InvalidDataException e)
+        catch (InvalidDataException)
         {
-            // Bad data is the player's problem to know about, not a stack trace.
-            Log.Error(e.Message);
+            // Logged once by the store's records, in one line; the shared instance stays as it was.
         }
         cache?.Repair();
         cache ??= new UserData();

@@ -35,7 +35,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal("é\nline", again.GetString("key \"q\""));
         Assert.False(again.HasKey("gone"));
         Assert.Equal(("now text", 5), (again.GetString("both"), again.GetInt("both", 5)));
-        Assert.Equal([FilePath], Directory.GetFiles(dir));
+        Assert.Equal([FilePath, FilePath + JsonFilePreferenceStore.PreviousSuffix], Directory.GetFiles(dir).Order());
     }
 
     [Theory]
@@ -173,9 +173,10 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Fact]
     public void ASaveThatFailsIsReportedOnceAndPlayGoesOn()
     {
-        Directory.CreateDirectory(FilePath);
         using var log = new LogCapture();
         var store = new JsonFilePreferenceStore(dir);
+        // A directory that turns up where the file belongs after start-up.
+        Directory.CreateDirectory(FilePath);
         var shown = new List<string>();
         store.WriteFailed += shown.Add;
 
@@ -222,9 +223,9 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         var store = new JsonFilePreferenceStore(dir);
         store.SetString("QuorvexUserData", "old value");
-        var first = store.KeepCopy();
+        var first = store.KeepCopy("QuorvexUserData");
         store.SetString("QuorvexUserData", "new value");
-        var second = store.KeepCopy();
+        var second = store.KeepCopy("QuorvexUserData");
         Assert.NotEqual(first, second);
         Assert.Contains("old value", File.ReadAllText(first!), StringComparison.Ordinal);
         Assert.Contains("new value", File.ReadAllText(second!), StringComparison.Ordinal);

@@ -107,6 +107,16 @@ public sealed class LocalDataTests : IDisposable
         Assert.Null(LocalData.Load<Sample>(null, encrypt: true));
     }
 
+    [Fact]
+    public void ARecordStoredAsANumberIsDamagedNotAnotherDevices()
+    {
+        temp.Store.SetInt(LocalData.KeyOf<Sample>(), 5);
+        using var log = new LogCapture();
+        var e = Assert.Throws<InvalidDataException>(() => LocalData.Load<Sample>(null, encrypt: true));
+        Assert.Contains("stored as a number", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(log.Lines, l => l.message.Contains("not this device", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("!!not base64!!")]
     // Six bytes: Base64, but not whole cipher blocks.
@@ -115,7 +125,6 @@ public sealed class LocalDataTests : IDisposable
     {
         temp.Store.SetString(LocalData.KeyOf<Sample>(), StoredText.Tagged(garbage));
         var e = Assert.Throws<InvalidDataException>(() => LocalData.Load<Sample>(null, encrypt: true));
-        Assert.IsType<FormatException>(e.InnerException);
         Assert.DoesNotContain('\n', e.Message);
         var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
         Assert.Contains(copy, e.Message, StringComparison.Ordinal);

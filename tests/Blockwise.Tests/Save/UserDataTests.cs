@@ -96,17 +96,61 @@ public sealed class UserDataTests : IDisposable
     }
 
     [Fact]
-    public void ADamagedRecordIsLoggedAndTheSharedInstanceKept()
+    public void ADamagedRecordWithoutAGoodGenerationIsLoggedAndTheSharedInstanceKept()
     {
         SaveProgress();
-        var garbage = "AAAA";
-        temp.Store.SetString("QuorvexUserData", garbage.Insert(2, LocalData.Uid));
+        temp.Store.SetString("QuorvexUserData", "AAAA".Insert(2, LocalData.Uid));
+        File.Delete(temp.FilePath + JsonFilePreferenceStore.PreviousSuffix);
         temp.NewRun();
         using var log = new LogCapture();
 
         var user = UserData.Load();
         Assert.Equal(0, user.fullHint);
-        Assert.Contains(log.Lines, l => l.level == LogLevel.Error);
+        Assert.Same(user, UserData.Load());
+        // Logged once, however often the record is loaded.
+        Assert.Single(log.Lines, l => l.level == LogLevel.Error);
+    }
+
+    /// <summary>The stored file with one character of the progress record changed, as a bad disk sector would leave it.</summary>
+    private void DamageOneCharacter()
+    {
+        var text = File.ReadAllText(temp.FilePath);
+        var at = text.IndexOf("\"QuorvexUserData\": \"", StringComparison.Ordinal) + 40;
+        while (!char.IsAsciiLetterOrDigit(text[at]))
+        {
+            at++;
+        }
+        File.WriteAllText(temp.FilePath, text[..at] + (text[at] == 'A' ? 'B' : 'A') + text[(at + 1)..]);
+    }
+
+    [Fact]
+    public void OneDamagedCharacterCostsNothingThatAGoodGenerationHolds()
+    {
+        SaveProgress();
+        // A later save keeps the file it replaces as the last good generation.
+        SettingData.MusicEnabled = false;
+        DamageOneCharacter();
+        var damaged = File.ReadAllBytes(temp.FilePath);
+        temp.NewRun();
+        using var log = new LogCapture();
+
+        AssertProgress(UserData.Load());
+        AssertProgress(UserData.Load());
+        Assert.False(SettingData.MusicEnabled);
+        var line = Assert.Single(log.Lines, l => l.level != LogLevel.Info);
+        Assert.Equal(LogLevel.Warning, line.level);
+        Assert.Contains("last good generation", line.message, StringComparison.Ordinal);
+        // The damaged bytes are set aside exactly as read, and no record text reaches the log.
+        var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
+        Assert.Contains(copy, line.message, StringComparison.Ordinal);
+        Assert.Equal(damaged, File.ReadAllBytes(copy));
+        Assert.DoesNotContain(log.Lines, l => l.message.Contains("fullHint", StringComparison.Ordinal) || l.message.Contains("moveCount", StringComparison.Ordinal));
+
+        // The store is mended: the next run reads the record quietly.
+        temp.NewRun();
+        using var later = new LogCapture();
+        AssertProgress(UserData.Load());
+        Assert.DoesNotContain(later.Lines, l => l.level != LogLevel.Info);
     }
 
     [Fact]
@@ -214,6 +258,7 @@ public sealed class UserDataTests : IDisposable
     {
         SaveProgress();
         temp.Store.SetString("QuorvexUserData", StoredText.Encrypted("""{"fullHint":"three"}"""));
+        File.Delete(temp.FilePath + JsonFilePreferenceStore.PreviousSuffix);
         temp.NewRun();
         using var log = new LogCapture();
 
@@ -221,6 +266,7 @@ public sealed class UserDataTests : IDisposable
         var line = Assert.Single(log.Lines, l => l.level != LogLevel.Info);
         Assert.Equal(LogLevel.Error, line.level);
         Assert.DoesNotContain('\n', line.message);
+        Assert.DoesNotContain("three", line.message, StringComparison.Ordinal);
         var copy = Assert.Single(Directory.GetFiles(temp.Directory, "preferences.json.rejected-*"));
         Assert.Contains(copy, line.message, StringComparison.Ordinal);
     }
