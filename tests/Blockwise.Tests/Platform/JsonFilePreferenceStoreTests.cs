@@ -113,6 +113,98 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
     }
 
+    public static TheoryData<string, string> WrongKinds => new()
+    {
+        { "fifo", "a named pipe" },
+        { "directory", "a directory" },
+        { "dangling", "a link to nothing" },
+        { "null", "a device" },
+    };
+
+    /// <summary>Puts something that is no file where the preference file belongs.</summary>
+    private void MakeWrongKind(string kind)
+    {
+        switch (kind)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [FilePath]))
+                {
+                    mkfifo.WaitForExit();
+                }
+                break;
+            case "directory":
+                Directory.CreateDirectory(Path.Combine(FilePath, "inside"));
+                break;
+            case "dangling":
+                File.CreateSymbolicLink(FilePath, Path.Combine(dir, "gone", "prefs.json"));
+                break;
+            default:
+                File.CreateSymbolicLink(FilePath, "/dev/null");
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void AnythingButAFileIsSetAsideUnopenedAndTheLastGoodGenerationServes(string kind, string described)
+    {
+        var first = new JsonFilePreferenceStore(dir);
+        first.SetInt("best", 7);
+        first.SetInt("hints", 2);
+        File.Move(FilePath, Path.Combine(dir, "moved.json"));
+        MakeWrongKind(kind);
+        using var log = new LogCapture();
+
+        // A named pipe opened for reading would wait here for a writer that never comes.
+        var store = new JsonFilePreferenceStore(dir);
+        Assert.Equal(7, store.GetInt("best"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains(described, line.message, StringComparison.Ordinal);
+        Assert.Contains("last good copy", line.message, StringComparison.Ordinal);
+        Assert.NotNull(store.SetAsidePath);
+        Assert.True(DataEntry.Exists(store.SetAsidePath));
+
+        store.SetInt("hints", 3);
+        Assert.Null(store.WriteError);
+        var next = new JsonFilePreferenceStore(dir);
+        Assert.Equal((7, 3), (next.GetInt("best"), next.GetInt("hints")));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeParsedFallsBackToTheLastGoodGeneration()
+    {
+        var first = new JsonFilePreferenceStore(dir);
+        first.SetInt("best", 7);
+        first.SetInt("hints", 2);
+        File.WriteAllText(FilePath, "{\"best\": 7, \"hin");
+        using var log = new LogCapture();
+
+        var store = new JsonFilePreferenceStore(dir);
+        Assert.Equal((7, 0), (store.GetInt("best"), store.GetInt("hints")));
+        Assert.Equal("{\"best\": 7, \"hin", File.ReadAllText(store.SetAsidePath!));
+        Assert.Contains("last good copy", Assert.Single(log.Lines).message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheTemporaryFilesOfAKilledSaveThroughALinkAreRemovedWhereTheyWereWritten()
+    {
+        var elsewhere = Path.Combine(dir, "synced", "prefs.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(elsewhere)!);
+        File.WriteAllText(elsewhere, "{\"n\": 1}");
+        File.CreateSymbolicLink(FilePath, elsewhere);
+        var dead = $"{elsewhere}.{int.MaxValue - 1}.tmp";
+        var deadGeneration = $"{elsewhere}.{int.MaxValue - 1}.previous.tmp";
+        var notOurs = Path.Combine(dir, "synced", "other.tmp");
+        File.WriteAllText(dead, "{");
+        File.WriteAllText(deadGeneration, "{");
+        File.WriteAllText(notOurs, "x");
+
+        Assert.Equal(1, new JsonFilePreferenceStore(dir).GetInt("n"));
+        Assert.False(File.Exists(dead));
+        Assert.False(File.Exists(deadGeneration));
+        Assert.True(File.Exists(notOurs));
+    }
+
     [Fact]
     public void AByteOrderMarkIsAccepted()
     {
