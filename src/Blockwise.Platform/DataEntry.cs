@@ -39,7 +39,7 @@ public static partial class DataEntry
     {
         EntryKind.Directory => "a directory",
         EntryKind.Fifo => "a named pipe",
-        EntryKind.Device => "a device",
+        EntryKind.CharDevice or EntryKind.BlockDevice => "a device",
         EntryKind.Socket => "a socket",
         EntryKind.DanglingLink => "a link to nothing",
         EntryKind.Missing => "missing",
@@ -108,7 +108,8 @@ public static partial class DataEntry
             0x8000 => EntryKind.File,
             0x4000 => EntryKind.Directory,
             0x1000 => EntryKind.Fifo,
-            0x2000 or 0x6000 => EntryKind.Device,
+            0x2000 => EntryKind.CharDevice,
+            0x6000 => EntryKind.BlockDevice,
             0xC000 => EntryKind.Socket,
             _ => EntryKind.Unknown,
         };

@@ -8,8 +8,10 @@ public enum EntryKind
     Directory,
     /// <summary>A named pipe: opening it waits for the other end.</summary>
     Fifo,
-    /// <summary>A character or block device.</summary>
-    Device,
+    /// <summary>A character device, such as /dev/null or a terminal.</summary>
+    CharDevice,
+    /// <summary>A disk or a partition.</summary>
+    BlockDevice,
     Socket,
     /// <summary>A symbolic link whose target does not exist, or a loop of links.</summary>
     DanglingLink,

@@ -27,7 +27,14 @@ public static class Log
         {
             if (WriteToStderr)
             {
-                Console.Error.WriteLine(line);
+                try
+                {
+                    Console.Error.WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    // A terminal hung up: the game goes on saving, the file still gets the line.
+                }
             }
             try
             {
@@ -58,13 +65,23 @@ public static class Log
     /// <summary>Past this size the log starts afresh and the old one is kept as "blockwise.log.1".</summary>
     public const long MAX_FILE_BYTES = 1 << 20;
 
-    /// <summary>Appends every later line to the file "blockwise.log" in the given directory.</summary>
+    /// <summary>
+    /// Appends every later line to the file "blockwise.log" in the given directory. Anything but a file
+    /// or a character device there (a named pipe would hold the game at its open) is set aside first, in
+    /// one line; a link to /dev/null is a way to keep no log.
+    /// </summary>
     public static void AttachFile(string directory)
     {
         var path = Path.Combine(directory, "blockwise.log");
+        string? setAside = null;
         try
         {
             Directory.CreateDirectory(directory);
+            var kind = DataEntry.KindOf(path);
+            if (kind is not (EntryKind.File or EntryKind.Missing or EntryKind.CharDevice))
+            {
+                setAside = $"the log {path} was {DataEntry.Describe(kind)}; it is kept as {DataEntry.SetAside(path)}";
+            }
             if (File.Exists(path) && new FileInfo(path).Length > MAX_FILE_BYTES)
             {
                 File.Move(path, path + ".1", overwrite: true);
@@ -79,6 +96,11 @@ public static class Log
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Error($"cannot open the log file {path}: {e.Message}");
+            return;
+        }
+        if (setAside is not null)
+        {
+            Warning(setAside);
         }
     }
 

@@ -43,6 +43,46 @@ public sealed class LogTests
         Assert.Equal(stamp, utc.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("directory")]
+    [InlineData("dangling")]
+    public void ALogThatIsNoFileIsSetAsideUnopenedInOneLine(string kind)
+    {
+        var dir = Directory.CreateTempSubdirectory("blockwise-log").FullName;
+        var path = Path.Combine(dir, "blockwise.log");
+        using var capture = new LogCapture();
+        try
+        {
+            if (kind == "fifo")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+                mkfifo.WaitForExit();
+            }
+            else if (kind == "directory")
+            {
+                Directory.CreateDirectory(path);
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, Path.Combine(dir, "gone", "x.log"));
+            }
+            // Opened for writing, a named pipe would wait here for a reader that never comes.
+            Log.AttachFile(dir);
+            Log.Info("after");
+            Log.DetachFile();
+
+            var line = Assert.Single(capture.Lines, l => l.level == LogLevel.Warning);
+            Assert.Contains("kept as " + path + ".rejected-", line.message, StringComparison.Ordinal);
+            Assert.Contains(File.ReadAllLines(path), l => l.EndsWith("[info] after", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.DetachFile();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void AnOversizedLogIsKeptAsTheOldOneAndANewOneStarts()
     {
