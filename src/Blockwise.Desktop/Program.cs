@@ -57,9 +57,15 @@ public static class Program
             Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.dataDir));
         }
         var dataDir = Platform.DataDirectory.Resolve();
-        using var instance = InstanceLock.Acquire(dataDir, out var refusal);
+        var lockNotes = new List<string>();
+        using var instance = InstanceLock.Acquire(dataDir, out var refusal, lockNotes);
         if (refusal != null)
         {
+            if (instance is null && !refusal.StartsWith("another copy", StringComparison.Ordinal))
+            {
+                // Not a copy that is running: the player may look for the reason in the log too.
+                LogOnly(dataDir, [.. lockNotes, refusal]);
+            }
             Console.Error.WriteLine("Blockwise: " + refusal);
             return 1;
         }
@@ -72,6 +78,10 @@ public static class Program
         }
         Platform.Log.AttachFile(dataDir);
         Platform.Log.Info($"{AppVersion.Title} starting");
+        foreach (var note in lockNotes)
+        {
+            Platform.Log.Warning(note);
+        }
         Platform.StartupLog.Mark("lock, display probe, log");
         try
         {
@@ -97,6 +107,24 @@ public static class Program
             Platform.Log.DetachFile();
             Platform.StartupLog.ExitMark("log closed");
         }
+    }
+
+    /// <summary>Writes the lines to the log file alone, where one can be had; standard error gets its own line.</summary>
+    private static void LogOnly(string dataDir, IEnumerable<string> lines)
+    {
+        if (Platform.DataEntry.KindOf(dataDir) != Platform.EntryKind.Directory)
+        {
+            return;
+        }
+        var toStderr = Platform.Log.WriteToStderr;
+        Platform.Log.WriteToStderr = false;
+        Platform.Log.AttachFile(dataDir);
+        foreach (var line in lines)
+        {
+            Platform.Log.Error(line);
+        }
+        Platform.Log.DetachFile();
+        Platform.Log.WriteToStderr = toStderr;
     }
 
     private static int WriteSounds(string directory)
