@@ -96,6 +96,8 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         windowOpen = true;
+        // A display that goes away ends the game by the quit's road too, minus what needs the window.
+        DisplayLoss.Install(() => SaveForQuit(windowAlive: false));
         var wake = WindowWake.Find();
         quitSignals.Wake = wake.Wake;
         deadline = new DeadlineWake(wake);
@@ -178,13 +180,23 @@ internal sealed class DesktopHost : IDisposable
                 break;
             }
         }
-        RememberWindow();
+        SaveForQuit(windowAlive: true);
+        return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>Every road out: the window's place, the game in progress, and the store written to disk.</summary>
+    private void SaveForQuit(bool windowAlive)
+    {
+        if (windowAlive)
+        {
+            RememberWindow();
+        }
+        Scene.Current = scene;
         scene.SendApplicationQuit();
         StartupLog.ExitMark("game saved");
         // The store is written to disk on pause and quit, so what the game saved survives the run.
         PreferenceStore.Current.Save();
         StartupLog.ExitMark("store written");
-        return screenshotFailed ? 1 : 0;
     }
 
     private static readonly (KeyboardKey, KeyCode)[] Keys =

@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Blockwise.Desktop;
 
 /// <summary>
-/// SIGTERM (a logout, a service stop) and SIGINT (Ctrl+C in a terminal) ask the window to close,
+/// SIGTERM (a logout, a service stop), SIGINT (Ctrl+C in a terminal) and SIGHUP (the terminal or the
+/// session that started the game hung up) ask the window to close,
 /// so the game saves and exits 0 by the same road as closing the window. A second signal while
 /// that road is still running ends the process at once. It listens from the start, so a signal
 /// while the window opens ends the game by that road too, once it is up.
@@ -17,7 +18,7 @@ internal sealed class QuitSignals : IDisposable
     /// <summary>Listens from now on.</summary>
     public QuitSignals()
     {
-        registrations = [Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGINT)];
+        registrations = [Register(PosixSignal.SIGTERM), Register(PosixSignal.SIGINT), Register(PosixSignal.SIGHUP)];
 
         PosixSignalRegistration Register(PosixSignal signal) => PosixSignalRegistration.Create(signal, context =>
         {

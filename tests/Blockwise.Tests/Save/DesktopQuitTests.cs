@@ -59,6 +59,59 @@ public sealed class DesktopQuitTests : IDisposable
         Assert.Equal(12, UserData.Load().lastLevelPlayed);
     }
 
+    // One move on level 12 (the keys slide the focused piece; moves of one piece merge), then the
+    // preview, whose first use writes ShowPreviewTip: the sign that the move is made.
+    private const string OneMoveThenPreview =
+        "150:key Tab;180:key RightArrow;200:key LeftArrow;220:key UpArrow;240:key DownArrow;260:key RightArrow;280:key LeftArrow;320:key P";
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    [InlineData("HUP")]
+    [InlineData("display")]
+    public async Task EveryRoadOutSavesTheGameInProgress(string road)
+    {
+        xvfb = Start("Xvfb", ["-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"]);
+        var display = ":" + xvfb.StandardOutput.ReadLine();
+        var start = new ProcessStartInfo("dotnet", [Game, "--data-dir", dir, "--level", "12", "--frames", "1000000", "--input", OneMoveThenPreview])
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        start.Environment["DISPLAY"] = display;
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var prefs = Path.Combine(dir, JsonFilePreferenceStore.FileName);
+        WaitFor(() => File.Exists(prefs) && File.ReadAllText(prefs).Contains("\"ShowPreviewTip\": 0", StringComparison.Ordinal));
+
+        if (road == "display")
+        {
+            // The display goes away as at a logout: the server ends while the game is mid-level.
+            xvfb.Kill();
+        }
+        else
+        {
+            using var kill = Start("kill", ["-" + road, game.Id.ToString(CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+        Assert.True(game.WaitForExit(30_000), "the game did not quit; its log: " + File.ReadAllText(Path.Combine(dir, "blockwise.log")));
+        Assert.Equal(road == "display" ? 1 : 0, game.ExitCode);
+        var said = await stderr;
+        if (road == "display")
+        {
+            Assert.Contains("the display connection was lost; the game in progress is saved", said, StringComparison.Ordinal);
+            Assert.DoesNotContain("X connection to", said, StringComparison.Ordinal);
+        }
+
+        PreferenceStore.Current = new JsonFilePreferenceStore(dir);
+        LocalData.Reset();
+        var saved = Blockwise.Play.SavedGame.Load();
+        Assert.NotNull(saved);
+        Assert.Equal(12, saved.level);
+        Assert.Single(saved.moves);
+    }
+
     private static Process Start(string file, string[] args) =>
         Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
 
