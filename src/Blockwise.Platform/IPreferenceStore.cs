@@ -33,8 +33,11 @@ public interface IPreferenceStore
     /// <summary>The text under key in the last good generation of the store, or null.</summary>
     string? PreviousString(string key);
 
-    /// <summary>Why the last save failed, or null while saves succeed.</summary>
+    /// <summary>Why the last save failed, in a few words for the player, or null while saves succeed.</summary>
     string? WriteError { get; }
+
+    /// <summary>How many saves have failed in this run.</summary>
+    int WriteFailures { get; }
 
     /// <summary>Raised when saving starts to fail, with the text to show the player.</summary>
     event Action<string>? WriteFailed;

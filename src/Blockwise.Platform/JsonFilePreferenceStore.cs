@@ -25,7 +25,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// <summary>The suffix of the last good generation, kept beside the file.</summary>
     public const string PreviousSuffix = ".previous";
 
-    private string? readError;
+    // Why nothing may be written over the file found at start-up: for the player, and in full.
+    private (string reason, string detail)? readError;
     // The file on disk holds nothing rejected, so a save may keep it as the last good generation.
     private bool currentGood;
     // The file as read at start-up and the entries it gave, to set a rejected record aside exactly as it was.
@@ -54,10 +55,10 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
 
     public override void Save()
     {
-        if (readError is not null)
+        if (readError is var (reason, detail))
         {
             // The old file could not be read; overwriting it could lose what the player had.
-            ReportWriteFailed(readError);
+            ReportWriteFailed(reason, detail);
             return;
         }
         // A symlinked file is written where it points, and stays a link.
@@ -82,7 +83,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(temp);
-            ReportWriteFailed($"{target}: {e.Message}");
+            ReportWriteFailed(ShortReason(e), $"{target}: {e.Message}");
         }
     }
 
@@ -194,7 +195,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     /// <summary>The file could not be read: play goes on from the last good generation, and nothing is written over it.</summary>
     private void Deny(string path, string reason)
     {
-        readError = $"{path} could not be read at start-up ({reason})";
+        readError = ("the saved file cannot be read", $"{path} could not be read at start-up ({reason})");
         var fallback = UsePrevious(out var from);
         Log.Error($"preference file {path} cannot be read ({reason}); {fallback ?? "playing with an empty store"}, changes are not saved{from}");
     }
@@ -363,7 +364,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            readError = $"{FilePath} is damaged and cannot be moved aside ({e.Message})";
+            readError = ("the damaged file cannot be moved aside", $"{FilePath} is damaged and cannot be moved aside ({e.Message})");
             var fallback = UsePrevious(out var note);
             Log.Error($"preference file {FilePath} is damaged ({reason}) and cannot be moved aside ({e.Message}); {fallback ?? "playing with an empty store"}, changes are not saved{note}");
         }
@@ -384,7 +385,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            readError = $"{FilePath} has unreadable entries and cannot be copied aside ({e.Message})";
+            readError = ("the damaged file cannot be copied aside", $"{FilePath} has unreadable entries and cannot be copied aside ({e.Message})");
             Log.Error($"preference file {FilePath}: skipped {skipped} and cannot keep a copy ({e.Message}); playing with an empty store, changes are not saved");
             return false;
         }

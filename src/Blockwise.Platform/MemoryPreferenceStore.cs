@@ -44,22 +44,40 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public string? WriteError { get; private set; }
 
+    public int WriteFailures { get; private set; }
+
     public event Action<string>? WriteFailed;
 
-    /// <summary>The text shown to the player when progress stops reaching the disk.</summary>
+    /// <summary>The line that tells the player progress stops reaching the disk, with the reason in short words.</summary>
     public static string CannotSaveText(string reason) => "Progress cannot be saved: " + reason;
 
-    /// <summary>Records a failed save; the first failure after a good one is logged and raised.</summary>
-    protected void ReportWriteFailed(string reason)
+    /// <summary>
+    /// Records a failed save, given why in a few words ("disk full") and in full (the path and the
+    /// system's message); the first failure after a good one is logged and raised.
+    /// </summary>
+    protected void ReportWriteFailed(string reason, string detail)
     {
         var first = WriteError is null;
         WriteError = reason;
+        WriteFailures++;
         if (first)
         {
-            Log.Error(CannotSaveText(reason));
+            Log.Error($"{CannotSaveText(reason)} ({detail})");
             WriteFailed?.Invoke(CannotSaveText(reason));
         }
     }
+
+    /// <summary>A few words on why a file could not be written, for the player; the log gets the rest.</summary>
+    public static string ShortReason(Exception e) => e switch
+    {
+        UnauthorizedAccessException => "no permission",
+        IOException { HResult: 28 } => "disk full",
+        IOException { HResult: 122 } => "disk quota reached",
+        IOException { HResult: 30 } => "read-only disk",
+        IOException { HResult: 1 or 13 } => "no permission",
+        IOException { HResult: 20 or 21 } => "the file's place is taken",
+        _ => "disk error",
+    };
 
     protected void ReportWriteSucceeded() => WriteError = null;
 

@@ -330,15 +330,33 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         ShowVideoWait();
     }
 
-    private string? shownWriteError;
+    /// <summary>How long the save trouble stays on screen: long enough to read two lines, past a level's build.</summary>
+    public const float SAVE_TROUBLE_TOAST_TIME = 5f;
 
-    // Read each frame rather than subscribed: the store outlives the scene, and a failing disk must be told once.
+    /// <summary>Play (not time asleep at rest) after which a save that fails again is told again.</summary>
+    public const float SAVE_TROUBLE_REPEAT = 60f;
+
+    private string? shownWriteError;
+    private float shownWriteErrorAt;
+    private int seenWriteFailures;
+
+    /// <summary>The toast for a save that failed: short words the window can show, the path is in the log.</summary>
+    public static string SaveTroubleToast(string reason) => "Progress cannot be saved:\n" + reason;
+
+    // Read each frame rather than subscribed: the store outlives the scene, and a failing disk must be told.
     private void ShowSaveTrouble(PopupManager popups)
     {
-        var error = PreferenceStore.Current.WriteError;
-        if (error != null && error != shownWriteError)
+        var store = PreferenceStore.Current;
+        var error = store.WriteError;
+        var failedAgain = store.WriteFailures > seenWriteFailures;
+        seenWriteFailures = store.WriteFailures;
+        var now = Time.unscaledTime;
+        var news = error != null && error != shownWriteError;
+        var stillFailing = error != null && failedAgain && now - shownWriteErrorAt >= SAVE_TROUBLE_REPEAT;
+        if (news || stillFailing)
         {
-            popups.ShowToastText(MemoryPreferenceStore.CannotSaveText(error));
+            popups.ShowToastText(SaveTroubleToast(error!), SAVE_TROUBLE_TOAST_TIME);
+            shownWriteErrorAt = now;
         }
         shownWriteError = error;
     }

@@ -91,7 +91,8 @@ public sealed class PopupManager : Singleton<PopupManager>
     // Exactly the type: a derived pop-up does not stand in for its base.
     private Entry? GetPopup<T>() where T : Popup => popups.Find(e => e.type == typeof(T));
 
-    public void ShowToastText(string text)
+    /// <summary>Shows a toast that rises into place and stays until hold seconds have passed.</summary>
+    public void ShowToastText(string text, float hold = TOAST_TIME)
     {
         toastTextTween?.Kill();
         var go = toastText.gameObject;
@@ -104,6 +105,7 @@ public sealed class PopupManager : Singleton<PopupManager>
         toastTextTween = Tweens.Sequence()
             .Insert(0f, toastText.ColorTo(Color.white, TOAST_TEXT_ANIM))
             .Insert(0f, rect.AnchorPosTo(new Vector2(0f, TOAST_END_Y), TOAST_TIME).SetEase(Ease.OutQuad))
+            .AppendInterval(hold - TOAST_TIME)
             .OnComplete(() => go.SetActive(false))
             .SetLink(go);
     }

@@ -275,11 +275,11 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         store.SetInt("a", 1);
         store.SetInt("b", 2);
         Assert.Equal(2, store.GetInt("b"));
-        var toast = Assert.Single(shown);
-        Assert.StartsWith("Progress cannot be saved: ", toast, StringComparison.Ordinal);
-        Assert.Contains(FilePath, toast, StringComparison.Ordinal);
-        Assert.NotNull(store.WriteError);
-        Assert.Single(log.Lines, l => l.level == LogLevel.Error);
+        // Short words for the player, the path for the log.
+        Assert.Equal("Progress cannot be saved: no room for the file", Assert.Single(shown));
+        Assert.Equal("the file's place is taken", store.WriteError);
+        Assert.Equal(2, store.WriteFailures);
+        Assert.Contains(FilePath, Assert.Single(log.Lines, l => l.level == LogLevel.Error).message, StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(dir));
 
         // Once the way is clear again the next change gets through, and a new failure is told anew.
