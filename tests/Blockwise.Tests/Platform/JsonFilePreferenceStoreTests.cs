@@ -276,7 +276,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         store.SetInt("b", 2);
         Assert.Equal(2, store.GetInt("b"));
         // Short words for the player, the path for the log.
-        Assert.Equal("Progress cannot be saved: no room for the file", Assert.Single(shown));
+        Assert.Equal("Progress cannot be saved: the file's place is taken", Assert.Single(shown));
         Assert.Equal("the file's place is taken", store.WriteError);
         Assert.Equal(2, store.WriteFailures);
         Assert.Contains(FilePath, Assert.Single(log.Lines, l => l.level == LogLevel.Error).message, StringComparison.Ordinal);
