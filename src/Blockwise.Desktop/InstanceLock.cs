@@ -93,12 +93,13 @@ internal sealed partial class InstanceLock : IDisposable
             try
             {
                 // The runtime takes an exclusive advisory lock on the file for FileShare.None.
-                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                // Unbuffered, so an id a full disk refused is not written again at the close.
+                stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             }
             catch (UnauthorizedAccessException) when (File.Exists(path))
             {
                 // Another user's lock file, or a read-only disk: a file open for reading locks as well.
-                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+                return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 0);
             }
             WriteId(stream);
             return stream;
@@ -179,8 +180,20 @@ internal sealed partial class InstanceLock : IDisposable
 
     public void Dispose()
     {
-        here?.Dispose();
-        runtime?.Dispose();
+        Close(here);
+        Close(runtime);
+    }
+
+    // The process ends straight after; nothing at the close may stop it.
+    private static void Close(FileStream? stream)
+    {
+        try
+        {
+            stream?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
     }
 
     [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8)]

@@ -57,8 +57,8 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     {
         if (readError is var (reason, detail))
         {
-            // The old file could not be read; overwriting it could lose what the player had.
-            ReportWriteFailed(reason, detail);
+            // The old file could not be read; overwriting it could lose what the player had. Its line is in the log already.
+            ReportWriteFailed(reason, detail, logged: true);
             return;
         }
         // A symlinked file is written where it points, and stays a link.
@@ -133,13 +133,13 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
         if (kind == EntryKind.Unknown)
         {
-            Deny(FilePath, "it cannot be looked at");
+            Deny(FilePath, "permission denied");
             return;
         }
         if (kind != EntryKind.File)
         {
             // Never opened: a named pipe would hold the game at its open, a device or directory holds no file.
-            SetAside($"it is {DataEntry.Describe(kind)}");
+            SetAside($"is {DataEntry.Describe(kind)}, not a file");
             return;
         }
         byte[] bytes;
@@ -154,7 +154,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
         if (Decode(bytes, out var parsed, out var skipped) is { } damage)
         {
-            SetAside(damage);
+            SetAside($"is damaged ({damage})");
             return;
         }
         if (skipped.Count > 0 && !CopyAside(bytes, string.Join(", ", skipped)))
@@ -237,7 +237,12 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         var kind = DataEntry.KindOf(path);
         if (kind != EntryKind.File)
         {
-            problem = kind == EntryKind.Missing ? null : $"it is {DataEntry.Describe(kind)}";
+            problem = kind switch
+            {
+                EntryKind.Missing => null,
+                EntryKind.Unknown => "permission denied",
+                _ => $"it is {DataEntry.Describe(kind)}",
+            };
             return null;
         }
         try
@@ -353,20 +358,21 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         _ => "an object",
     };
 
-    private void SetAside(string reason)
+    /// <summary>Moves the file aside, what is wrong with it told as "is damaged (why)", and plays from the last good generation.</summary>
+    private void SetAside(string what)
     {
         try
         {
             var aside = DataEntry.SetAside(FilePath);
             SetAsidePath = aside;
             var fallback = UsePrevious(out var note);
-            Log.Warning($"preference file {FilePath} is damaged ({reason}); kept as {aside}, {fallback ?? "starting with an empty store"}{note}");
+            Log.Warning($"preference file {FilePath} {what}; kept as {aside}, {fallback ?? "starting with an empty store"}{note}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            readError = ("the damaged file cannot be moved aside", $"{FilePath} is damaged and cannot be moved aside ({e.Message})");
+            readError = ("the damaged file cannot be moved aside", $"{FilePath} {what} and cannot be moved aside ({e.Message})");
             var fallback = UsePrevious(out var note);
-            Log.Error($"preference file {FilePath} is damaged ({reason}) and cannot be moved aside ({e.Message}); {fallback ?? "playing with an empty store"}, changes are not saved{note}");
+            Log.Error($"preference file {FilePath} {what} and cannot be moved aside ({e.Message}); {fallback ?? "playing with an empty store"}, changes are not saved{note}");
         }
     }
 

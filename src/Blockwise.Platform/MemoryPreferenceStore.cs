@@ -53,16 +53,19 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Records a failed save, given why in a few words ("disk full") and in full (the path and the
-    /// system's message); the first failure after a good one is logged and raised.
+    /// system's message); the first failure after a good one is logged, unless its cause was, and raised.
     /// </summary>
-    protected void ReportWriteFailed(string reason, string detail)
+    protected void ReportWriteFailed(string reason, string detail, bool logged = false)
     {
         var first = WriteError is null;
         WriteError = reason;
         WriteFailures++;
         if (first)
         {
-            Log.Error($"{CannotSaveText(reason)} ({detail})");
+            if (!logged)
+            {
+                Log.Error($"{CannotSaveText(reason)} ({detail})");
+            }
             WriteFailed?.Invoke(CannotSaveText(reason));
         }
     }
