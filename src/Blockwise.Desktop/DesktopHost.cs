@@ -31,8 +31,8 @@ internal sealed class DesktopHost : IDisposable
     private int awakeFrames = SettleFrames;
     private bool screenshotFailed;
     // The level last started, set from the scene (the first time on the worker that runs its first frame).
-    private int titleLevel;
-    private int titleShown;
+    private string? titleLevel;
+    private string? titleShown;
     private WindowEventQueue? windowEvents;
     private DeadlineWake? deadline;
     // Ends each frame in place of Raylib's EndDrawing, so Raylib's own frame limiter is never set.
@@ -76,7 +76,7 @@ internal sealed class DesktopHost : IDisposable
             _ = Level.LevelResource.Shipped;
             SetStartLevel();
             var game = GameScene.Build(scene);
-            game.levelManager.LevelStarted += (n, _) => Volatile.Write(ref titleLevel, n);
+            game.levelManager.LevelStarted += (_, _) => Volatile.Write(ref titleLevel, TitleOf(game.levelManager.Source));
             // The scene's first frame needs no window either: its starts build the level and replay the saved
             // game here, with the sound the player will hear. The window's loop goes on from the second.
             scene.services.sound = sound.GetAwaiter().GetResult();
@@ -128,10 +128,10 @@ internal sealed class DesktopHost : IDisposable
             scene.RunFrame(now - last, now);
             last = now;
             StartupLog.Mark("frame run");
-            if (Volatile.Read(ref titleLevel) is var level && level != titleShown)
+            if (Volatile.Read(ref titleLevel) is { } level && level != titleShown)
             {
                 titleShown = level;
-                Raylib.SetWindowTitle($"{AppVersion.Title} · Level {level}");
+                Raylib.SetWindowTitle($"{AppVersion.Title} · {level}");
             }
             if (scene.input.GetKeyDown(KeyCode.F11))
             {
@@ -381,4 +381,8 @@ internal sealed class DesktopHost : IDisposable
         audio?.Dispose();
         StartupLog.ExitMark("audio closed");
     }
+
+    // "Level 12", "Daily 4 Jan", "Shared Level": the screen's label, not shouted.
+    private static string TitleOf(Level.LevelSource source) =>
+        System.Globalization.CultureInfo.InvariantCulture.TextInfo.ToTitleCase(source.Label.ToLowerInvariant());
 }

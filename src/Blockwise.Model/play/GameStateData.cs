@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Blockwise.Level;
 
 namespace Blockwise.Play;
@@ -12,6 +13,15 @@ public sealed class GameStateData
     /// <summary>Written for information; the restore replays onto the last level played.</summary>
     public int level;
     public MoveInfo[] moves = [];
+    /// <summary>
+    /// A level from outside the pack ("daily 2027-01-04", "own ID", "code"); absent in records of the
+    /// pack, which replay onto the last level played, as records written before it do.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? source;
+    /// <summary>Base64 of that level's file as played, so it comes back without the means that made it.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? levelFile;
 
     /// <summary>
     /// True when every saved move replays from the level's start as the board's own replay plays it

@@ -19,36 +19,78 @@ public partial class LevelManager
         }
         GameStarting?.Invoke();
         savedGameState = SavedGame.Load();
+        // A game in progress on a level from outside the pack reopens that level; any other opens the pack.
+        if (savedGameState is { } saved && (saved.source is not null || saved.levelFile is not null))
+        {
+            if (SavedGame.SourceOf(saved) is { } source && StartLevel(source))
+            {
+                return;
+            }
+            savedGameState = null;
+        }
         StartLevel(UserData.Load().lastLevelPlayed);
     }
 
     /// <summary>The game in progress loaded on the first frame, until the first level start has replayed it.</summary>
     public GameStateData? savedGameState;
 
+    /// <summary>Which level is on show, or is being started; a pack level with number 0 before the first.</summary>
+    public LevelSource Source { get; private set; } = LevelSource.Pack(0);
+
     /// <summary>Starts a level; numbers out of range start level 1, and the level on the board is left alone.</summary>
     public void StartLevel(int levelNumber)
     {
         var n = levelNumber < 1 || levelNumber > levelResource.LevelCount ? 1 : levelNumber;
-        if (n == this.levelNumber)
+        StartLevel(LevelSource.Pack(n));
+    }
+
+    /// <summary>
+    /// Starts the level of a source unless it is the one on show. A pack number out of range, or a level file
+    /// that does not decode to a board its pieces fit, starts nothing: false, with one line in the log.
+    /// </summary>
+    public bool StartLevel(LevelSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.Equals(Source))
         {
-            return;
+            return true;
         }
-        this.levelNumber = n;
-        StartCoroutine(StartLevelCoroutine(n));
+        LevelData? ld;
+        try
+        {
+            ld = source.Decode(levelResource);
+            // The board refuses pieces off it or on each other: such a file is no level.
+            _ = ld is null ? null : new BoardState(ld);
+        }
+        catch (LevelFormatException e)
+        {
+            Log.Error($"cannot open {source}: {e.Message}");
+            return false;
+        }
+        if (ld is null)
+        {
+            Log.Error($"cannot open {source}: the pack has no such level");
+            return false;
+        }
+        Source = source;
+        levelNumber = source.Number;
+        StartCoroutine(StartLevelCoroutine(source, ld));
+        return true;
     }
 
     /// <summary>Whether the next level may be started now: the level is won and nothing moves or is held.</summary>
     public bool CanGoNext => IsWin && IsShowing && !InputManager.Required.IsBusy;
 
+    /// <summary>After a pack level the next one; after a level from outside the pack, back to the pack level last played.</summary>
     public void NextLevel()
     {
         if (CanGoNext)
         {
-            StartLevel(levelNumber % levelResource.LevelCount + 1);
+            StartLevel(Source.IsPack ? (levelNumber % levelResource.LevelCount) + 1 : UserData.Cache.lastLevelPlayed);
         }
     }
 
-    private IEnumerator StartLevelCoroutine(int n)
+    private IEnumerator StartLevelCoroutine(LevelSource source, LevelData ld)
     {
         // What runs finishes first (a move's animation, a turn, a rebuild): the new level replaces a settled board.
         var input = InputManager.Required;
@@ -56,23 +98,27 @@ public partial class LevelManager
         {
             yield return null;
         }
-        if (n != levelNumber)
+        if (!source.Equals(Source))
         {
             yield break;
         }
+        var n = source.Number;
         input.ForgetTarget();
-        var ld = levelResource.GetLevel(n)!;
         LevelStarting?.Invoke(n);
         IsWin = false;
         ClearBoard(ld);
         levelBuilder.CreateLevel(this, LD);
-        var user = UserData.Load();
-        user.lastLevelPlayed = n;
-        user.Save();
+        // The last level played is the pack's: a level from outside it leaves the way back alone.
+        if (source.IsPack)
+        {
+            var user = UserData.Load();
+            user.lastLevelPlayed = n;
+            user.Save();
+        }
         MovesChanged?.Invoke();
         LevelStarted?.Invoke(n, LD.bestMoves.Length);
-        this.Delay(1f, () => BuildComplete(n));
-        // The first level started after loading is the last one played: its saved moves come back once.
+        this.Delay(1f, () => BuildComplete(source));
+        // The first level started after loading is the one the game was saved on: its moves come back once.
         if (savedGameState is { } saved)
         {
             savedGameState = null;
@@ -83,11 +129,11 @@ public partial class LevelManager
     /// <summary>Raised one second after a level is built (the preview tip's moment).</summary>
     public event Action<int>? LevelSettled;
 
-    private void BuildComplete(int n)
+    private void BuildComplete(LevelSource source)
     {
-        if (n == levelNumber)
+        if (source.Equals(Source))
         {
-            LevelSettled?.Invoke(n);
+            LevelSettled?.Invoke(source.Number);
             CheckHighlightGoalMask();
         }
     }
@@ -171,7 +217,7 @@ public partial class LevelManager
         {
             return;
         }
-        SavedGame.Save(SavedGame.Build(levelNumber, IsWin, moveTracking, notYetReplayed: savedGameState));
+        SavedGame.Save(SavedGame.Build(Source, UserData.Cache.lastLevelPlayed, IsWin, moveTracking, notYetReplayed: savedGameState));
         // Moves counted since the progress was last stored would otherwise end with the run.
         if (UserData.Cache.analysisData.unsavedMoves > 0)
         {

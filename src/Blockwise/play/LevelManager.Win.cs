@@ -67,14 +67,31 @@ public partial class LevelManager
     }
 
     // The stored best is the size of the merged move stack; a hint granted for the level marks it as helped.
+    // A pack level keeps it in the pack's table, a day's puzzle by its date; an own level keeps its own in its
+    // file, and a shared code keeps none.
     private void StoreBestMoveCount()
     {
         var user = UserData.Load();
-        if (user.RecordWin(levelNumber, (short)moves.Count, helped: GameScreenUI.I is { HintActived: true }))
+        var count = (short)moves.Count;
+        var changed = Source.Kind switch
+        {
+            LevelSourceKind.Pack => user.RecordWin(levelNumber, count, helped: GameScreenUI.I is { HintActived: true }),
+            LevelSourceKind.Daily => user.RecordDailyWin(Source.Date, count),
+            _ => false,
+        };
+        if (changed)
         {
             user.Save();
         }
     }
+
+    /// <summary>The stored best of the level on show, 0 when it has none.</summary>
+    public short StoredBest => Source.Kind switch
+    {
+        LevelSourceKind.Pack => UserData.Cache.GetMoveCount(levelNumber),
+        LevelSourceKind.Daily => UserData.Cache.GetDailyBest(Source.Date),
+        _ => 0,
+    };
 
     private bool CheckWin(int movePieceIndex) => Board.CheckWin(movePieceIndex);
 

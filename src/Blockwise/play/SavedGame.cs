@@ -27,6 +27,42 @@ public static class SavedGame
             : new GameStateData { level = levelNumber, moves = [.. moveTracking] };
     }
 
+    /// <summary>
+    /// The same for any source. A level from outside the pack is stored with its file until it is won;
+    /// after a win the record names the pack level last played, where the next button goes.
+    /// </summary>
+    public static GameStateData Build(LevelSource source, int lastPackLevel, bool isWin, IReadOnlyList<MoveInfo> moveTracking, GameStateData? notYetReplayed = null)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (source.IsPack || notYetReplayed is not null)
+        {
+            return Build(source.Number, isWin, moveTracking, notYetReplayed);
+        }
+        return isWin
+            ? new GameStateData { level = lastPackLevel }
+            : new GameStateData { moves = [.. moveTracking], source = source.StoredName, levelFile = Convert.ToBase64String(source.LevelFile) };
+    }
+
+    /// <summary>
+    /// The level a loaded record was saved on when it is from outside the pack, else null. A record naming
+    /// a source this game cannot read back is logged in one line; its moves then fit no level.
+    /// </summary>
+    public static LevelSource? SourceOf(GameStateData saved)
+    {
+        ArgumentNullException.ThrowIfNull(saved);
+        if (saved.source is null && saved.levelFile is null)
+        {
+            return null;
+        }
+        var file = new byte[((saved.levelFile?.Length ?? 0) * 3 / 4) + 3];
+        var source = Convert.TryFromBase64String(saved.levelFile ?? "", file, out var n) ? LevelSource.FromStored(saved.source, file[..n]) : null;
+        if (source is null)
+        {
+            Log.Error($"the game in progress names a level that cannot be read back ({saved.source ?? "no name"}); the last pack level played opens instead");
+        }
+        return source;
+    }
+
     /// <summary>Stores the record encrypted, replacing any earlier one.</summary>
     public static void Save(GameStateData record) => LocalData.Save(record, encrypt: true);
 

@@ -26,6 +26,8 @@ public sealed class UserData
     public AnalysisData analysisData = new();
     /// <summary>Levels whose stored best was reached only with a hint; records written before it read as none.</summary>
     public List<int> solvedWithHelp = [];
+    /// <summary>The best count of each day's puzzle solved, under its date (yyyy-MM-dd); records written before it read as none.</summary>
+    public Dictionary<string, short> dailyBest = [];
 
     // The decoded best-move table, kept for the run; never stored.
     internal byte[]? moveCountRaw;
@@ -118,6 +120,25 @@ public sealed class UserData
         return true;
     }
 
+    /// <summary>The best move count of the day's puzzle, 0 when it has not been solved.</summary>
+    public short GetDailyBest(DateOnly date) => dailyBest.TryGetValue(DailyKey(date), out var best) && best > 0 ? best : (short)0;
+
+    /// <summary>A win of the day's puzzle: a smaller count than the stored best becomes the best. True when it changed; the caller saves.</summary>
+    public bool RecordDailyWin(DateOnly date, short moves)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(moves, (short)1);
+        var best = GetDailyBest(date);
+        if (best != 0 && moves >= best)
+        {
+            return false;
+        }
+        dailyBest[DailyKey(date)] = moves;
+        return true;
+    }
+
+    /// <summary>The key of a day in <see cref="dailyBest"/>.</summary>
+    public static string DailyKey(DateOnly date) => date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
+
     /// <summary>Forgets the shared instance, as a new run would.</summary>
     internal static void ResetCache() => cache = null;
 
@@ -152,6 +173,7 @@ public sealed class UserData
         }
         // Absent in records written before it: nothing was solved with help then.
         solvedWithHelp ??= [];
+        dailyBest ??= [];
         if (damaged.Count > 0)
         {
             LocalData.Warn(LocalData.KeyOf<UserData>(), $"the stored UserData record has damaged fields ({string.Join(", ", damaged)}); they are reset and the rest is kept");

@@ -44,7 +44,7 @@ public sealed partial class GameScreenUI
 
     private static string BestCaption()
     {
-        var best = UserData.Cache.GetMoveCount(Level.levelNumber);
+        var best = Level.StoredBest;
         return best > 0 ? "MOVES / PAR   ·   BEST " + best : "MOVES / PAR";
     }
 
@@ -52,12 +52,12 @@ public sealed partial class GameScreenUI
     {
         var lm = Level;
         var n = MoveCount;
-        var best = UserData.Cache.GetMoveCount(lm.levelNumber);
+        var best = lm.StoredBest;
         // Par reached by following the hint is no feat of the player's own.
         winTitle.text = hintActived ? SOLVED_WITH_HINT_TEXT : n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
         var moves = n == 1 ? "1 MOVE" : n + " MOVES";
         winMoves.text = $"{moves}   ·   BEST {(best > 0 ? best : n)}   ·   PAR {bestMovesLength}";
-        packComplete.SetActive(lm.levelNumber >= lm.levelResource.LevelCount);
+        packComplete.SetActive(lm.Source.IsPack && lm.levelNumber >= lm.levelResource.LevelCount);
     }
 
     /// <summary>Takes the notifications of play and the items; the scene calls it once, before the first level starts.</summary>

@@ -1,7 +1,9 @@
 using Blockwise.Ads;
 using Blockwise.Assist;
 using Blockwise.Core;
+using Blockwise.Level;
 using Blockwise.Platform;
+using Blockwise.Play;
 using Blockwise.Save;
 
 namespace Blockwise.Screens;
@@ -66,7 +68,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     public void Init(int levelNumber, int bestMovesLength)
     {
-        level.text = "LEVEL " + levelNumber;
+        level.text = LevelManager.I is { } lm && !lm.Source.IsPack ? lm.Source.Label : LevelSource.Pack(levelNumber).Label;
         HideTip();
         hintActived = false;
         this.bestMovesLength = bestMovesLength;

@@ -209,7 +209,7 @@ public sealed class UserDataTests : IDisposable
         var json = Security.Decrypt(stored.Remove(at, LocalData.UID_LENGTH)).TrimEnd('\0');
         using var doc = JsonDocument.Parse(json);
         Assert.Equal(
-            ["ownedTheme", "fullHint", "preview", "unlockAllLevel", "theme", "lastLevelPlayed", "moveCount", "analysisData", "solvedWithHelp"],
+            ["ownedTheme", "fullHint", "preview", "unlockAllLevel", "theme", "lastLevelPlayed", "moveCount", "analysisData", "solvedWithHelp", "dailyBest"],
             doc.RootElement.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["timePlayed", "hintUsed", "movesPlayed"], doc.RootElement.GetProperty("analysisData").EnumerateObject().Select(p => p.Name));
     }
@@ -303,9 +303,12 @@ public sealed class UserDataTests : IDisposable
         Assert.True(user.IsSolvedAtPar(1, par: 7));
         Assert.False(user.IsSolvedWithHelp(1));
         Assert.Equal(0, user.analysisData.movesPlayed);
+        Assert.Equal(0, user.GetDailyBest(new DateOnly(2027, 1, 4)));
         user.analysisData.CountMove();
+        Assert.True(user.RecordDailyWin(new DateOnly(2027, 1, 4), 21));
         user.Save();
         temp.NewRun();
         Assert.Equal(1, UserData.Load().analysisData.movesPlayed);
+        Assert.Equal((21, 0), (UserData.Load().GetDailyBest(new DateOnly(2027, 1, 4)), UserData.Load().GetDailyBest(new DateOnly(2027, 1, 5))));
     }
 }
