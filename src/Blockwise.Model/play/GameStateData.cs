@@ -23,6 +23,15 @@ public sealed class GameStateData
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public string? levelFile;
 
+    /// <summary>The record of a board: after a win the next level with no moves, else the level and its moves, oldest first.</summary>
+    public static GameStateData Of(int levelNumber, bool isWin, IReadOnlyList<MoveInfo> moves)
+    {
+        ArgumentNullException.ThrowIfNull(moves);
+        return isWin
+            ? new GameStateData { level = levelNumber + 1 }
+            : new GameStateData { level = levelNumber, moves = [.. moves] };
+    }
+
     /// <summary>
     /// True when every saved move replays from the level's start as the board's own replay plays it
     /// (<see cref="BoardState.CanReplay"/>, then a pose on free board cells), so a usable record never

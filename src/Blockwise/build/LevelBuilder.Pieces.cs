@@ -24,7 +24,7 @@ public sealed partial class LevelBuilder
                 old.RemoveAt(k);
                 // In the board's own units, so a board scaling meanwhile does not move the target.
                 piece.transform.LocalMoveTo(target, 0.5f).SetEase(Ease.OutQuart).SetLink(piece.gameObject);
-                piece.TransformTo(data, i, colorIndex, ANIM_TIME);
+                piece.TransformTo(levelManager.Board, data, i, colorIndex, ANIM_TIME);
             }
             else
             {
@@ -52,7 +52,7 @@ public sealed partial class LevelBuilder
         go.transform.localPosition = position;
         go.transform.eulerAngles = Vector3.zero;
         var piece = go.GetComponent<Piece>()!;
-        piece.Create(data, index, colorIndex);
+        piece.Create(levelManager.Board, data, index, colorIndex);
         return piece;
     }
 }

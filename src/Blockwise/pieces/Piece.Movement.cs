@@ -1,4 +1,3 @@
-using System.Collections;
 using Blockwise.Build;
 using Blockwise.Level;
 using Blockwise.Platform;
@@ -23,29 +22,8 @@ public partial class Piece
         transform.localPosition = new Vector3(f.x, f.y, 0f);
     }
 
-    /// <summary>
-    /// Ends a drag: the root becomes the reachable cell the drawn piece stands nearest, committed as a move
-    /// if it changed, and the piece snaps there over the duration (0 at once).
-    /// </summary>
-    public FrameTask Release(float duration) => StartCoroutine(ReleaseRoutine(duration));
-
-    private IEnumerator ReleaseRoutine(float duration)
-    {
-        var old = RootPos;
-        var landing = LandingCell();
-        if (landing != old)
-        {
-            LevelManager.Required.UpdatePieceMove(this, landing - old, 0);
-        }
-        if (duration > 0f)
-        {
-            yield return SlideToRoot(duration);
-        }
-        else
-        {
-            SnapToPose();
-        }
-    }
+    /// <summary>Where a drag lets the piece go, as an offset from its root: zero when it lands where it stood.</summary>
+    public CellPos LandingMove() => LandingCell() - RootPos;
 
     // The cell under the drawn piece, if it may stand there; else the nearest root it may stand on.
     private CellPos LandingCell()

@@ -51,11 +51,18 @@ public partial class Piece
             .SetLink(gameObject);
     }
 
-    /// <summary>One turn gesture: turns, or shakes when nothing fits, and commits the turn as one move.</summary>
+    /// <summary>The turn the last gesture ended on, in counter-clockwise quarter turns; 0 when it only shook.</summary>
+    public byte GestureTurn { get; private set; }
+
+    /// <summary>
+    /// One turn gesture, shown: turns, or shakes when nothing fits. It records nothing: when it ends, the one who
+    /// started it hands <see cref="GestureTurn"/> to the play session as one move.
+    /// </summary>
     public FrameTask Rotate() => StartCoroutine(RotateRoutine());
 
     private IEnumerator RotateRoutine()
     {
+        GestureTurn = 0;
         AddRotate();
         if (rotatableValues.Count == 0)
         {
@@ -68,9 +75,7 @@ public partial class Piece
         {
             yield return null;
         }
-        // The gesture is over: its last option becomes one move, through the board's commit.
         rotateCount = -1;
-        LevelManager.Required.UpdatePieceMove(this, CellPos.zero, movingDRot);
-        SnapToPose();
+        GestureTurn = movingDRot;
     }
 }

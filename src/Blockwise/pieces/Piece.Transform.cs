@@ -16,12 +16,14 @@ public partial class Piece
     /// Takes over another piece record at once, then shows the change: the old blocks gather on the
     /// cells both shapes share and take the new colour; half-way the new blocks replace them and spread out.
     /// </summary>
-    public void TransformTo(PieceData data, int index, int colorIndex, float duration)
+    public void TransformTo(BoardState board, PieceData data, int index, int colorIndex, float duration)
     {
+        ArgumentNullException.ThrowIfNull(board);
         // A rebuild over a rebuild: the blocks must match the layout before they gather again.
         FinishPendingShapeChange();
-        // The model already holds the new level; the shape to change from is the old board's.
-        var oldLayout = LevelManager.Required.PreviousBoard?.LocalLayout(Index) ?? [];
+        // The shape to change from is the one the piece has on the board it leaves.
+        var oldLayout = BlockLocalPosList;
+        this.board = board;
         Data = data;
         Index = index;
         Type = data.type;

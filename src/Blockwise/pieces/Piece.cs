@@ -8,8 +8,8 @@ namespace Blockwise.Pieces;
 /// <summary>
 /// One body on the board: unit blocks that move together about the centre block, which is the root.
 /// Its logical pose (<see cref="RootPos"/>, <see cref="BlockLocalPosList"/>, <see cref="CurrentRot"/>) is read from
-/// the level manager's board model, which only its commit changes; the scene object draws the piece and differs
-/// from that pose only while a drag or an animation runs.
+/// the board it was made on, which only the play session's commit changes; the scene object draws the piece and
+/// differs from that pose only while a drag or an animation runs. A piece never changes the board itself.
 /// </summary>
 public partial class Piece : Component
 {
@@ -28,17 +28,17 @@ public partial class Piece : Component
 
     public PieceType Type { get; private set; }
 
-    public CellPos RootPos => Model.RootOf(Index);
+    public CellPos RootPos => board.RootOf(Index);
 
     public int colorIndex = -1;
     public float iconColorAlpha;
     public Vector2 icon2OriginalSize;
 
     /// <summary>The blocks' offsets from the root now, in block order.</summary>
-    public CellPos[] BlockLocalPosList => Model.LocalLayout(Index);
+    public CellPos[] BlockLocalPosList => board.LocalLayout(Index);
 
     /// <summary>Counter-clockwise quarter turns since the start pose, 0 to 3.</summary>
-    public int CurrentRot => Model.TurnsOf(Index);
+    public int CurrentRot => board.TurnsOf(Index);
 
     public Vector3 startRotation;
 
@@ -51,22 +51,25 @@ public partial class Piece : Component
 
     private Func<CellPos, bool>? isEmptyCell;
 
-    /// <summary>The blocks' cells now, in block order (a copy).</summary>
-    public CellPos[] BlockPosList => (CellPos[])Model.Pieces[Index].blockPosList.Clone();
+    // The board of the level the piece belongs to: the one truth of its pose, handed over when it is made.
+    private BoardState board = null!;
 
-    private static BoardState Model => LevelManager.Required.Board;
+    /// <summary>The blocks' cells now, in block order (a copy).</summary>
+    public CellPos[] BlockPosList => (CellPos[])board.Pieces[Index].blockPosList.Clone();
 
     public bool IsGoal => colorIndex >= 0;
 
-    /// <summary>The coordinates of the level on show.</summary>
-    public static Coordinate Coor => LevelManager.Required.LD.coor;
+    /// <summary>The coordinates of the piece's level.</summary>
+    public Coordinate Coor => board.Level.coor;
 
     // One delegate per piece keeps the per-frame drag free of allocations for the occupancy test.
-    private Func<CellPos, bool> IsEmptyForThis => isEmptyCell ??= p => LevelManager.Required.IsEmptyCell(p, this);
+    private Func<CellPos, bool> IsEmptyForThis => isEmptyCell ??= p => board.IsEmptyCell(p, Index);
 
-    /// <summary>Fills a fresh piece, placed at its root's scene position unturned, and builds its blocks.</summary>
-    public void Create(PieceData data, int index, int colorIndex)
+    /// <summary>Fills a fresh piece of the board's level, placed at its root's scene position unturned, and builds its blocks.</summary>
+    public void Create(BoardState board, PieceData data, int index, int colorIndex)
     {
+        ArgumentNullException.ThrowIfNull(board);
+        this.board = board;
         icon2OriginalSize = icon2.size;
         iconColorAlpha = icon.color.a;
         Data = data;
@@ -142,7 +145,7 @@ public partial class Piece : Component
         {
             return;
         }
-        if (!JoinMarkRule.Carries(Index, LevelManager.Required.LD.goalDatas.Length))
+        if (!JoinMarkRule.Carries(Index, board.Level.goalDatas.Length))
         {
             joinMark.sprite = null;
             return;

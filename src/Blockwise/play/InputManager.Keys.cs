@@ -59,7 +59,7 @@ public partial class InputManager
         }
         target = piece;
         AudioManager.PlaySound(SELECT_PIECE_SOUND);
-        StartCoroutine(DoAction(piece.Rotate, InputLock.RotatePiece));
+        StartTurn(piece);
         return true;
     }
 }

@@ -11,6 +11,9 @@ namespace Blockwise.Play;
 public partial class InputManager
 {
     public const float MOVEMENT_THRESHOLD = TouchRules.MOVEMENT_THRESHOLD;
+
+    // How long a released piece takes to slide onto the cell it lands on.
+    private const float RELEASE_TIME = 0.1f;
     public const string SELECT_PIECE_SOUND = SoundSynth.SelectPiece;
 
     private Piece? target;
@@ -60,7 +63,7 @@ public partial class InputManager
         {
             var released = target!;
             dragging = false;
-            StartCoroutine(DoAction(() => released.Release(0.1f), InputLock.ReleasePiece));
+            StartCoroutine(DoAction(() => StartCoroutine(Land(released)), InputLock.ReleasePiece));
         }
         else if (target != null && !IsLocking)
         {
@@ -119,8 +122,7 @@ public partial class InputManager
             case PressOutcome.StartRotate:
                 target = pressed;
                 AudioManager.PlaySound(SELECT_PIECE_SOUND);
-                var turning = target!;
-                StartCoroutine(DoAction(turning.Rotate, InputLock.RotatePiece));
+                StartTurn(target!);
                 return;
         }
     }
@@ -154,6 +156,31 @@ public partial class InputManager
             lastMousePos = mousePos;
             target!.TryMoveTo(mousePos - mouseStartPos);
         }
+    }
+
+    // Input decides where a dragged piece lands; the session records the move; the piece only slides there.
+    private static IEnumerator Land(Piece piece)
+    {
+        var dPos = piece.LandingMove();
+        if (dPos != CellPos.zero)
+        {
+            LevelManager.Required.UpdatePieceMove(piece, dPos, 0);
+        }
+        yield return piece.SlideToRoot(RELEASE_TIME);
+    }
+
+    private void StartTurn(Piece piece) => StartCoroutine(DoAction(() => StartCoroutine(Turn(piece)), InputLock.RotatePiece));
+
+    // The piece shows the gesture; the turn it ends on becomes one move of the session's, and the piece stands on it.
+    private static IEnumerator Turn(Piece piece)
+    {
+        yield return piece.Rotate();
+        if (!piece.IsAlive() || piece.GestureTurn == 0)
+        {
+            yield break;
+        }
+        LevelManager.Required.UpdatePieceMove(piece, CellPos.zero, piece.GestureTurn);
+        piece.SnapToPose();
     }
 
     private IEnumerator DoAction(Func<FrameTask> action, string name)

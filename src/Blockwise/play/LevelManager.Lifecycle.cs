@@ -105,7 +105,7 @@ public partial class LevelManager
         var n = source.Number;
         input.ForgetTarget();
         LevelStarting?.Invoke(n);
-        IsWin = false;
+        ShowWin(false);
         ClearBoard(ld);
         levelBuilder.CreateLevel(this, LD);
         // The last level played is the pack's: a level from outside it leaves the way back alone.
@@ -163,12 +163,12 @@ public partial class LevelManager
     /// <summary>Puts the model back to the start at once and plays every piece back together; input is locked meanwhile.</summary>
     public IEnumerator RetryCoroutine()
     {
-        if (moves.Count == 0)
+        if (!Session.Reset())
         {
             yield break;
         }
-        IsWin = false;
-        CommitReset();
+        Pos2Piece.Refresh(Board, pieces);
+        ShowWin(false);
         MovesChanged?.Invoke();
         InputManager.Required.inputLock.Take(InputLock.RetryCoroutine);
         var sequence = Tweens.Sequence();
@@ -185,27 +185,19 @@ public partial class LevelManager
     }
 
     /// <summary>
-    /// Plays recorded moves on the level just started, without animation: each is committed through the
-    /// checked path; the first one the model refuses ends the replay. Returns how many were played.
+    /// Plays recorded moves on the level just started, without animation: the session checks and commits each;
+    /// the first one it refuses ends the replay. Returns how many were played.
     /// </summary>
     public int Replay(IEnumerable<MoveInfo> recorded)
     {
-        ArgumentNullException.ThrowIfNull(recorded);
-        var played = 0;
-        foreach (var m in recorded)
-        {
-            if (!Board.CanReplay(m) || !Commit(m.pieceIndex, m.dPos, m.dRot, record: true))
-            {
-                break;
-            }
-            played++;
-        }
+        var played = Session.Replay(recorded);
+        Pos2Piece.Refresh(Board, pieces);
         foreach (var piece in pieces)
         {
             piece.SnapToPose();
         }
         MovesChanged?.Invoke();
-        FinishMove();
+        FinishMove(Session.IsWin);
         return played;
     }
 

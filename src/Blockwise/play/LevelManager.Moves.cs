@@ -9,22 +9,16 @@ public partial class LevelManager
 {
     private const float ROTATABLE_PICK_RADIUS = 0.3f;
 
-    /// <summary>A fresh model for a level about to be built: every piece at its start, no moves, no marks.</summary>
+    /// <summary>A fresh session for a level about to be built: every piece at its start, no moves, no marks.</summary>
     public void ClearBoard(LevelData ld)
     {
         ArgumentNullException.ThrowIfNull(ld);
         LD = ld;
-        PreviousBoard = Board;
-        Board = new BoardState(ld);
+        Session = new PlaySession(ld);
         Pos2Piece = new PieceGrid(ld.width, ld.height);
         pieces.Clear();
-        moves.Clear();
-        undone.Clear();
         pos2GoalMask.Clear();
     }
-
-    /// <summary>The model of the level shown before this one, while a rebuild turns its pieces into the new ones.</summary>
-    public BoardState? PreviousBoard { get; private set; }
 
     /// <summary>Registers the built piece with index <see cref="pieces"/>.Count; it stands where the model says.</summary>
     public void AddPiece(Piece piece)
@@ -60,31 +54,27 @@ public partial class LevelManager
     public static bool Nearby(CellPos p1, CellPos p2) => MoveRules.Nearby(p1, p2);
 
     /// <summary>
-    /// A player's finished gesture: commits it as one recorded move if it is legal from the model's position
-    /// (a reachable root, or a turn that fits), then runs the end-of-move step. False when refused.
+    /// A player's finished gesture: the session records it as one move if it is legal from the model's position
+    /// (a reachable root, or a turn that fits), then the end-of-move step runs. False when refused.
     /// </summary>
     public bool UpdatePieceMove(Piece piece, CellPos dPos, byte dRot)
     {
         ArgumentNullException.ThrowIfNull(piece);
-        var move = new MoveInfo(piece.Index, dPos, dRot);
-        if (!Board.IsLegal(move))
+        var step = Session.TryMove(new MoveInfo(piece.Index, dPos, dRot));
+        if (!step.applied)
         {
-            Log.Error($"refused gesture {move} on level {levelNumber}");
+            Log.Error($"refused gesture {step.move} on level {levelNumber}");
             return false;
         }
-        if (!Commit(piece.Index, dPos, dRot, record: true))
-        {
-            return false;
-        }
-        undone.Clear();
+        Pos2Piece.Refresh(Board, pieces);
         MovesChanged?.Invoke();
-        FinishMove();
-        MoveCommitted?.Invoke(move);
+        FinishMove(step.won);
+        MoveCommitted?.Invoke(step.move);
         return true;
     }
 
     /// <summary>Whether undo and retry may act now: moves to take back, the board shown, nothing moving or held.</summary>
-    public bool CanTakeBack => moves.Count > 0 && LD != null && IsShowing && !InputManager.Required.IsBusy;
+    public bool CanTakeBack => moveTracking.Count > 0 && LD != null && IsShowing && !InputManager.Required.IsBusy;
 
     /// <summary>Takes back the last move: the model at once, the piece animated; undoing into a solved position declares no win.</summary>
     public void Undo()
@@ -93,19 +83,16 @@ public partial class LevelManager
         {
             return;
         }
-        var m = moves[^1];
-        if (!CommitAndAnimate(m.Reverse(), record: false))
+        if (!Animate(Session.Undo()))
         {
             return;
         }
-        moves.RemoveAt(moves.Count - 1);
-        undone.Add(m);
-        IsWin = false;
+        ShowWin(false);
         MovesChanged?.Invoke();
     }
 
     /// <summary>Moves taken back wait to be played again (a new move or a retry forgets them).</summary>
-    public bool HasRedo => undone.Count > 0;
+    public bool HasRedo => Session?.HasRedo ?? false;
 
     /// <summary>Whether a move taken back can be played again now.</summary>
     public bool CanRedo => HasRedo && LD != null && !IsWin && IsShowing && !InputManager.Required.IsBusy;
@@ -117,32 +104,30 @@ public partial class LevelManager
         {
             return;
         }
-        var m = undone[^1];
-        undone.RemoveAt(undone.Count - 1);
-        if (!CommitAndAnimate(m, record: true))
+        var step = Session.Redo();
+        if (!Animate(step))
         {
-            undone.Clear();
             return;
         }
         MovesChanged?.Invoke();
-        FinishMove();
-        MoveCommitted?.Invoke(m);
+        FinishMove(step.won);
+        MoveCommitted?.Invoke(step.move);
     }
 
-    // Undo's and redo's move: committed at once, then the piece slides along its cells (or turns) to it.
-    private bool CommitAndAnimate(MoveInfo m, bool record)
+    // Undo's and redo's move, already made by the session: the piece slides along its cells (or turns) to it.
+    private bool Animate(PlayStep step)
     {
-        var piece = pieces[m.pieceIndex];
-        var path = m.IsRotate ? null : MovePath.Find(piece.RootPos, piece.RootPos + m.dPos, piece.AllMovableCell(), LD.coor);
-        if (!Commit(m.pieceIndex, m.dPos, m.dRot, record))
+        if (!step.applied)
         {
+            Log.Error($"refused move {step.move} on level {levelNumber}");
             return false;
         }
-        StartCoroutine(AutoMovePiece(piece, path));
+        Pos2Piece.Refresh(Board, pieces);
+        StartCoroutine(AutoMovePiece(pieces[step.move.pieceIndex], step.move.IsRotate ? null : step.path));
         return true;
     }
 
-    private IEnumerator AutoMovePiece(Piece piece, List<CellPos>? path)
+    private IEnumerator AutoMovePiece(Piece piece, IReadOnlyList<CellPos>? path)
     {
         var locking = InputManager.Required.inputLock;
         locking.Take(AUTO_MOVE_LOCK);

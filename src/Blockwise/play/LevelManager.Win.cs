@@ -18,39 +18,38 @@ public partial class LevelManager
     /// <summary>A move solved the level: raised before the win shows.</summary>
     public event Action? Won;
 
-    /// <summary>The level is solved; setting it shows or takes back the win.</summary>
-    public bool IsWin
+    /// <summary>The level is solved, as the session says and the board shows.</summary>
+    public bool IsWin => winShown;
+
+    // Brings the win's display (sound, bridges, highlight) in line with the session.
+    private void ShowWin(bool value)
     {
-        get => isWin;
-        set
+        if (value == winShown)
         {
-            if (value == isWin)
-            {
-                return;
-            }
-            isWin = value;
-            if (value)
-            {
-                AudioManager.PlaySound(GOAL_COMPLETE_SOUND);
-            }
-            else if (blockBriges.Count > 0)
-            {
-                DestroyBlockBriges();
-                pieces[0].Highlight(false);
-                pieces[1].Highlight(false);
-            }
-            if (value && LD.goalDatas.Length == 0)
-            {
-                ShowBlockBriges();
-            }
-            WinChanged?.Invoke(value);
+            return;
         }
+        winShown = value;
+        if (value)
+        {
+            AudioManager.PlaySound(GOAL_COMPLETE_SOUND);
+        }
+        else if (blockBriges.Count > 0)
+        {
+            DestroyBlockBriges();
+            pieces[0].Highlight(false);
+            pieces[1].Highlight(false);
+        }
+        if (value && LD.goalDatas.Length == 0)
+        {
+            ShowBlockBriges();
+        }
+        WinChanged?.Invoke(value);
     }
 
-    private void FinishMove()
+    private void FinishMove(bool won)
     {
         CheckHighlightGoalMask();
-        if (moves.Count > 0 && CheckWin(moves[^1].pieceIndex))
+        if (won)
         {
             StoreBestMoveCount();
             // The hint, the tip and the background answer first, so the win's own blinks are not cut short.
@@ -62,7 +61,7 @@ public partial class LevelManager
                 winFx.transform.localScale = new Vector3(s, s, s);
                 winFx.Play();
             }
-            IsWin = true;
+            ShowWin(true);
         }
     }
 
@@ -72,7 +71,7 @@ public partial class LevelManager
     private void StoreBestMoveCount()
     {
         var user = UserData.Load();
-        var count = (short)moves.Count;
+        var count = (short)moveTracking.Count;
         var changed = Source.Kind switch
         {
             LevelSourceKind.Pack => user.RecordWin(levelNumber, count, helped: GameScreenUI.I is { HintActived: true }),
@@ -92,8 +91,6 @@ public partial class LevelManager
         LevelSourceKind.Daily => UserData.Cache.GetDailyBest(Source.Date),
         _ => 0,
     };
-
-    private bool CheckWin(int movePieceIndex) => Board.CheckWin(movePieceIndex);
 
     private void CheckHighlightGoalMask()
     {

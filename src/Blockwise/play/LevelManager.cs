@@ -7,9 +7,9 @@ using Blockwise.Platform;
 namespace Blockwise.Play;
 
 /// <summary>
-/// The controller of play. It owns the board's one truth: the model of every piece's pose with its
-/// occupancy (<see cref="Board"/>) and the move stack. Every change of either passes through
-/// <see cref="Commit"/> or <see cref="CommitReset"/>, checked and applied at once; pieces only animate toward it.
+/// The controller of play: the level's lifecycle and its presentation. The board's one truth is the level's
+/// <see cref="PlaySession"/> (every piece's pose, the merged move stack, redo, the win), whose checked commit
+/// makes every change; this asks it for each move and animates what it says.
 /// </summary>
 public partial class LevelManager : Singleton<LevelManager>
 {
@@ -23,14 +23,13 @@ public partial class LevelManager : Singleton<LevelManager>
 
     public LevelData LD = null!;
 
-    private readonly List<MoveInfo> moves = [];
+    private bool winShown;
 
-    // Moves taken back, the last undone on top: redo plays them again until a new move or a retry.
-    private readonly List<MoveInfo> undone = [];
-    private bool isWin;
+    /// <summary>The play of the level on show; null before the first level.</summary>
+    public PlaySession Session { get; private set; } = null!;
 
     /// <summary>The model of the board on show; null before the first level.</summary>
-    public BoardState Board { get; private set; } = null!;
+    public BoardState Board => Session.Board;
 
     /// <summary>The piece on each cell, or null; a view of <see cref="Board"/>.</summary>
     public PieceGrid Pos2Piece { get; private set; } = new(0, 0);
@@ -39,7 +38,7 @@ public partial class LevelManager : Singleton<LevelManager>
     public readonly List<Piece> pieces = [];
 
     /// <summary>The moves made since the level started, merged; the top is the last entry.</summary>
-    public IReadOnlyList<MoveInfo> moveTracking => moves;
+    public IReadOnlyList<MoveInfo> moveTracking => Session?.Moves ?? [];
 
     /// <summary>The goal mark on each goal cell, under the key x * 1000 + y.</summary>
     public readonly Dictionary<int, GoalMask> pos2GoalMask = [];
@@ -67,32 +66,4 @@ public partial class LevelManager : Singleton<LevelManager>
     public event Action<int, int>? LevelStarted;
 
     public static int GoalMaskKey(CellPos p) => (p.x * 1000) + p.y;
-
-    /// <summary>
-    /// The one checked commit of a piece's move: applied to the model at once if the new pose stands on free
-    /// board cells, else refused (logged) with nothing changed. A recorded move enters the merged stack.
-    /// </summary>
-    public bool Commit(int pieceIndex, CellPos dPos, int dRot, bool record)
-    {
-        if (!Board.TryApply(pieceIndex, dPos, dRot))
-        {
-            Log.Error($"refused move {new MoveInfo(pieceIndex, dPos, dRot)} on level {levelNumber}");
-            return false;
-        }
-        Pos2Piece.Refresh(Board, pieces);
-        if (record)
-        {
-            MoveStack.Push(moves, pieceIndex, dPos, dRot);
-        }
-        return true;
-    }
-
-    /// <summary>Puts the model back to the level's start and empties the move stack.</summary>
-    private void CommitReset()
-    {
-        Board.Reset();
-        moves.Clear();
-        undone.Clear();
-        Pos2Piece.Refresh(Board, pieces);
-    }
 }

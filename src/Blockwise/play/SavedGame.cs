@@ -18,13 +18,7 @@ public static class SavedGame
     public static GameStateData Build(int levelNumber, bool isWin, IReadOnlyList<MoveInfo> moveTracking, GameStateData? notYetReplayed = null)
     {
         ArgumentNullException.ThrowIfNull(moveTracking);
-        if (notYetReplayed is not null)
-        {
-            return notYetReplayed;
-        }
-        return isWin
-            ? new GameStateData { level = levelNumber + 1 }
-            : new GameStateData { level = levelNumber, moves = [.. moveTracking] };
+        return notYetReplayed ?? GameStateData.Of(levelNumber, isWin, moveTracking);
     }
 
     /// <summary>

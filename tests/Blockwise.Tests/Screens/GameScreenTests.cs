@@ -266,7 +266,10 @@ public class GameScreenTests
         var last = GameFixture.Pack.LevelCount;
         var (f, _) = Game(held: 0, level: last);
         using var __ = f;
-        f.game.levelManager.IsWin = true;
+        foreach (var move in f.Level.LD.bestMoves)
+        {
+            f.Play(move);
+        }
         f.host.RunSeconds(0.5f);
         Assert.True(Screen(f).packComplete.activeSelf);
         Assert.True(Screen(f).PressNextLevel());
