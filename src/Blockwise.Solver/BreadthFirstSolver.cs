@@ -11,16 +11,17 @@ public static class BreadthFirstSolver
 {
     public const int DEFAULT_MAX_STATES = 40_000_000;
 
-    public static SolveResult Solve(LevelData level, int maxStates = DEFAULT_MAX_STATES) => Solve(new Puzzle(level), maxStates);
+    /// <summary>A shortest solution within the state limit; a cancelled watch throws <see cref="OperationCanceledException"/>.</summary>
+    public static SolveResult Solve(LevelData level, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null) => Solve(new Puzzle(level), maxStates, watch);
 
-    public static SolveResult Solve(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES)
+    public static SolveResult Solve(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        return puzzle.KeyBits <= 64 ? LayeredSearch.Solve(puzzle, maxStates) : SolveHashed(puzzle, maxStates);
+        return puzzle.KeyBits <= 64 ? LayeredSearch.Solve(puzzle, maxStates, watch) : SolveHashed(puzzle, maxStates, watch);
     }
 
     /// <summary>The search over an index of every state met, for positions wider than one word.</summary>
-    public static SolveResult SolveHashed(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES)
+    public static SolveResult SolveHashed(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         var clock = Stopwatch.StartNew();
@@ -38,11 +39,15 @@ public static class BreadthFirstSolver
             found = -1,
             maxStates = maxStates,
         };
-        int layerStart = 0, layerEnd = 1;
+        int layerStart = 0, layerEnd = 1, depth = 0;
         while (layerStart < layerEnd && search.found < 0 && !search.full)
         {
             for (var i = layerStart; i < layerEnd && search.found < 0 && !search.full; i++)
             {
+                if ((i & (SearchWatch.CHECK_EVERY - 1)) == 0)
+                {
+                    watch?.Check();
+                }
                 search.parent = i;
                 search.key = table[i];
                 puzzle.Decode(search.key, search.poses);
@@ -52,6 +57,10 @@ public static class BreadthFirstSolver
             }
             layerStart = layerEnd;
             layerEnd = table.Count;
+            if (search.found < 0 && !search.full && layerStart < layerEnd)
+            {
+                watch?.Exhausted(++depth, table.Count);
+            }
         }
         if (search.found < 0)
         {

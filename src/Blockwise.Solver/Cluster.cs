@@ -17,8 +17,11 @@ public sealed class Cluster
 
     public short[] Distance { get; }
 
-    /// <summary>The cluster around the seed, or null when it has more than maxStates positions.</summary>
-    public static Cluster? Explore(Puzzle puzzle, ReadOnlySpan<byte> seedPoses, int maxStates)
+    /// <summary>
+    /// The cluster around the seed, or null when it has more than maxStates positions; a cancelled
+    /// watch throws <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public static Cluster? Explore(Puzzle puzzle, ReadOnlySpan<byte> seedPoses, int maxStates, SearchWatch? watch = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
         var table = new StateTable();
@@ -27,6 +30,10 @@ public sealed class Cluster
         var walk = new Walk { puzzle = puzzle, table = table, poses = new byte[puzzle.PieceCount] };
         for (var i = 0; i < table.Count; i++)
         {
+            if ((i & (SearchWatch.CHECK_EVERY - 1)) == 0)
+            {
+                watch?.Check();
+            }
             walk.key = table[i];
             puzzle.Decode(walk.key, walk.poses);
             walk.wins = false;

@@ -15,7 +15,7 @@ internal static class LayeredSearch
     private const int RECENT_BITS = 16;
     public const int TAG_BITS = 6;
 
-    public static SolveResult Solve(Puzzle puzzle, int maxStates)
+    public static SolveResult Solve(Puzzle puzzle, int maxStates, SearchWatch? watch = null)
     {
         var clock = Stopwatch.StartNew();
         var layers = new List<ulong[]> { new[] { puzzle.Start.lo } };
@@ -44,6 +44,10 @@ internal static class LayeredSearch
             var full = false;
             for (var first = 0; first < current.Length; first += block)
             {
+                if ((first & (SearchWatch.CHECK_EVERY - 1)) < block)
+                {
+                    watch?.Check();
+                }
                 var states = Math.Min(block, current.Length - first);
                 if (gather.count + room > gather.buffer.Length)
                 {
@@ -111,6 +115,7 @@ internal static class LayeredSearch
             previous = current;
             tags = nextTags;
             layers.Add(next);
+            watch?.Exhausted(layers.Count - 1, total);
         }
     }
 

@@ -6,8 +6,9 @@ namespace Blockwise.Solver.Generator;
 /// <summary>
 /// Builds one level for a plan: lays pieces out in a solved position, explores the whole cluster
 /// of positions around it and starts from its farthest position within the plan's par range.
+/// A cancelled watch throws <see cref="OperationCanceledException"/> between attempts and within searches.
 /// </summary>
-public sealed class CandidateBuilder(SlotPlan plan, Random rng)
+public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? watch = null)
 {
     public const int MAX_CLUSTER = 1_500_000;
 
@@ -23,6 +24,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
         var attempts = plan.Join ? plan.Attempts * 2 : plan.Attempts;
         for (var attempt = 0; attempt < attempts && inRange < IN_RANGE_CHOICES; attempt++)
         {
+            watch?.Check();
             var candidate = TryOne();
             if (candidate is null)
             {
@@ -121,7 +123,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
     private GeneratedLevel? FromSeed(LevelSpec seed)
     {
         var puzzle = new Puzzle(seed.Decode());
-        var cluster = Cluster.Explore(puzzle, puzzle.StartPoses, MAX_CLUSTER);
+        var cluster = Cluster.Explore(puzzle, puzzle.StartPoses, MAX_CLUSTER, watch);
         if (cluster is null)
         {
             return null;
@@ -154,9 +156,9 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
     }
 
     /// <summary>The candidate with its stored solution, which must be as long as its cluster distance.</summary>
-    private static GeneratedLevel Proven(GeneratedLevel candidate)
+    private GeneratedLevel Proven(GeneratedLevel candidate)
     {
-        var result = BreadthFirstSolver.Solve(candidate.Spec.Decode());
+        var result = BreadthFirstSolver.Solve(candidate.Spec.Decode(), BreadthFirstSolver.DEFAULT_MAX_STATES, watch);
         if (result.Par != candidate.Par)
         {
             throw new InvalidOperationException($"cluster distance {candidate.Par} and solver par {result.Par} disagree");
@@ -164,14 +166,14 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng)
         return candidate with { Spec = candidate.Spec.WithMoves(result.Moves), States = result.States };
     }
 
-    private static bool EveryPieceMatters(GeneratedLevel level)
+    private bool EveryPieceMatters(GeneratedLevel level)
     {
         var design = level.Spec;
         var goalCount = design.Goals.Count == 0 ? 2 : design.Goals.Count;
         for (var i = goalCount; i < design.Pieces.Count; i++)
         {
             var without = design with { Pieces = [.. design.Pieces.Where((_, k) => k != i)], Moves = [] };
-            var result = BreadthFirstSolver.Solve(without.Decode(), level.States * 4 + 1000);
+            var result = BreadthFirstSolver.Solve(without.Decode(), level.States * 4 + 1000, watch);
             if (result.Par is null ? !result.HitLimit : result.Par >= level.Par)
             {
                 return false;

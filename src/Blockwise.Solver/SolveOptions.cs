@@ -1,0 +1,10 @@
+namespace Blockwise.Solver;
+
+/// <summary>The bounds of one solve: past them the level is too hard to prove.</summary>
+public sealed record SolveOptions
+{
+    public static readonly SolveOptions Default = new();
+
+    /// <summary>The distinct positions the search may meet, at least 1.</summary>
+    public int MaxStates { get; init; } = BreadthFirstSolver.DEFAULT_MAX_STATES;
+}
