@@ -167,7 +167,6 @@ public partial class LevelManager
         {
             yield break;
         }
-        Pos2Piece.Refresh(Board, pieces);
         ShowWin(false);
         MovesChanged?.Invoke();
         InputManager.Required.inputLock.Take(InputLock.RetryCoroutine);
@@ -191,7 +190,6 @@ public partial class LevelManager
     public int Replay(IEnumerable<MoveInfo> recorded)
     {
         var played = Session.Replay(recorded);
-        Pos2Piece.Refresh(Board, pieces);
         foreach (var piece in pieces)
         {
             piece.SnapToPose();

@@ -15,7 +15,7 @@ public partial class LevelManager
         ArgumentNullException.ThrowIfNull(ld);
         LD = ld;
         Session = new PlaySession(ld);
-        Pos2Piece = new PieceGrid(ld.width, ld.height);
+        Pos2Piece = new PieceGrid(Board, pieces);
         pieces.Clear();
         pos2GoalMask.Clear();
     }
@@ -29,7 +29,6 @@ public partial class LevelManager
             throw new InvalidOperationException($"piece {piece.Index} added as number {pieces.Count}");
         }
         pieces.Add(piece);
-        Pos2Piece.Refresh(Board, pieces);
     }
 
     public Piece? GetPiece(CellPos gamePos) => LD.coor.InRange(gamePos) ? Pos2Piece[gamePos] : null;
@@ -66,7 +65,6 @@ public partial class LevelManager
             Log.Error($"refused gesture {step.move} on level {levelNumber}");
             return false;
         }
-        Pos2Piece.Refresh(Board, pieces);
         MovesChanged?.Invoke();
         FinishMove(step.won);
         MoveCommitted?.Invoke(step.move);
@@ -122,7 +120,6 @@ public partial class LevelManager
             Log.Error($"refused move {step.move} on level {levelNumber}");
             return false;
         }
-        Pos2Piece.Refresh(Board, pieces);
         StartCoroutine(AutoMovePiece(pieces[step.move.pieceIndex], step.move.IsRotate ? null : step.path));
         return true;
     }

@@ -32,7 +32,7 @@ public partial class LevelManager : Singleton<LevelManager>
     public BoardState Board => Session.Board;
 
     /// <summary>The piece on each cell, or null; a view of <see cref="Board"/>.</summary>
-    public PieceGrid Pos2Piece { get; private set; } = new(0, 0);
+    public PieceGrid Pos2Piece { get; private set; } = new(null, []);
 
     /// <summary>Entry i is the piece with index i.</summary>
     public readonly List<Piece> pieces = [];
