@@ -41,7 +41,7 @@ public sealed record LevelRequest
 
     public int MaxEmpty { get; init; } = 4;
 
-    /// <summary>Layouts tried before giving up; each costs up to a few hundred milliseconds.</summary>
+    /// <summary>Layouts tried before giving up (twice as many on a join level); each costs up to a few hundred milliseconds.</summary>
     public int Attempts { get; init; } = 80;
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first value out of its range.</summary>
