@@ -79,6 +79,7 @@ public static class GameScreenTemplate
         BuildWinPanel(ui, root.transform);
         ui.WireButtons();
         BuildTooltips(ui, top.transform, bottom.transform);
+        ui.KeepHomes();
         return ui;
     }
 

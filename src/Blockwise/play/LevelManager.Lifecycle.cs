@@ -92,9 +92,11 @@ public partial class LevelManager
 
     private IEnumerator StartLevelCoroutine(LevelSource source, LevelData ld)
     {
-        // What runs finishes first (a move's animation, a turn, a rebuild): the new level replaces a settled board.
+        // What runs finishes first (a move's animation, a turn, a rebuild, the board growing or shrinking): the
+        // new level replaces a settled board. A board hidden at rest is built at once, so the board that grows
+        // back when the pop-up over it closes is the new level, not the old one and its win.
         var input = InputManager.Required;
-        while (!IsShowing || input.IsLocking)
+        while (IsBoardMoving || input.IsLocking)
         {
             yield return null;
         }
@@ -139,6 +141,9 @@ public partial class LevelManager
     }
 
     private Tween? showTween;
+
+    /// <summary>The board is growing or shrinking (shown or hidden by a big pop-up).</summary>
+    public bool IsBoardMoving => showTween is { } t && t.IsActive();
 
     /// <summary>
     /// Scales the board to show or hide it; it counts as not showing until the animation ends. A new call

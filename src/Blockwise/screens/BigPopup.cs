@@ -26,13 +26,17 @@ public abstract class BigPopup : Popup
         var sequence = Tweens.Sequence();
         if (GameScreenUI.I is { } screen)
         {
-            sequence.Insert(0f, screen.ShowOrHide(!isShow, ANIM_TIME));
+            // The game comes back when the last big pop-up over it goes.
+            sequence.Insert(0f, screen.ShowOrHide(!isShow && !AnotherBigPopupOpen(), ANIM_TIME));
         }
         var rect = Rect;
         var endX = isShow ? 0f : startLocalX;
         sequence.Insert(0f, Tweens.To(() => rect.anchoredPosition.x, x => rect.anchoredPosition = rect.anchoredPosition with { x = x }, endX, ANIM_TIME));
         return sequence;
     }
+
+    private bool AnotherBigPopupOpen() =>
+        PopupManager.I is { } popups && popups.currentPopups.Any(p => p != this && p is BigPopup { IsOpened: true } && p.IsAlive());
 
     private RectTransform Rect => gameObject.GetOrAddComponent<RectTransform>();
 }

@@ -59,9 +59,6 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     private bool hintActived;
     private int bestMovesLength;
-    private bool winShown;
-    private Tween? winPanelTween;
-    private Tween? botPanelTween;
 
     /// <summary>A hint has been granted for the level on show.</summary>
     public bool HintActived => hintActived;
@@ -173,68 +170,6 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     {
         previewTip.SetActive(false);
         hintTip.SetActive(false);
-    }
-
-    /// <summary>Slides the panels out (or back) and scales the board, all at once; the win panel scales instead of the bottom panel.</summary>
-    public Tween ShowOrHide(bool isShow, float duration)
-    {
-        var o = isShow ? HIDE_DISTANCE : -HIDE_DISTANCE;
-        var sequence = Tweens.Sequence();
-        sequence.Insert(0f, MoveY(topPanel, -o, duration));
-        if (winPanel.gameObject.activeSelf)
-        {
-            sequence.Insert(0f, winPanel.transform.ScaleTo(isShow ? 1f : 0f, duration));
-        }
-        else
-        {
-            sequence.Insert(0f, MoveY(botPanel, o, duration));
-        }
-        if (ShowOrHideBoard(isShow ? 1f : 0f, duration) is { } board)
-        {
-            sequence.Insert(0f, board);
-        }
-        return sequence;
-    }
-
-    /// <summary>The win panel scales in over the bottom panel, or out again; asking twice changes nothing.</summary>
-    public void SetWinUI(bool isShow)
-    {
-        if (winShown == isShow)
-        {
-            return;
-        }
-        winShown = isShow;
-        // A win shown again while the last one is still scaling out: that change ends first, so the
-        // panels move from where it leaves them and the panel is not switched off under the new win.
-        winPanelTween?.Kill(true);
-        botPanelTween?.Kill(true);
-        botPanelTween = MoveY(botPanel, isShow ? -HIDE_DISTANCE : HIDE_DISTANCE, WIN_UI_ANIM_TIME);
-        var tr = winPanel.transform;
-        if (isShow)
-        {
-            hint.interactable = false;
-            previewSolved.interactable = false;
-            ShowWinResult();
-            winPanel.gameObject.SetActive(true);
-            tr.localScale = Vector3.zero;
-            winPanelTween = tr.ScaleTo(1f, WIN_UI_ANIM_TIME).SetEase(Ease.OutCubic);
-        }
-        else
-        {
-            winPanelTween = tr.ScaleTo(0f, WIN_UI_ANIM_TIME).OnComplete(() =>
-            {
-                hint.interactable = true;
-                previewSolved.interactable = true;
-                winPanel.gameObject.SetActive(false);
-                UpdateItemButton();
-            });
-        }
-    }
-
-    private static Tweener<Vector2> MoveY(RectTransform rect, float by, float duration)
-    {
-        var end = rect.anchoredPosition with { y = rect.anchoredPosition.y + by };
-        return rect.AnchorPosTo(end, duration);
     }
 
     /// <summary>What the bulb says on hover: its key and what a hint costs now.</summary>

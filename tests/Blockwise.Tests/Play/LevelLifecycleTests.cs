@@ -52,23 +52,25 @@ public class LevelLifecycleTests
     }
 
     [Fact]
-    public void ALevelAskedForWhileTheBoardIsHiddenWaitsUntilItShows()
+    public void ALevelAskedForWhileTheBoardShrinksWaitsForItAndIsBuiltUnderTheHiddenBoard()
     {
         using var f = new GameFixture(1);
         f.Level.ShowOrHide(0f, 0.2f);
-        f.host.RunSeconds(0.5f);
-        Assert.False(f.Level.IsShowing);
+        f.host.Step(3);
         f.Level.StartLevel(2);
-        f.host.RunSeconds(0.5f);
+        f.host.Step();
         Assert.Equal(2, f.Level.levelNumber);
         Assert.Equal(1, UserData.Load().lastLevelPlayed);
-        f.Level.ShowOrHide(1f, 0.2f);
-        f.host.RunSeconds(0.1f);
-        Assert.Equal(1, UserData.Load().lastLevelPlayed);
+        // Hidden at rest, the board takes the new level, so what grows back is that level.
         f.host.RunSeconds(0.3f);
-        Assert.True(f.Level.IsShowing);
+        Assert.False(f.Level.IsShowing);
         Assert.Equal(2, UserData.Load().lastLevelPlayed);
         Assert.Equal(GameFixture.Pack.GetLevel(2)!.pieceDatas.Length, f.Level.pieces.Count);
+        f.Level.ShowOrHide(1f, 0.2f);
+        f.host.RunSeconds(0.3f);
+        Assert.True(f.Level.IsShowing);
+        f.Settle();
+        f.AssertBoard();
     }
 
     [Fact]
