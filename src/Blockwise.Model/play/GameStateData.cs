@@ -22,6 +22,8 @@ public sealed class GameStateData
     /// <summary>Base64 of that level's file as played, so it comes back without the means that made it.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public string? levelFile;
+    /// <summary>A hint was paid for on this level, so its hints stay free; records written before it read false.</summary>
+    public bool hintActived;
 
     /// <summary>The record of a board: after a win the next level with no moves, else the level and its moves, oldest first.</summary>
     public static GameStateData Of(int levelNumber, bool isWin, IReadOnlyList<MoveInfo> moves)

@@ -36,7 +36,7 @@ public sealed partial class ItemManager
         PreviewTask = StartCoroutine(PreviewSolvedCoroutine());
     }
 
-    /// <summary>Opens the lens over the board; it stays open, with no task running, until a press or Escape.</summary>
+    /// <summary>Opens the lens over the board; it stays open, with no task running, until a press, Escape or P.</summary>
     public IEnumerator PreviewSolvedCoroutine()
     {
         var locking = InputManager.Required.inputLock;
@@ -65,8 +65,9 @@ public sealed partial class ItemManager
 
     protected override void Update()
     {
-        // Read from the pointer itself, so a press anywhere counts, the preview button included.
-        if (previewWaiting && (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Escape)))
+        // Read from the pointer itself, so a press anywhere counts, the preview button included; the key that
+        // opens the lens closes it too.
+        if (previewWaiting && (Input.GetMouseButtonDown(0) || Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.P)))
         {
             previewWaiting = false;
             PreviewTask = StartCoroutine(ClosePreview());

@@ -94,8 +94,13 @@ public sealed class GameScene
         game.gameScreen = GameScreenTemplate.Build(root);
         var popups = game.canvas.gameObject.AddComponent<PopupManager>();
         popups.container = UiParts.Stretched("Container", root).transform;
-        popups.toastText = UiParts.Label("Toast", root, Vector2.zero, new Vector2(1000f, 100f), 50, Color.white, bold: true);
-        popups.toastText.gameObject.SetActive(false);
+        // A card behind the toast's text, so it reads over whatever lies under it.
+        var toastSize = new Vector2(PopupManager.TOAST_WIDTH, PopupManager.TOAST_HEIGHT);
+        var toast = UiParts.Picture("Toast", root, Vector2.zero, new Vector2(toastSize.x, PopupManager.TOAST_CARD_HEIGHT), SpriteCatalogue.Shared.stripCard, Palette.card).AnchorAt(0.5f, 1f);
+        toast.rectTransform.pivot = Vector2.half;
+        popups.toast = toast.rectTransform;
+        popups.toastText = UiParts.Label("Text", toast.transform, Vector2.zero, toastSize, 44, Color.white, bold: true);
+        toast.gameObject.SetActive(false);
         popups.Register<ShopPopup>(PopupTemplates.Shop);
         popups.Register<TutorialJoin>(PopupTemplates.Join);
         popups.Register<Tutorial2Way>(PopupTemplates.TwoWay);
@@ -107,7 +112,7 @@ public sealed class GameScene
         game.popupManager = popups;
         var size = game.gameScreen.gameObject.AddComponent<InterfaceSize>();
         size.ui = game.gameScreen;
-        size.toast = popups.toastText;
+        size.toast = popups.toast;
         game.gameScreen.Connect();
     }
 

@@ -34,6 +34,7 @@ public static class GameScreenTemplate
     public const float BOARD_CLEARANCE = (TOP_EXTENT > BOTTOM_EXTENT ? TOP_EXTENT : BOTTOM_EXTENT) + BOARD_GAP;
 
     public const string PACK_COMPLETE_TEXT = "ALL LEVELS SOLVED!  NEXT STARTS AGAIN AT LEVEL 1";
+    public const string LAST_LEVEL_TEXT = "LAST LEVEL SOLVED!  PLAY GOES ON AT LEVEL 1";
     public const string HINT_TIP_TEXT = "Move the lit piece onto the marks.\nPress the bulb again to end the hint.";
     public const string PREVIEW_TIP_TEXT = "Stuck? The magnifier below\nshows the solved board.";
 
@@ -95,6 +96,7 @@ public static class GameScreenTemplate
         var pack = UiParts.Label("PackComplete", win.transform, new Vector2(0f, -18f), new Vector2(940f, 50f), 34, Palette.hintMark, bold: true);
         pack.text = PACK_COMPLETE_TEXT;
         ui.packComplete = pack.gameObject;
+        ui.packCompleteText = pack;
         ui.nextLevel = UiParts.TextButton("NextLevel", win.transform, new Vector2(0f, -110f), 380f, "NEXT", Palette.accent);
         UiParts.Picture("Arrow", ui.nextLevel.transform, new Vector2(130f, 0f), new Vector2(90f, 90f), art.nextIcon, Palette.icon);
         win.gameObject.SetActive(false);
@@ -114,7 +116,7 @@ public static class GameScreenTemplate
         tips.Add(ui.undo, below, () => "Undo   (Ctrl+Z)");
         tips.Add(ui.redo, below, () => "Redo   (Ctrl+Y)");
         tips.Add(ui.retry, below, () => "Retry   (R)");
-        tips.Add(ui.hint, below, ui.HintTooltip);
+        tips.Add(ui.hint, below, GameScreenUI.HintTooltip);
         tips.Add(ui.previewSolved, below, () => "Peek at the solved board   (P)");
     }
 

@@ -28,7 +28,7 @@ public partial class LevelManager
             }
             savedGameState = null;
         }
-        StartLevel(UserData.Load().lastLevelPlayed);
+        StartLevel(SavedGame.LevelToOpen(savedGameState, UserData.Load().lastLevelPlayed));
     }
 
     /// <summary>The game in progress loaded on the first frame, until the first level start has replayed it.</summary>
@@ -117,16 +117,22 @@ public partial class LevelManager
             user.lastLevelPlayed = n;
             user.Save();
         }
+        // The first level started after loading is the one the game was saved on: its moves come back once, and
+        // a hint paid for on it stays paid.
+        var saved = savedGameState;
+        savedGameState = null;
+        HintGranted = SavedGame.HintKept(saved, n, LD);
         MovesChanged?.Invoke();
         LevelStarted?.Invoke(n, LD.bestMoves.Length);
         this.Delay(1f, () => BuildComplete(source));
-        // The first level started after loading is the one the game was saved on: its moves come back once.
-        if (savedGameState is { } saved)
+        if (saved != null)
         {
-            savedGameState = null;
             Replay(SavedGame.MovesToReplay(saved, LD));
         }
     }
+
+    /// <summary>A hint has been paid for on this level (a held hint or a video): the rest of the level's hints are free.</summary>
+    public bool HintGranted { get; set; }
 
     /// <summary>Raised one second after a level is built (the preview tip's moment).</summary>
     public event Action<int>? LevelSettled;
@@ -212,7 +218,7 @@ public partial class LevelManager
         {
             return;
         }
-        SavedGame.Save(SavedGame.Build(Source, UserData.Cache.lastLevelPlayed, IsWin, moveTracking, notYetReplayed: savedGameState));
+        SavedGame.Save(SavedGame.Build(Source, UserData.Cache.lastLevelPlayed, IsWin, moveTracking, notYetReplayed: savedGameState, hintGranted: HintGranted));
         // Moves counted since the progress was last stored would otherwise end with the run.
         if (UserData.Cache.analysisData.unsavedMoves > 0)
         {

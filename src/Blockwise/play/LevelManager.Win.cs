@@ -74,7 +74,7 @@ public partial class LevelManager
         var count = (short)moveTracking.Count;
         var changed = Source.Kind switch
         {
-            LevelSourceKind.Pack => user.RecordWin(levelNumber, count, helped: GameScreenUI.I is { HintActived: true }),
+            LevelSourceKind.Pack => user.RecordWin(levelNumber, count, helped: HintGranted),
             LevelSourceKind.Daily => user.RecordDailyWin(Source.Date, count),
             _ => false,
         };

@@ -15,26 +15,33 @@ public static class SavedGame
     /// moves, oldest first. While a loaded record still waits for its replay (a quit during the
     /// first level start), that record is the game in progress and is kept as it is.
     /// </summary>
-    public static GameStateData Build(int levelNumber, bool isWin, IReadOnlyList<MoveInfo> moveTracking, GameStateData? notYetReplayed = null)
+    public static GameStateData Build(int levelNumber, bool isWin, IReadOnlyList<MoveInfo> moveTracking, GameStateData? notYetReplayed = null, bool hintGranted = false)
     {
         ArgumentNullException.ThrowIfNull(moveTracking);
-        return notYetReplayed ?? GameStateData.Of(levelNumber, isWin, moveTracking);
+        if (notYetReplayed is not null)
+        {
+            return notYetReplayed;
+        }
+        var record = GameStateData.Of(levelNumber, isWin, moveTracking);
+        // A hint paid for goes with the level it was paid on; after a win the record names the next one.
+        record.hintActived = hintGranted && !isWin;
+        return record;
     }
 
     /// <summary>
     /// The same for any source. A level from outside the pack is stored with its file until it is won;
     /// after a win the record names the pack level last played, where the next button goes.
     /// </summary>
-    public static GameStateData Build(LevelSource source, int lastPackLevel, bool isWin, IReadOnlyList<MoveInfo> moveTracking, GameStateData? notYetReplayed = null)
+    public static GameStateData Build(LevelSource source, int lastPackLevel, bool isWin, IReadOnlyList<MoveInfo> moveTracking, GameStateData? notYetReplayed = null, bool hintGranted = false)
     {
         ArgumentNullException.ThrowIfNull(source);
         if (source.IsPack || notYetReplayed is not null)
         {
-            return Build(source.Number, isWin, moveTracking, notYetReplayed);
+            return Build(source.Number, isWin, moveTracking, notYetReplayed, hintGranted);
         }
         return isWin
             ? new GameStateData { level = lastPackLevel }
-            : new GameStateData { moves = [.. moveTracking], source = source.StoredName, levelFile = Convert.ToBase64String(source.LevelFile) };
+            : new GameStateData { moves = [.. moveTracking], source = source.StoredName, levelFile = Convert.ToBase64String(source.LevelFile), hintActived = hintGranted };
     }
 
     /// <summary>
@@ -56,6 +63,18 @@ public static class SavedGame
         }
         return source;
     }
+
+    /// <summary>
+    /// The level the game opens on: the next one when the record was saved on a win of the last level played
+    /// (it names that level + 1, with no moves; after the last level of the pack, a number the start turns into
+    /// level 1); else the last level played.
+    /// </summary>
+    public static int LevelToOpen(GameStateData? saved, int lastLevelPlayed) =>
+        saved is { moves.Length: 0 } && lastLevelPlayed > 0 && saved.level == lastLevelPlayed + 1 ? saved.level : lastLevelPlayed;
+
+    /// <summary>Whether the level just started keeps a hint paid for before a quit: the record names it, fits it and says so.</summary>
+    public static bool HintKept(GameStateData? saved, int levelNumber, LevelData ld) =>
+        saved is { hintActived: true } && saved.level == levelNumber && saved.CheckBroken(ld);
 
     /// <summary>Stores the record encrypted, replacing any earlier one.</summary>
     public static void Save(GameStateData record) => LocalData.Save(record, encrypt: true);

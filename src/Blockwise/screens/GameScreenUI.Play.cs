@@ -1,4 +1,5 @@
 using Blockwise.Assist;
+using Blockwise.Content;
 using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Save;
@@ -16,6 +17,11 @@ public sealed partial class GameScreenUI
     private static bool IsShowingHint => ItemManager.I is { IsShowingHint: true };
 
     private static bool IsShowingPreview => ItemManager.I is { IsShowingPreview: true };
+
+    // Paid once a level; the level's start resets it, and the game in progress keeps it over a relaunch.
+    private static bool HintGranted => Level.HintGranted;
+
+    private static void GrantHint() => Level.HintGranted = true;
 
     private static bool CanUseItems => ItemManager.I is { CanUseItem: true };
 
@@ -54,10 +60,19 @@ public sealed partial class GameScreenUI
         var n = MoveCount;
         var best = lm.StoredBest;
         // Par reached by following the hint is no feat of the player's own.
-        winTitle.text = hintActived ? SOLVED_WITH_HINT_TEXT : n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
+        winTitle.text = HintGranted ? SOLVED_WITH_HINT_TEXT : n <= bestMovesLength ? "PERFECT!" : "SOLVED!";
         var moves = n == 1 ? "1 MOVE" : n + " MOVES";
         winMoves.text = $"{moves}   ·   BEST {(best > 0 ? best : n)}   ·   PAR {bestMovesLength}";
-        packComplete.SetActive(lm.Source.IsPack && lm.levelNumber >= lm.levelResource.LevelCount);
+        var count = lm.levelResource.LevelCount;
+        var last = lm.Source.IsPack && lm.levelNumber >= count;
+        packComplete.SetActive(last);
+        if (last)
+        {
+            // Only a player who solved every level has finished the pack; the others are told where play goes on.
+            var user = UserData.Cache;
+            var all = Enumerable.Range(1, count).All(n => user.GetMoveCount(n) > 0);
+            packCompleteText.text = all ? GameScreenTemplate.PACK_COMPLETE_TEXT : GameScreenTemplate.LAST_LEVEL_TEXT;
+        }
     }
 
     /// <summary>Takes the notifications of play and the items; the scene calls it once, before the first level starts.</summary>

@@ -54,20 +54,17 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     public GameObject previewTip = null!;
     public Text winTitle = null!;
     public Text winMoves = null!;
+    /// <summary>The line under the result after the last level: the pack is done, or play goes on at level 1.</summary>
     public GameObject packComplete = null!;
     public ButtonTooltips tooltips = null!;
+    public Text packCompleteText = null!;
 
-    private bool hintActived;
     private int bestMovesLength;
-
-    /// <summary>A hint has been granted for the level on show.</summary>
-    public bool HintActived => hintActived;
 
     public void Init(int levelNumber, int bestMovesLength)
     {
         level.text = LevelManager.I is { } lm && !lm.Source.IsPack ? lm.Source.Label : LevelSource.Pack(levelNumber).Label;
         HideTip();
-        hintActived = false;
         this.bestMovesLength = bestMovesLength;
         UpdateHintNumber();
         UpdateUI();
@@ -77,11 +74,11 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     public void UpdateHintNumber()
     {
         var held = UserData.Cache.fullHint;
-        var showBadge = hintActived || held != 0;
+        var showBadge = HintGranted || held != 0;
         fullHintBadge.SetActive(showBadge);
         fullHintAdsIcon.gameObject.SetActive(!showBadge);
-        fullHintGranted.gameObject.SetActive(hintActived);
-        fullHintNumber.gameObject.SetActive(!hintActived && held != 0);
+        fullHintGranted.gameObject.SetActive(HintGranted);
+        fullHintNumber.gameObject.SetActive(!HintGranted && held != 0);
         fullHintNumber.text = held.ToString(System.Globalization.CultureInfo.InvariantCulture);
         ShowVideoWait();
     }
@@ -132,7 +129,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         {
             return;
         }
-        if (type == SupportItemType.Preview || hintActived)
+        if (type == SupportItemType.Preview || HintGranted)
         {
             UseItem(type);
             return;
@@ -152,7 +149,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     private void ActivateHint()
     {
-        hintActived = true;
+        GrantHint();
         UpdateHintNumber();
         UseItem(SupportItemType.Hint);
         var user = UserData.Load();
@@ -173,10 +170,10 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     }
 
     /// <summary>What the bulb says on hover: its key and what a hint costs now.</summary>
-    public string HintTooltip()
+    public static string HintTooltip()
     {
         var held = UserData.Cache.fullHint;
-        var cost = hintActived ? "free for the rest of this level"
+        var cost = HintGranted ? "free for the rest of this level"
             : held == 1 ? "uses your last held hint"
             : held > 1 ? $"uses 1 of your {held} held hints"
             : VideoCost();

@@ -22,7 +22,8 @@ public sealed class InterfaceSize : Component
     public const float TITLE_LETTER_WIDTH = 0.5f;
 
     public GameScreenUI ui = null!;
-    public Text? toast;
+    /// <summary>The toast's backdrop: it grows with its text.</summary>
+    public RectTransform? toast;
 
     public float scale = 1f;
 

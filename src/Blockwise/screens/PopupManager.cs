@@ -11,14 +11,24 @@ public sealed class PopupManager : Singleton<PopupManager>
 {
     public const float TOAST_TEXT_ANIM = 0.3f;
     public const float TOAST_TIME = 1.2f;
-    public const float TOAST_START_Y = -900f;
-    public const float TOAST_END_Y = -700f;
+    // From the top of the screen: the toast rises into the strip under the top panel, clear of the move counter
+    // and the buttons it would otherwise cover.
+    public const float TOAST_START_Y = -360f;
+    public const float TOAST_END_Y = -300f;
+    public const float TOAST_WIDTH = 1000f;
+    public const float TOAST_HEIGHT = 110f;
+
+    /// <summary>The backdrop's picture: the strip card's square, squeezed so its card is about the text's height.</summary>
+    public const float TOAST_CARD_HEIGHT = 640f;
     public const float ASPECT_RATIO_MIN = 0.59375f;
 
     /// <summary>One registered pop-up: a template to instantiate, or a resident pop-up of the scene.</summary>
     public sealed record Entry(Type type, ObjectTemplate? template, Popup? resident);
 
     public readonly List<Entry> popups = [];
+
+    /// <summary>The toast's backdrop, which carries its text; it is what moves and fades.</summary>
+    public RectTransform toast = null!;
 
     public Text toastText = null!;
 
@@ -32,6 +42,8 @@ public sealed class PopupManager : Singleton<PopupManager>
     private float fittedAspect;
 
     public bool Active => currentPopups.Count > 0;
+
+    public bool IsToastShowing => toast.gameObject.activeSelf;
 
     /// <summary>The pop-up on top of the stack, or null (it may be closed or destroyed already).</summary>
     public Popup? Top => currentPopups.Count > 0 ? currentPopups.Peek() : null;
@@ -95,16 +107,16 @@ public sealed class PopupManager : Singleton<PopupManager>
     public void ShowToastText(string text, float hold = TOAST_TIME)
     {
         toastTextTween?.Kill();
-        var go = toastText.gameObject;
+        var go = toast.gameObject;
         go.SetActive(true);
         go.transform.SetAsLastSibling();
         toastText.text = text;
-        toastText.color = Color.white.WithAlpha(0f);
-        var rect = toastText.rectTransform;
-        rect.anchoredPosition = new Vector2(0f, TOAST_START_Y);
+        var group = go.GetOrAddComponent<CanvasGroup>();
+        group.alpha = 0f;
+        toast.anchoredPosition = new Vector2(0f, TOAST_START_Y);
         toastTextTween = Tweens.Sequence()
-            .Insert(0f, toastText.ColorTo(Color.white, TOAST_TEXT_ANIM))
-            .Insert(0f, rect.AnchorPosTo(new Vector2(0f, TOAST_END_Y), TOAST_TIME).SetEase(Ease.OutQuad))
+            .Insert(0f, group.FadeTo(1f, TOAST_TEXT_ANIM))
+            .Insert(0f, toast.AnchorPosTo(new Vector2(0f, TOAST_END_Y), TOAST_TIME).SetEase(Ease.OutQuad))
             .AppendInterval(hold - TOAST_TIME)
             .OnComplete(() => go.SetActive(false))
             .SetLink(go);

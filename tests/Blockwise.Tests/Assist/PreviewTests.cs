@@ -61,6 +61,25 @@ public class PreviewTests
     }
 
     [Fact]
+    public void ThePreviewKeyClosesThePreviewItOpened()
+    {
+        using var f = new GameFixture(1);
+        var items = ItemManager.Required;
+        f.Key(KeyCode.P);
+        Assert.True(items.IsShowingPreview);
+        // Pressed again while the lens still opens, it is too early, as a press is.
+        f.Key(KeyCode.P);
+        f.host.RunSeconds(ItemManager.PREVIEW_OPEN_TIME);
+        Assert.True(items.IsShowingPreview);
+        f.Key(KeyCode.P);
+        f.host.RunSeconds(ItemManager.PREVIEW_CLOSE_TIME + 0.05f);
+        Assert.False(items.IsShowingPreview);
+        f.Settle();
+        Assert.False(items.magnifier!.activeSelf);
+        Assert.Empty(f.Locking);
+    }
+
+    [Fact]
     public void ThePreviewKeyDoesNothingWhileAHintShows()
     {
         using var f = new GameFixture(1);

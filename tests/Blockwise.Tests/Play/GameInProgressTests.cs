@@ -1,4 +1,5 @@
 using Blockwise.Level;
+using Blockwise.Platform;
 using Blockwise.Play;
 using Blockwise.Tests.Support;
 
@@ -58,8 +59,69 @@ public class GameInProgressTests
         }
         store.NewRun();
         using var again = new GameFixture(store: store);
+        Assert.Equal(2, again.Level.levelNumber);
         Assert.Empty(again.Level.moveTracking);
+        Assert.False(again.Level.IsWin);
+        Assert.False(again.game.gameScreen.winPanel.gameObject.activeSelf);
         again.AssertBoard();
+    }
+
+    // Which level a launch opens: after a win on the last level played, the next one, as the record names it.
+    [Theory]
+    [InlineData(-1, false, 5, 5)]
+    [InlineData(6, false, 5, 6)]
+    [InlineData(6, true, 5, 5)]
+    [InlineData(5, false, 5, 5)]
+    [InlineData(13, false, 5, 5)]
+    [InlineData(1, false, 0, 0)]
+    public void ALaunchOpensTheLevelAfterAWinAndOtherwiseTheLastLevelPlayed(int savedLevel, bool withMoves, int lastLevelPlayed, int opens)
+    {
+        var saved = savedLevel < 0 ? null : new GameStateData { level = savedLevel, moves = withMoves ? [new MoveInfo(0, new CellPos(0, 1), 0)] : [] };
+        Assert.Equal(opens, SavedGame.LevelToOpen(saved, lastLevelPlayed));
+    }
+
+    [Fact]
+    public void AWinOnTheLastLevelOfThePackOpensLevelOneOnTheNextLaunch()
+    {
+        using var store = new TempStore();
+        var last = GameFixture.Pack.LevelCount;
+        SavedGame.Save(new GameStateData { level = last + 1 });
+        store.Store.Save();
+        store.NewRun();
+        using var f = new GameFixture(last, store: store);
+        Assert.Equal(1, f.Level.levelNumber);
+    }
+
+    [Fact]
+    public void AHintPaidForStaysPaidWhenTheGameIsRelaunchedMidLevel()
+    {
+        using var store = new TempStore();
+        var ads = new ScriptedAds { available = true };
+        using (var f = new GameFixture(3, ads: ads, store: store))
+        {
+            f.Key(KeyCode.H);
+            ads.Reward();
+            Assert.True(f.Level.HintGranted);
+            f.Settle();
+            f.Play(f.Level.LD.bestMoves[0]);
+            f.host.scene.SendApplicationQuit();
+            store.Store.Save();
+        }
+        store.NewRun();
+        var again = new ScriptedAds { available = true };
+        using var g = new GameFixture(store: store, ads: again);
+        Assert.Equal(3, g.Level.levelNumber);
+        Assert.Single(g.Level.moveTracking);
+        Assert.True(g.Level.HintGranted);
+        Assert.Equal("A", g.game.gameScreen.fullHintNumber.text);
+        g.Key(KeyCode.H);
+        Assert.True(Blockwise.Assist.ItemManager.Required.IsShowingHint);
+        Assert.Equal(0, again.shown);
+
+        // The next level starts without it.
+        g.Level.StartLevel(4);
+        g.Settle();
+        Assert.False(g.Level.HintGranted);
     }
 
     [Fact]

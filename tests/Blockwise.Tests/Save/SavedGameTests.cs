@@ -126,7 +126,7 @@ public sealed class SavedGameTests : IDisposable
         var at = 2 * ((stored.Length - LocalData.UID_LENGTH) / 3);
         var json = Security.Decrypt(stored.Remove(at, LocalData.UID_LENGTH)).TrimEnd('\0');
         Assert.Equal(
-            """{"level":7,"moves":[{"pieceIndex":2,"dPos":{"x":-1,"y":3},"dRot":0},{"pieceIndex":0,"dPos":{"x":0,"y":0},"dRot":3}]}""",
+            """{"level":7,"moves":[{"pieceIndex":2,"dPos":{"x":-1,"y":3},"dRot":0},{"pieceIndex":0,"dPos":{"x":0,"y":0},"dRot":3}],"hintActived":false}""",
             json);
     }
 
@@ -139,6 +139,7 @@ public sealed class SavedGameTests : IDisposable
         temp.Store.SetString("QuorvexGameStateData", StoredText.Encrypted(json));
         var loaded = SavedGame.Load()!;
         Assert.Equal(level, loaded.level);
+        Assert.False(loaded.hintActived);
         Assert.True(loaded.CheckBroken(Board));
     }
 

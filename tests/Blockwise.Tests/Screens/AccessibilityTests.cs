@@ -138,7 +138,7 @@ public class AccessibilityTests
             Assert.Equal(counter * 1.5f, ui.move.transform.localScale.x, 3);
             // Five buttons in a row grow only as far as they have room.
             Assert.Equal(InterfaceSize.ITEM_BUTTON_MAX, ui.hint.transform.localScale.x, 3);
-            Assert.Equal(1.5f, f.game.popupManager.toastText.transform.localScale.x, 3);
+            Assert.Equal(1.5f, f.game.popupManager.toast.transform.localScale.x, 3);
         }
 
         store.NewRun();

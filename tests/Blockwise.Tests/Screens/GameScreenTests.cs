@@ -31,7 +31,7 @@ public class GameScreenTests
     private static string Counter(GameFixture f) =>
         Screen(f).fullHintAdsIcon.gameObject.activeSelf ? "video" : Screen(f).fullHintGranted.gameObject.activeSelf ? "paid" : Screen(f).fullHintNumber.text;
 
-    private static bool Toasting(GameFixture f) => f.game.popupManager.toastText.gameObject.activeSelf;
+    private static bool Toasting(GameFixture f) => f.game.popupManager.IsToastShowing;
 
     [Fact]
     public void AHeldHintIsSpentOnceALevelThenTogglesFreeAndTheNextLevelShowsTheCountAgain()
@@ -63,7 +63,7 @@ public class GameScreenTests
         Assert.Equal("1", Counter(f));
         // The hint ended with its level, and its tip with it.
         Assert.False(Screen(f).hintTip.activeSelf);
-        Assert.False(Screen(f).HintActived);
+        Assert.False(f.Level.HintGranted);
     }
 
     [Fact]
@@ -260,18 +260,27 @@ public class GameScreenTests
         Assert.EndsWith("BEST " + f.Level.LD.bestMoves.Length, screen.moveCaption.text);
     }
 
-    [Fact]
-    public void AfterTheLastLevelTheWinPanelSaysThePackIsCompleteAndNextStartsLevelOne()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AfterTheLastLevelTheWinPanelSaysThePackIsCompleteOnlyWhenEveryLevelIsSolvedAndNextStartsLevelOne(bool allSolved)
     {
         var last = GameFixture.Pack.LevelCount;
         var (f, _) = Game(held: 0, level: last);
         using var __ = f;
+        var user = UserData.Load();
+        for (var n = 1; n < last; n++)
+        {
+            user.SetMoveCount(n, (short)(allSolved || n % 3 == 0 ? 20 : 0));
+        }
+        user.Save();
         foreach (var move in f.Level.LD.bestMoves)
         {
             f.Play(move);
         }
         f.host.RunSeconds(0.5f);
         Assert.True(Screen(f).packComplete.activeSelf);
+        Assert.Equal(allSolved ? Blockwise.Content.GameScreenTemplate.PACK_COMPLETE_TEXT : Blockwise.Content.GameScreenTemplate.LAST_LEVEL_TEXT, Screen(f).packCompleteText.text);
         Assert.True(Screen(f).PressNextLevel());
         Assert.Equal(1, f.Level.levelNumber);
     }

@@ -167,7 +167,7 @@ public class HouseVideoTests
         f.host.Click(f.game.gameScreen.hint);
         Assert.Null(Overlay(f));
         Assert.Equal(GameScreenUI.NO_VIDEO_TOAST, f.game.popupManager.toastText.text);
-        Assert.True(f.game.popupManager.toastText.gameObject.activeSelf);
+        Assert.True(f.game.popupManager.IsToastShowing);
     }
 
     [Fact]

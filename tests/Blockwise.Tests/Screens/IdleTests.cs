@@ -19,7 +19,7 @@ public class IdleTests
         Assert.Equal(19, f.Level.levelNumber);
         Assert.True(f.Level.IsShowing);
         Assert.Empty(f.Locking);
-        Assert.False(popups.toastText.gameObject.activeSelf, "the toast stays while nobody touches the window");
+        Assert.False(popups.IsToastShowing, "the toast stays while nobody touches the window");
         Assert.True(popups.Top is TutorialPopup { IsOpened: true }, "the tutorial pop-up waits on input");
         // Its hands play on while the player watches.
         var tutorial = (TutorialPopup)popups.Top!;

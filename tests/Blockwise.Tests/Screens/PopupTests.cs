@@ -158,24 +158,52 @@ public class PopupTests
     public void ASecondToastCutsOffTheFirstAndStartsAgainFromTheBottomFaded()
     {
         using var f = Game();
-        var toast = f.game.popupManager.toastText;
+        var popups = f.game.popupManager;
+        var toast = popups.toast;
+        var group = toast.GetComponent<CanvasGroup>;
         Popups.ShowToastText("one");
         f.host.RunSeconds(0.5f);
-        Assert.True(toast.rectTransform.anchoredPosition.y > PopupManager.TOAST_START_Y + 100f);
-        Assert.Equal(1f, toast.color.a, 3);
+        Assert.True(toast.anchoredPosition.y > PopupManager.TOAST_START_Y + 30f);
+        Assert.Equal(1f, group()!.alpha, 3);
 
         Popups.ShowToastText("two");
-        Assert.Equal("two", toast.text);
-        Assert.Equal(PopupManager.TOAST_START_Y, toast.rectTransform.anchoredPosition.y);
-        Assert.Equal(0f, toast.color.a);
+        Assert.Equal("two", popups.toastText.text);
+        Assert.Equal(PopupManager.TOAST_START_Y, toast.anchoredPosition.y);
+        Assert.Equal(0f, group()!.alpha);
         Assert.Equal(toast.transform.parent!.childCount - 1, toast.transform.GetSiblingIndex());
         // The first toast's end no longer hides the second one.
         f.host.RunSeconds(0.9f);
-        Assert.True(toast.gameObject.activeSelf);
+        Assert.True(popups.IsToastShowing);
         f.host.RunSeconds(0.35f);
-        Assert.False(toast.gameObject.activeSelf);
-        Assert.Equal(PopupManager.TOAST_END_Y, toast.rectTransform.anchoredPosition.y, 2);
+        Assert.False(popups.IsToastShowing);
+        Assert.Equal(PopupManager.TOAST_END_Y, toast.anchoredPosition.y, 2);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    public void TheToastHasABackdropAndKeepsClearOfTheMoveCounterAndTheButtons(int level)
+    {
+        using var f = new GameFixture(level);
+        var popups = f.game.popupManager;
+        popups.ShowToastText(GameScreenUI.NO_VIDEO_TOAST);
+        var screen = f.game.gameScreen;
+        Graphic[] covered = [screen.move, screen.moveCaption, screen.level, .. new[] { screen.undo, screen.redo, screen.retry, screen.hint, screen.previewSolved, screen.setting, screen.shop, screen.selectLevel }.Select(b => b.GetComponent<Graphic>()!)];
+        for (var frame = 0; frame < 80 && popups.IsToastShowing; frame++)
+        {
+            var card = popups.toast.CanvasRect;
+            Assert.True(popups.toast.GetComponent<Image>()!.color.a > 0.9f);
+            foreach (var g in covered)
+            {
+                var r = g.rectTransform.CanvasRect;
+                Assert.False(r.xMin < card.xMax && card.xMin < r.xMax && r.yMin < card.yMax - Inset(card) && card.yMin + Inset(card) < r.yMax, $"the toast covers {g.gameObject.name} at frame {frame}");
+            }
+            f.host.Step();
+        }
+    }
+
+    // The backdrop's picture is the card's square; its card is the middle fifth of it, squeezed.
+    private static float Inset(Rect card) => card.height * 0.4f;
 
     [Theory]
     [InlineData(540, 960, 0f)]

@@ -153,7 +153,7 @@ public class SelectLevelPopupTests
     }
 
     [Fact]
-    public void TheWheelArrowsAndPageKeysTurnOnePageHomeAndEndJumpAndEscapeCloses()
+    public void TheWheelTurnsAPageANotchTheArrowsAndPageKeysOnePageHomeAndEndJumpAndEscapeCloses()
     {
         using var f = new SelectLevelFixture(10);
         f.Open();
@@ -168,6 +168,9 @@ public class SelectLevelPopupTests
             (() => { f.host.Scroll(-0.5f); f.host.Step(); }, 3),
             (() => { f.host.Scroll(-0.5f); f.host.Step(); }, 4),
             (() => { f.host.Scroll(1f); f.host.Step(); }, 3),
+            // Notches that come in one frame turn a page each.
+            (() => { f.host.Scroll(-2f); f.host.Step(); }, 5),
+            (() => { f.host.Scroll(2f); f.host.Step(); }, 3),
             (() => f.host.PressKey(KeyCode.PageUp), 2),
             (() => f.host.PressKey(KeyCode.LeftArrow), 1),
             (() => f.host.PressKey(KeyCode.End), LastPage),
@@ -257,29 +260,33 @@ public class SelectLevelPopupTests
     }
 
     [Fact]
-    public void ALockedLevelDoesNotStartAndSaysWhyWhenPressedOrHovered()
+    public void ALockedLevelDoesNotStartAndSaysWhyOnlyWhenPressed()
     {
         using var f = new SelectLevelFixture(1);
         f.Open();
+        f.Settle();
+        var popups = PopupManager.Required;
+        // A resting pointer that a page of locked levels slides under, one passing over them, one outside the window.
+        f.host.PointerMove(ScreenDriver.ScreenCentre(f.PageObjectShowing(0).levelButtons[0].button));
+        f.host.Step();
         f.host.PressKey(KeyCode.RightArrow);
         f.Settle();
+        Assert.False(popups.IsToastShowing);
         var ten = f.PageObjectShowing(1).levelButtons[0];
+        var eleven = f.PageObjectShowing(1).levelButtons[1];
         Assert.True(ten.isLock);
         Assert.True(ten.lockIcon.gameObject.activeSelf);
-        var toast = PopupManager.Required.toastText;
+        f.host.PointerMove(ScreenDriver.ScreenCentre(eleven.button));
+        f.host.Step(2);
+        f.host.PointerMove(new Vector2(-20f, -20f));
+        f.host.Step(2);
+        Assert.False(popups.IsToastShowing);
 
         f.host.Tap(ScreenDriver.ScreenCentre(ten.button));
         Assert.Equal(1, f.game.levelManager.levelNumber);
         Assert.True(f.popup.IsOpened);
-        Assert.True(toast.gameObject.activeSelf);
-        Assert.Equal("Solve level 9 to open levels 10–18", toast.text);
-
-        f.host.RunSeconds(1.5f);
-        Assert.False(toast.gameObject.activeSelf);
-        var eleven = f.PageObjectShowing(1).levelButtons[1];
-        f.host.PointerMove(ScreenDriver.ScreenCentre(eleven.button));
-        f.host.Step(2);
-        Assert.True(toast.gameObject.activeSelf);
+        Assert.True(popups.IsToastShowing);
+        Assert.Equal("Solve level 9 to open levels 10–18", popups.toastText.text);
     }
 
     [Fact]

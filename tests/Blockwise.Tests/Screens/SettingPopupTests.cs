@@ -147,7 +147,7 @@ public class SettingPopupTests
         Assert.Equal([ShareSettings.STORE_LINK], sheet.links);
         Assert.Contains((LogLevel.Info, $"Share result: {result}, selected app: {app}"), log.Lines);
         var toastText = f.game.popupManager.toastText;
-        Assert.Equal(toast != null, toastText.gameObject.activeSelf);
+        Assert.Equal(toast != null, f.game.popupManager.IsToastShowing);
         if (toast != null)
         {
             Assert.Equal(toast, toastText.text);

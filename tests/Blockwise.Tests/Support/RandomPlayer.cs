@@ -3,6 +3,7 @@ using Blockwise.Assist;
 using Blockwise.Content;
 using Blockwise.Level;
 using Blockwise.Platform;
+using Blockwise.Screens;
 
 namespace Blockwise.Tests.Support;
 
@@ -10,10 +11,11 @@ namespace Blockwise.Tests.Support;
 /// A seeded player that mixes every input source at random frames: presses on pieces and on rotatable
 /// centres, drags, releases, quick taps, clicks anywhere on the screen (its buttons and pop-ups), and the
 /// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play),
-/// during automatic moves, turns and rebuilds alike, and now and then leaves the game alone for several seconds
-/// as the window would sleep them. After every frame it checks the board's invariants and that nothing was
-/// logged at error level, after an idle gap that every timed thing has finished, and throws with the seed,
-/// the frame and the level when one breaks.
+/// during automatic moves, turns and rebuilds alike, the fast follow-ups that catch the screen mid-change (a
+/// button just after the next level, the back key just after a pop-up opens), and now and then leaves the game
+/// alone for several seconds as the window would sleep them. After every frame it checks the board's invariants
+/// and that nothing was logged at error level, at rest the screen's (<see cref="ScreenInvariants"/>), after an
+/// idle gap that every timed thing has finished, and throws with the seed, the frame and the level when one breaks.
 /// Used by the tests (a short run) and by the long run under bench/.
 /// </summary>
 public sealed class RandomPlayer : IDisposable
@@ -40,6 +42,9 @@ public sealed class RandomPlayer : IDisposable
     private bool guiding;
     private int rewards;
     private bool tutorialDue;
+    private Action? followUp;
+    private long followUpFrame;
+    private Popup? lastTop;
 
     public RandomPlayer(HeadlessHost host, GameScene game, int seed)
     {
@@ -93,6 +98,7 @@ public sealed class RandomPlayer : IDisposable
                 host.Step();
                 Frames++;
                 Check();
+                WatchPopups();
             }
         }
         finally
@@ -111,11 +117,23 @@ public sealed class RandomPlayer : IDisposable
 
     private void Act()
     {
+        if (followUp != null && Frames >= followUpFrame)
+        {
+            var act = followUp;
+            followUp = null;
+            act();
+            return;
+        }
         var roll = rnd.NextDouble();
         if (game.levelManager.IsWin && roll < 0.05)
         {
             // A player who solved the level mostly goes on to the next, whatever else is held.
             TapKey(rnd.Next(2) == 0 ? KeyCode.N : KeyCode.Return, false);
+            if (!held && rnd.Next(3) == 0)
+            {
+                // And clicks on at once, while the win panel still scales out.
+                FollowUp(ClickGameButton);
+            }
             return;
         }
         if (!held)
@@ -193,7 +211,7 @@ public sealed class RandomPlayer : IDisposable
         }
         var fault = AdsManager.IsShowingVideo ? $"a video still plays after {seconds:0.0} s without input"
             : video && rewards == rewarded ? "a video left to play to its end gave no reward"
-            : popups.toastText.gameObject.activeSelf ? $"the toast \"{popups.toastText.text}\" still shows after {seconds:0.0} s without input"
+            : popups.IsToastShowing ? $"the toast \"{popups.toastText.text}\" still shows after {seconds:0.0} s without input"
             : tutorialDue ? $"the tutorial pop-up of level {game.levelManager.levelNumber} did not show after {seconds:0.0} s without input"
             : null;
         if (fault != null)
@@ -270,9 +288,39 @@ public sealed class RandomPlayer : IDisposable
         {
             return;
         }
-        var at = ScreenDriver.ScreenCentre(buttons[rnd.Next(buttons.Count)]);
+        Click(buttons[rnd.Next(buttons.Count)]);
+    }
+
+    private void Click(Button button)
+    {
+        var at = ScreenDriver.ScreenCentre(button);
         host.PointerDown(at);
         host.PointerUp(at);
+    }
+
+    // A quick follow-up, 0.05 to 0.4 s later: the moment a screen change is still under way.
+    private void FollowUp(Action act)
+    {
+        followUp = act;
+        followUpFrame = Frames + rnd.Next(3, 25);
+    }
+
+    // A pop-up that has just opened is now and then closed again before its slide ends.
+    private void WatchPopups()
+    {
+        var top = game.popupManager.Top;
+        if (top != lastTop && top is { IsOpened: true } && !held && rnd.Next(2) == 0)
+        {
+            FollowUp(() => TapKey(KeyCode.Escape, false));
+        }
+        lastTop = top;
+    }
+
+    private void ClickGameButton()
+    {
+        var screen = game.gameScreen;
+        Button[] choices = [screen.selectLevel, screen.shop, screen.setting, screen.nextLevel, screen.hint, screen.previewSolved, screen.retry, screen.undo];
+        Click(choices[rnd.Next(choices.Length)]);
     }
 
     private void TapKey(KeyCode key, bool control)
@@ -291,7 +339,8 @@ public sealed class RandomPlayer : IDisposable
 
     private void Check()
     {
-        var fault = BoardInvariants.Check(game, requireRest: BoardInvariants.AtRest(game)) ?? (loggedError != null ? "logged an error: " + loggedError : null);
+        var fault = BoardInvariants.Check(game, requireRest: BoardInvariants.AtRest(game)) ?? (loggedError != null ? "logged an error: " + loggedError : null)
+            ?? (ScreenInvariants.AtRest(game) ? ScreenInvariants.Check(game) : null);
         if (fault != null)
         {
             Throw(fault);

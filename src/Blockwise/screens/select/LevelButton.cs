@@ -51,10 +51,8 @@ public sealed class LevelButton : Component, IPointerClickHandler
     public Color aboveParColor;
     public Color unsolvedColor;
 
-    /// <summary>Pressed or hovered while locked: the pop-up says why.</summary>
+    /// <summary>Pressed while locked: the pop-up says why.</summary>
     public Action<LevelButton>? onLockedTouched;
-
-    private bool hovered;
 
     /// <summary>Times a thumbnail has been drawn, for tests and benchmarks of the pool.</summary>
     public int thumbnailsDrawn { get; private set; }
@@ -98,36 +96,29 @@ public sealed class LevelButton : Component, IPointerClickHandler
     public void OnButtonClick()
     {
         // A click on a page still fading out after its pop-up was closed (or under another one) starts nothing.
-        var popups = PopupManager.Required;
-        if (popups.Top is not SelectLevelPopup { IsOpened: true } top || !transform.IsChildOf(top.transform))
+        if (!OnOpenSelection())
         {
             return;
         }
         UiSound.PlayButtonClick();
         StartChosenLevel(levelNumber);
-        popups.CloseTopPopup();
+        PopupManager.Required.CloseTopPopup();
     }
+
+    private bool OnOpenSelection() =>
+        PopupManager.Required.Top is SelectLevelPopup { IsOpened: true } top && transform.IsChildOf(top.transform);
 
     /// <summary>The one place level selection starts a level.</summary>
     public static void StartChosenLevel(int levelNumber) => LevelManager.Required.StartLevel(levelNumber);
 
-    // A click reaches a locked button too (its press action does not run), so it can say why it is shut.
+    // A click reaches a locked button too (its press action does not run), so it can say why it is shut. Only a
+    // press says so: a pointer that merely passes over, or a page sliding under a resting one, says nothing.
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (isLock)
+        if (isLock && OnOpenSelection())
         {
             onLockedTouched?.Invoke(this);
         }
-    }
-
-    protected override void Update()
-    {
-        var over = isLock && !Input.GetMouseButton(0) && EventSystem.current?.hoveredObject == gameObject;
-        if (over && !hovered)
-        {
-            onLockedTouched?.Invoke(this);
-        }
-        hovered = over;
     }
 
     private Vector2 ToRealPos(Vector2 gamePos) =>

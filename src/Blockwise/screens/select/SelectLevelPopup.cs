@@ -115,17 +115,21 @@ public sealed class SelectLevelPopup : BigPopup
         {
             return;
         }
-        // A touchpad sends fractions of a notch: a page turns for each whole notch.
+        // A touchpad sends fractions of a notch: a page turns for each whole notch, however many come in one frame.
         wheel += Input.mouseScrollDelta;
-        var notch = (int)wheel;
-        wheel -= notch;
-        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown) || notch < 0)
+        var notches = (int)wheel;
+        wheel -= notches;
+        if (Input.GetKeyDown(KeyCode.RightArrow) || Input.GetKeyDown(KeyCode.PageDown))
         {
             NextPage();
         }
-        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp) || notch > 0)
+        else if (Input.GetKeyDown(KeyCode.LeftArrow) || Input.GetKeyDown(KeyCode.PageUp))
         {
             PreviousPage();
+        }
+        else if (notches != 0)
+        {
+            TurnTo(pageSwiper.currentPage - notches);
         }
         else if (Input.GetKeyDown(KeyCode.Home))
         {
