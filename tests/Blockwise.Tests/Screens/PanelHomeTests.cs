@@ -14,8 +14,9 @@ public class PanelHomeTests
 {
     private static GameScreenUI Screen(GameFixture f) => f.game.gameScreen;
 
-    private static void WinLevelOne(GameFixture f)
+    private static void Win(GameFixture f)
     {
+        f.Settle();
         foreach (var m in f.Level.LD.bestMoves)
         {
             f.Play(m);
@@ -43,7 +44,7 @@ public class PanelHomeTests
     public void AButtonClickedJustAfterNextLevelAndClosedAgainLeavesThePanelsAtHome(string button, float after)
     {
         using var f = new GameFixture(1);
-        WinLevelOne(f);
+        Win(f);
         f.host.PressKey(KeyCode.N);
         Assert.Equal(2, f.Level.levelNumber);
         f.host.RunSeconds(after);
@@ -55,20 +56,10 @@ public class PanelHomeTests
         f.AssertBoard();
 
         // Won again, the bottom panel goes down behind the win panel and the next level brings it back to its place.
-        WinLevelTwo(f);
+        Win(f);
         AssertScreenAsFresh(f);
         f.host.PressKey(KeyCode.N);
         AssertScreenAsFresh(f);
-    }
-
-    private static void WinLevelTwo(GameFixture f)
-    {
-        f.Settle();
-        foreach (var m in f.Level.LD.bestMoves)
-        {
-            f.Play(m);
-        }
-        Assert.True(f.Level.IsWin);
     }
 
     [Theory]
@@ -85,7 +76,7 @@ public class PanelHomeTests
             AssertScreenAsFresh(f);
         }
         // And once more on a won level, where the win panel scales instead.
-        WinLevelOne(f);
+        Win(f);
         for (var k = 0; k < 3; k++)
         {
             f.host.Click(Screen(f).selectLevel);
@@ -99,7 +90,7 @@ public class PanelHomeTests
     public void ALevelPickedAfterAWinGrowsInWithoutTheSolvedBoardOrItsWinPanel()
     {
         using var f = new GameFixture(1);
-        WinLevelOne(f);
+        Win(f);
         var solved = f.Level.LD;
         f.host.Click(Screen(f).selectLevel);
         var popup = f.host.scene.FindFirstObjectOfType<SelectLevelPopup>()!;
