@@ -145,8 +145,13 @@ public sealed class RandomPlayer : IDisposable
             }
             else if (roll < 0.012)
             {
-                // Anywhere on the screen: the buttons, the pop-ups they open, the empty margins.
+                // Anywhere on the screen: the buttons, the pop-ups they open, the empty margins; now and then
+                // a button of the game screen just after, while what the first click started still moves.
                 PressScreen();
+                if (rnd.Next(4) == 0)
+                {
+                    FollowUp(ClickGameButton);
+                }
             }
             else if (roll < 0.016)
             {
