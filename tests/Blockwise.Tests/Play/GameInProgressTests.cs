@@ -113,7 +113,7 @@ public class GameInProgressTests
         Assert.Equal(3, g.Level.levelNumber);
         Assert.Single(g.Level.moveTracking);
         Assert.True(g.Level.HintGranted);
-        Assert.Equal("A", g.game.gameScreen.fullHintNumber.text);
+        Assert.True(g.game.gameScreen.fullHintGranted.gameObject.activeSelf);
         g.Key(KeyCode.H);
         Assert.True(Blockwise.Assist.ItemManager.Required.IsShowingHint);
         Assert.Equal(0, again.shown);
