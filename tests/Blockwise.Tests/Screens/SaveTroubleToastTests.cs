@@ -25,27 +25,27 @@ public sealed class SaveTroubleToastTests
 
         UserData.Load().Save();
         f.host.Step();
-        Assert.True(toast.gameObject.activeSelf);
+        Assert.True(f.game.popupManager.IsToastShowing);
         Assert.Equal("Progress cannot be saved:\ndisk full", toast.text);
         // Short words on screen; the path goes to the log.
         Assert.DoesNotContain("/data", toast.text, StringComparison.Ordinal);
         Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message.Contains("/data/preferences.json", StringComparison.Ordinal));
         f.host.RunSeconds(GameScreenUI.SAVE_TROUBLE_TOAST_TIME - 0.5f);
-        Assert.True(toast.gameObject.activeSelf);
+        Assert.True(f.game.popupManager.IsToastShowing);
         f.host.RunSeconds(1f);
-        Assert.False(toast.gameObject.activeSelf);
+        Assert.False(f.game.popupManager.IsToastShowing);
 
         // Failing again straight away is not told again, nor is a while without a save.
         UserData.Load().Save();
         f.host.Step();
-        Assert.False(toast.gameObject.activeSelf);
+        Assert.False(f.game.popupManager.IsToastShowing);
         f.host.RunSeconds(GameScreenUI.SAVE_TROUBLE_REPEAT);
-        Assert.False(toast.gameObject.activeSelf);
+        Assert.False(f.game.popupManager.IsToastShowing);
 
         // A save that still fails after a while of play is told again.
         UserData.Load().Save();
         f.host.Step();
-        Assert.True(toast.gameObject.activeSelf);
+        Assert.True(f.game.popupManager.IsToastShowing);
         Assert.Equal("Progress cannot be saved:\ndisk full", toast.text);
     }
 }
