@@ -75,10 +75,10 @@ public sealed class EditorLevel
     }
 
     /// <summary>
-    /// Adds the cell to the selected piece when it touches it, else starts a new piece there. False when the
-    /// cell is off the board, a hole or taken, or when no more pieces fit.
+    /// Adds the cell to the selected piece when it touches it, else (when <paramref name="startNew"/>) starts a
+    /// new piece there. False when the cell is off the board, a hole or taken, or when no more pieces fit.
     /// </summary>
-    public bool AddCell(CellPos c)
+    public bool AddCell(CellPos c, bool startNew = true)
     {
         if (!InBoard(c) || IsHole(c) || PieceAt(c) != NONE)
         {
@@ -89,7 +89,7 @@ public sealed class EditorLevel
             piece.cells.Add(c);
             return true;
         }
-        if (pieces.Count >= MAX_PIECES)
+        if (!startNew || pieces.Count >= MAX_PIECES)
         {
             return false;
         }
