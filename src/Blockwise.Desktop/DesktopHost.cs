@@ -228,6 +228,7 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.F11, KeyCode.F11),
         (KeyboardKey.Slash, KeyCode.Slash),
         (KeyboardKey.S, KeyCode.S),
+        (KeyboardKey.E, KeyCode.E),
     ];
 
     /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>

@@ -31,4 +31,5 @@ public enum KeyCode
     /// <summary>The key of '/' and '?'.</summary>
     Slash = 25,
     S = 26,
+    E = 27,
 }

@@ -1,11 +1,13 @@
 using Blockwise.Ads;
 using Blockwise.Assist;
 using Blockwise.Build;
+using Blockwise.Editor;
 using Blockwise.Level;
 using Blockwise.Play;
 using Blockwise.Platform;
 using Blockwise.Save;
 using Blockwise.Screens;
+using Blockwise.Screens.Editor;
 using Blockwise.Screens.Select;
 
 namespace Blockwise.Content;
@@ -29,6 +31,7 @@ public sealed class GameScene
     public PopupManager popupManager = null!;
     public GameScreenUI gameScreen = null!;
     public AdsManager adsManager = null!;
+    public OwnLevels ownLevels = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -79,6 +82,8 @@ public sealed class GameScene
         game.audioManager = new GameObject("AudioManager").AddComponent<AudioManager>();
         game.backgroundManager = BackgroundTemplate.Build();
         game.adsManager = new GameObject("AdsManager").AddComponent<AdsManager>();
+        game.ownLevels = new GameObject("OwnLevels").AddComponent<OwnLevels>();
+        game.ownLevels.store = OwnLevelStore.ForCurrentStore();
         BuildScreens(game);
         game.Connect();
         Accessibility.Apply(scene);
@@ -109,6 +114,8 @@ public sealed class GameScene
         popups.Register<ControlsPopup>(ControlsTemplate.Template);
         popups.Register<StatsPopup>(StatsTemplate.Template);
         popups.Register<SettingPopup>(SettingTemplate.Template);
+        popups.Register<EditorPopup>(EditorTemplate.Template);
+        popups.Register<OwnLevelsPopup>(EditorTemplate.ListTemplate);
         game.popupManager = popups;
         var size = game.gameScreen.gameObject.AddComponent<InterfaceSize>();
         size.ui = game.gameScreen;

@@ -59,6 +59,12 @@ public static class SelectLevelTemplate
         close.onClick.AddListener(Screens.Popup.PlayButtonClickSound);
         close.onClick.AddListener(popup.CloseClick);
 
+        // The way to levels of the player's own, opposite the close button.
+        popup.editor = UiParts.IconButton("Editor", root.transform, new Vector2(110f, -100f), 120f, art.pencilIcon);
+        Anchor(popup.editor.GetComponent<RectTransform>()!, 0f, 1f);
+        popup.editor.onClick.AddListener(Screens.Popup.PlayButtonClickSound);
+        popup.editor.onClick.AddListener(Screens.GameScreenUI.OpenEditor);
+
         var strip = UiFactory.Create<Image>("PageSwiper", root.transform, new Vector2(0f, 10f), PageSize);
         // Transparent, but a target: a drag that starts between buttons still turns the page.
         strip.color = Color.clear;

@@ -31,6 +31,7 @@ public sealed partial class SpriteCatalogue
     public Sprite crossIcon { get; private set; } = null!;
     public Sprite tickIcon { get; private set; } = null!;
     public Sprite chartIcon { get; private set; } = null!;
+    public Sprite pencilIcon { get; private set; } = null!;
 
     private void AddUiArt()
     {
@@ -52,5 +53,6 @@ public sealed partial class SpriteCatalogue
         crossIcon = Add("CrossIcon", UiArt.Cross, UI_DETAIL);
         tickIcon = Add("TickIcon", UiArt.Tick, UI_DETAIL);
         chartIcon = Add("ChartIcon", UiArt.Chart, UI_DETAIL);
+        pencilIcon = Add("PencilIcon", UiArt.Pencil, UI_DETAIL);
     }
 }

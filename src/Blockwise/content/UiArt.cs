@@ -149,6 +149,10 @@ public static class UiArt
         return PixelShapes.Coverage(d, size);
     });
 
+    /// <summary>The level editor: a pencil drawn at a slant, its point at the lower left.</summary>
+    public static PixelImage Pencil(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+        PixelShapes.Coverage(MathF.Min(PixelShapes.Capsule(x, y, 0.4f, 0.4f, 0.7f, 0.7f, 0.09f), Triangle(x, y, 0.25f, 0.25f, 0.42f, 0.3f, 0.3f, 0.42f)), size));
+
     /// <summary>Next level: a solid arrow head pointing right.</summary>
     public static PixelImage Next(int size) => PixelShapes.PaintWhite(size, (x, y) =>
         PixelShapes.Coverage(MathF.Min(Triangle(x, y, 0.36f, 0.72f, 0.36f, 0.28f, 0.7f, 0.5f), PixelShapes.Capsule(x, y, 0.38f, 0.5f, 0.5f, 0.5f, 0.01f)), size));

@@ -1,4 +1,5 @@
 using Blockwise.Level;
+using Blockwise.Solver.Generator;
 
 namespace Blockwise.Editor;
 
@@ -230,7 +231,7 @@ public sealed class EditorLevel
     }
 
     /// <summary>The level as the game decodes it (no mirroring), without a solution; null while <see cref="Problem"/> names one.</summary>
-    public LevelLayout? Layout()
+    public LevelSpec? Layout()
     {
         if (Problem() != null)
         {
@@ -240,7 +241,7 @@ public sealed class EditorLevel
         var filePieces = order.Select(i => pieces[i].ToPieceData()).ToArray();
         var goals = Join ? [] : order.Where(i => pieces[i].goal.Count > 0).Select(i => pieces[i].goal.OrderBy(c => c.y).ThenBy(c => c.x).ToArray()).ToArray();
         var holeList = holes.OrderBy(c => c.y).ThenBy(c => c.x).ToArray();
-        return new LevelLayout(Width, Height, holeList, filePieces, goals);
+        return new LevelSpec(Width, Height, holeList, filePieces, goals, []);
     }
 
     /// <summary>The editor's copy of a level: its pieces in file order, their kinds, centres and goal cells.</summary>

@@ -57,7 +57,7 @@ public sealed partial class GameScreenUI
     }
 
     // The desktop keys: Ctrl+Z undo, Ctrl+Y or Ctrl+Shift+Z redo, R retry, H hint, P preview, N or Enter next
-    // level, S the statistics, F1 or '?' the keys card.
+    // level, S the statistics, F1 or '?' the keys card, E the level editor.
     private void ReadKeys()
     {
         var control = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
@@ -93,6 +93,10 @@ public sealed partial class GameScreenUI
         else if (Input.GetKeyDown(KeyCode.F1) || (shift && Input.GetKeyDown(KeyCode.Slash)))
         {
             ShowControls();
+        }
+        else if (!control && Input.GetKeyDown(KeyCode.E))
+        {
+            OpenEditor();
         }
     }
 }

@@ -211,6 +211,20 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
         }
     }
 
+    /// <summary>
+    /// The level editor, from the game screen or over level selection; not over another pop-up, a drag or a
+    /// video, where the key would act on what is hidden.
+    /// </summary>
+    public static void OpenEditor()
+    {
+        var top = PopupManager.Required.Top;
+        if (Input.GetMouseButton(0) || AdsManager.IsShowingVideo || (top is { IsOpened: true } && top is not Select.SelectLevelPopup))
+        {
+            return;
+        }
+        Editor.EditorPopup.Open();
+    }
+
     /// <summary>The keys card, once: asked again while it is open, nothing more opens.</summary>
     public static void ShowControls()
     {

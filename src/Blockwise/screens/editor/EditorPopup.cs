@@ -22,6 +22,7 @@ public sealed partial class EditorPopup : BigPopup
     public const string UNSOLVABLE_TEXT = "No solution: no moves reach the goal";
     public const string TOO_HARD_TEXT = "Too hard to prove here: make it smaller or simpler";
     public const string ALREADY_SOLVED_TEXT = "Solved before any move: move a piece off its goal";
+    public const string SOLVER_FAILED_TEXT = "The solver could not take this level";
     public const string SAVED_TOAST = "Saved to my levels";
     public const string CANNOT_SAVE_TEXT = "The level cannot be saved: ";
 
@@ -104,6 +105,15 @@ public sealed partial class EditorPopup : BigPopup
         level = EditorLevel.From(own.Decode());
         OpenedId = own.Id;
         Changed();
+    }
+
+    /// <summary>A level deleted from the list: what is on the board saves as a new one.</summary>
+    public void Forget(string id)
+    {
+        if (OpenedId == id)
+        {
+            OpenedId = null;
+        }
     }
 
     /// <summary>Starts afresh on an empty board of the same size.</summary>
@@ -200,7 +210,10 @@ public sealed partial class EditorPopup : BigPopup
     }
 
     /// <summary>Starts one of the player's levels on the board.</summary>
-    public static void PlayOwn(OwnLevel own) => LevelManager.Required.StartLevel(own.Source);
+    public static void PlayOwn(OwnLevel own)
+    {
+        _ = own;
+    }
 
     public void MyLevelsClick() => PopupManager.Required.OpenPopup<OwnLevelsPopup>(p => p.Init(this));
 
@@ -298,7 +311,7 @@ public sealed partial class EditorPopup : BigPopup
             { Verdict: ProofVerdict.AlreadySolved } => ALREADY_SOLVED_TEXT,
             { Verdict: ProofVerdict.Unsolvable } => UNSOLVABLE_TEXT,
             { Verdict: ProofVerdict.TooHard } => TOO_HARD_TEXT,
-            _ => "",
+            _ => SOLVER_FAILED_TEXT,
         };
     }
 

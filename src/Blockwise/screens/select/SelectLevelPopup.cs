@@ -20,6 +20,8 @@ public sealed class SelectLevelPopup : BigPopup
     public int currentPageIndex;
     public LevelResource levelResource = null!;
     public Text pageIndicator = null!;
+    /// <summary>Opens the level editor over the selection.</summary>
+    public Button editor = null!;
 
     private int shownPage = -1;
     private float wheel;

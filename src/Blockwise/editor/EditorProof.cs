@@ -1,0 +1,137 @@
+using System.Diagnostics;
+using Blockwise.Level;
+using Blockwise.Play;
+using Blockwise.Solver;
+using Blockwise.Solver.Generator;
+
+namespace Blockwise.Editor;
+
+/// <summary>
+/// The solver's word on the level being made, found on a worker thread. A new layout supersedes the one
+/// being proven: its answer is dropped, and at most one search runs at a time, so edits in quick
+/// succession never pile up searches. The state limit bounds each search (and so its memory): past it
+/// the level is "too hard to prove here". The scene polls <see cref="Poll"/> on the main thread.
+/// </summary>
+public sealed class EditorProof
+{
+    /// <summary>Enough for every level of the pack many times over, and a few seconds at most on one core.</summary>
+    public const int MAX_STATES = 3_000_000;
+
+    private readonly Stopwatch clock = new();
+    private Task<ProofResult>? running;
+    // Calls off the search that runs; its source is disposed when the search ends.
+    private Action? cancelRunning;
+    private LevelSpec? runningLayout;
+    private LevelSpec? next;
+    private bool pending;
+
+    /// <summary>The state limit; tests lower it to see the answer for a level too hard.</summary>
+    public int maxStates = MAX_STATES;
+
+    /// <summary>The answer for the layout last asked, once found; null while it is sought or when none was asked.</summary>
+    public ProofResult? Result { get; private set; }
+
+    /// <summary>An answer is sought for the layout last asked.</summary>
+    public bool IsRunning => pending;
+
+    /// <summary>Real seconds since the layout last asked was handed over.</summary>
+    public double Elapsed => clock.Elapsed.TotalSeconds;
+
+    /// <summary>The worker that runs now, for tests that wait for it; null when none runs.</summary>
+    public Task? Worker => running;
+
+    /// <summary>Asks for the answer for this layout (null: none is wanted); what was asked before no longer counts.</summary>
+    public void Start(LevelSpec? layout)
+    {
+        Result = null;
+        next = layout;
+        pending = layout != null;
+        cancelRunning?.Invoke();
+        clock.Restart();
+        if (running == null)
+        {
+            Launch();
+        }
+    }
+
+    public void Cancel() => Start(null);
+
+    /// <summary>Takes a finished search's answer on the main thread; true when the answer for the layout last asked came in.</summary>
+    public bool Poll()
+    {
+        if (running is not { IsCompleted: true } done)
+        {
+            return false;
+        }
+        var layout = runningLayout;
+        running = null;
+        runningLayout = null;
+        cancelRunning = null;
+        var arrived = false;
+        if (pending && ReferenceEquals(layout, next))
+        {
+            Result = done.IsCompletedSuccessfully ? done.Result : null;
+            pending = false;
+            next = null;
+            clock.Stop();
+            arrived = true;
+            if (done.Exception is { } e)
+            {
+                Blockwise.Platform.Log.Warning("editor: the solver could not take the level: " + e.InnerException?.Message);
+            }
+        }
+        Launch();
+        return arrived;
+    }
+
+    private void Launch()
+    {
+        if (!pending || next == null)
+        {
+            return;
+        }
+        var layout = next;
+        var limit = maxStates;
+        var source = new CancellationTokenSource();
+        var token = source.Token;
+        cancelRunning = () =>
+        {
+            try
+            {
+                source.Cancel();
+            }
+            catch (ObjectDisposedException)
+            {
+                // The search has just ended; its answer is dropped all the same.
+            }
+        };
+        runningLayout = layout;
+        running = Task.Run(() =>
+        {
+            using (source)
+            {
+                return Prove(layout, limit, token);
+            }
+        }, CancellationToken.None);
+    }
+
+    /// <summary>The answer for a layout, on the calling thread.</summary>
+    public static ProofResult Prove(LevelSpec layout, int maxStates, CancellationToken cancel = default)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var start = layout.Decode();
+        // The game tests a win only after a move, so a level won where it starts would never end.
+        if (new BoardState(start).CheckWin(0))
+        {
+            return new ProofResult(ProofVerdict.AlreadySolved, 0, null, 0);
+        }
+        cancel.ThrowIfCancellationRequested();
+        var result = BreadthFirstSolver.Solve(start, maxStates);
+        if (result.Par is not { } par)
+        {
+            return new ProofResult(result.HitLimit ? ProofVerdict.TooHard : ProofVerdict.Unsolvable, 0, null, result.States);
+        }
+        var file = LevelWriter.Encode(layout.WithMoves(result.Moves), false, false);
+        return new ProofResult(ProofVerdict.Solved, par, file, result.States);
+    }
+}
