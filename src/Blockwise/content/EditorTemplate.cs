@@ -33,10 +33,10 @@ public static class EditorTemplate
         var close = UiParts.IconButton("Close", root.transform, new Vector2(440f, 860f), 120f, art.crossIcon);
         Wire(close, popup.CloseClick);
 
-        popup.widthMinus = Small("WidthMinus", root.transform, new Vector2(-330f, 740f), "−", () => popup.Resize(-1, 0));
+        popup.widthMinus = Small("WidthMinus", root.transform, new Vector2(-330f, 740f), "-", () => popup.Resize(-1, 0));
         popup.widthPlus = Small("WidthPlus", root.transform, new Vector2(-170f, 740f), "+", () => popup.Resize(1, 0));
         popup.sizeLabel = UiParts.Label("Size", root.transform, new Vector2(0f, 740f), new Vector2(200f, 90f), 56, Palette.text, bold: true);
-        popup.heightMinus = Small("HeightMinus", root.transform, new Vector2(170f, 740f), "−", () => popup.Resize(0, -1));
+        popup.heightMinus = Small("HeightMinus", root.transform, new Vector2(170f, 740f), "-", () => popup.Resize(0, -1));
         popup.heightPlus = Small("HeightPlus", root.transform, new Vector2(330f, 740f), "+", () => popup.Resize(0, 1));
         UiParts.Label("WidthCaption", root.transform, new Vector2(-250f, 675f), new Vector2(300f, 40f), 30, Palette.mutedText).text = "WIDTH";
         UiParts.Label("HeightCaption", root.transform, new Vector2(250f, 675f), new Vector2(300f, 40f), 30, Palette.mutedText).text = "HEIGHT";

@@ -45,7 +45,7 @@ public class HostOptionsTests
     [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
     [InlineData("--write-icons needs a value", "--write-icons")]
     [InlineData("--screenshot needs --frames N, the frame to capture", "--screenshot", "s.png")]
-    [InlineData("--press-key wants one of H, P, R, N, Z, Enter, Escape, not 'Q'", "--press-key", "Q")]
+    [InlineData("--press-key wants one of H, P, R, N, Z, E, Enter, Escape, not 'Q'", "--press-key", "Q")]
     public void BadOptionsGiveOneClearLine(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));

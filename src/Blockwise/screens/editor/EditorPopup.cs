@@ -29,10 +29,10 @@ public sealed partial class EditorPopup : BigPopup
     public static readonly string[] KindNames = ["FREE", "LEFT-RIGHT", "UP-DOWN", "TURNING"];
     public static readonly string[] ToolHelp =
     [
-        "Press or drag on empty cells to paint a piece; press one of its cells to take it away",
-        "Press or drag to mark where the selected piece must go",
-        "Press or drag on empty cells to cut holes in the board",
-        "Press a cell of a piece: a turning piece turns about it",
+        "Press or drag on empty cells to paint a piece.\nPress a cell of the lit piece to take it away.",
+        "Press or drag to mark the cells\nthe lit piece must cover to win.",
+        "Press or drag on empty cells\nto cut holes in the board.",
+        "Press a cell of a piece to make it the centre\nthat a turning piece turns about.",
     ];
 
     public EditorLevel level = new();
