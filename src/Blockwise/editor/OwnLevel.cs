@@ -6,4 +6,6 @@ namespace Blockwise.Editor;
 public sealed record OwnLevel(string Id, byte[] LevelFile, int Best, DateTime Created)
 {
     public LevelData Decode() => new(LevelFile, false, false);
+
+    public LevelSource Source => LevelSource.Own(Id, LevelFile);
 }

@@ -1,4 +1,5 @@
 using Blockwise.Content;
+using Blockwise.Editor;
 using Blockwise.Screens;
 using Blockwise.Level;
 using Blockwise.Platform;
@@ -70,8 +71,13 @@ public partial class LevelManager
     // file, and a shared code keeps none.
     private void StoreBestMoveCount()
     {
-        var user = UserData.Load();
         var count = (short)moveTracking.Count;
+        if (Source.Kind == LevelSourceKind.Own)
+        {
+            OwnLevels.I?.store.RecordWin(Source.Id, count);
+            return;
+        }
+        var user = UserData.Load();
         var changed = Source.Kind switch
         {
             LevelSourceKind.Pack => user.RecordWin(levelNumber, count, helped: HintGranted),
@@ -89,6 +95,7 @@ public partial class LevelManager
     {
         LevelSourceKind.Pack => UserData.Cache.GetMoveCount(levelNumber),
         LevelSourceKind.Daily => UserData.Cache.GetDailyBest(Source.Date),
+        LevelSourceKind.Own => (short)(OwnLevels.I?.store.Find(Source.Id)?.Best ?? 0),
         _ => 0,
     };
 

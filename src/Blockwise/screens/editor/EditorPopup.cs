@@ -210,10 +210,7 @@ public sealed partial class EditorPopup : BigPopup
     }
 
     /// <summary>Starts one of the player's levels on the board.</summary>
-    public static void PlayOwn(OwnLevel own)
-    {
-        _ = own;
-    }
+    public static void PlayOwn(OwnLevel own) => LevelManager.Required.StartLevel(own.Source);
 
     public void MyLevelsClick() => PopupManager.Required.OpenPopup<OwnLevelsPopup>(p => p.Init(this));
 
