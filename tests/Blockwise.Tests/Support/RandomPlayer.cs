@@ -4,18 +4,20 @@ using Blockwise.Content;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Screens;
+using Blockwise.Screens.Editor;
 
 namespace Blockwise.Tests.Support;
 
 /// <summary>
 /// A seeded player that mixes every input source at random frames: presses on pieces and on rotatable
 /// centres, drags, releases, quick taps, clicks anywhere on the screen (its buttons and pop-ups), and the
-/// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play),
+/// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play, the editor),
 /// during automatic moves, turns and rebuilds alike, the fast follow-ups that catch the screen mid-change (a
 /// button just after the next level, the back key just after a pop-up opens), and now and then leaves the game
 /// alone for several seconds as the window would sleep them. After every frame it checks the board's invariants
 /// and that nothing was logged at error level, at rest the screen's (<see cref="ScreenInvariants"/>), after an
 /// idle gap that every timed thing has finished, and throws with the seed, the frame and the level when one breaks.
+/// In the editor it paints, proves and plays too, and checks the editor's own invariants.
 /// Used by the tests (a short run) and by the long run under bench/.
 /// </summary>
 public sealed class RandomPlayer : IDisposable
@@ -67,7 +69,11 @@ public sealed class RandomPlayer : IDisposable
         game.tutorial.PopupRequested += TutorialShown;
     }
 
-    private void Started(int n, int _) => tutorialDue = n is 19 or 28;
+    private void Started(int n, int _)
+    {
+        tutorialDue = n is 19 or 28;
+        OwnLevelsPlayed += game.levelManager.Source.Kind == LevelSourceKind.Own ? 1 : 0;
+    }
 
     private void TutorialShown(string _) => tutorialDue = false;
 
@@ -138,7 +144,24 @@ public sealed class RandomPlayer : IDisposable
         }
         if (!held)
         {
-            if (roll < 0.008 && ItemManager.I is { IsShowingHint: false })
+            var top = game.popupManager.Top;
+            if (top is EditorPopup { IsOpened: true } editor && editor.play.IsInteractable() && rnd.NextDouble() < EditorPlayChance)
+            {
+                // A proven level of its own is played now and then, as the player's own levels are.
+                var at = ScreenDriver.ScreenCentre(editor.play);
+                host.PointerDown(at);
+                host.PointerUp(at);
+            }
+            else if (top is EditorPopup or OwnLevelsPopup && rnd.NextDouble() < EditorLeaveChance)
+            {
+                // A visit to the editor paints and proves a while, then Escape leaves it.
+                TapKey(KeyCode.Escape, false);
+            }
+            else if (roll > 1 - EditorChance)
+            {
+                TapKey(KeyCode.E, false);
+            }
+            else if (roll < 0.008 && ItemManager.I is { IsShowingHint: false })
             {
                 // Asking for a hint now and then leads the player to solutions.
                 TapKey(KeyCode.H, false);
@@ -197,6 +220,9 @@ public sealed class RandomPlayer : IDisposable
     }
 
     private const double IdleChance = 0.0005;
+    private const double EditorChance = 0.0004;
+    private const double EditorLeaveChance = 0.004;
+    private const double EditorPlayChance = 0.05;
     private const float IdleChunk = 0.5f;
 
     /// <summary>
@@ -342,9 +368,24 @@ public sealed class RandomPlayer : IDisposable
         }
     }
 
+    /// <summary>Levels of its own started from the editor.</summary>
+    public int OwnLevelsPlayed { get; private set; }
+
+    /// <summary>Times the editor was opened.</summary>
+    public int EditorVisits { get; private set; }
+
+    private bool inEditor;
+
     private void Check()
     {
+        var editor = game.popupManager.Top as EditorPopup;
+        if (editor != null && !inEditor)
+        {
+            EditorVisits++;
+        }
+        inEditor = editor != null;
         var fault = BoardInvariants.Check(game, requireRest: BoardInvariants.AtRest(game)) ?? (loggedError != null ? "logged an error: " + loggedError : null)
+            ?? (editor != null ? EditorInvariants.Check(editor, atRest: !game.levelManager.gameObject.scene.tweens.anyEnding) : null)
             ?? (ScreenInvariants.AtRest(game) ? ScreenInvariants.Check(game) : null);
         if (fault != null)
         {
