@@ -44,8 +44,8 @@ internal static partial class JitRecord
     /// </summary>
     public static bool Keep { get; private set; }
 
-    /// <summary>Starts replaying and recording, on the main thread.</summary>
-    public static void Start(string dataDir)
+    /// <summary>Starts replaying and recording, on the main thread; anything but a file in the record's place is set aside first, told in notes.</summary>
+    public static void Start(string dataDir, List<string> notes)
     {
         startedAt = Stopwatch.GetTimestamp();
         var unix = OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD() || OperatingSystem.IsMacOS();
@@ -54,6 +54,20 @@ internal static partial class JitRecord
             // No record to write at the exit: a run that only started ends at once here too.
             current = unix;
             return;
+        }
+        var record = Path.Combine(dataDir, FileName);
+        if (Platform.DataEntry.KindOf(record) is var kind && kind is not (Platform.EntryKind.File or Platform.EntryKind.Missing))
+        {
+            // The runtime would open a named pipe and wait on it for good; the record only speeds up a start.
+            try
+            {
+                notes.Add($"the JIT record {record} was {Platform.DataEntry.Describe(kind)}; it is kept as {Platform.DataEntry.SetAside(record)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                notes.Add($"the JIT record {record} is {Platform.DataEntry.Describe(kind)} and cannot be moved aside ({e.Message}); no record is kept");
+                return;
+            }
         }
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile(FileName);

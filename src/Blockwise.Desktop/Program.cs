@@ -57,20 +57,20 @@ public static class Program
             Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.dataDir));
         }
         var dataDir = Platform.DataDirectory.Resolve();
-        var lockNotes = new List<string>();
-        using var instance = InstanceLock.Acquire(dataDir, out var refusal, lockNotes);
+        var notes = new List<string>();
+        using var instance = InstanceLock.Acquire(dataDir, out var refusal, notes);
         if (refusal != null)
         {
             if (instance is null && !refusal.StartsWith("another copy", StringComparison.Ordinal))
             {
                 // Not a copy that is running: the player may look for the reason in the log too.
-                LogOnly(dataDir, [.. lockNotes, refusal]);
+                LogOnly(dataDir, [.. notes, refusal]);
             }
             Console.Error.WriteLine("Blockwise: " + refusal);
             return 1;
         }
         // Methods the last run compiled are compiled again on spare cores while the window opens.
-        JitRecord.Start(dataDir);
+        JitRecord.Start(dataDir, notes);
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplay);
@@ -78,7 +78,7 @@ public static class Program
         }
         Platform.Log.AttachFile(dataDir);
         Platform.Log.Info($"{AppVersion.Title} starting");
-        foreach (var note in lockNotes)
+        foreach (var note in notes)
         {
             Platform.Log.Warning(note);
         }

@@ -112,6 +112,27 @@ public sealed class DesktopQuitTests : IDisposable
         Assert.Single(saved.moves);
     }
 
+    [Fact]
+    public void NamedPipesWhereTheGamesFilesBelongHoldNothingUp()
+    {
+        string[] names = [JsonFilePreferenceStore.FileName, "blockwise.log", "blockwise.lock", Blockwise.Desktop.JitRecord.FileName];
+        foreach (var name in names)
+        {
+            using var mkfifo = Start("mkfifo", [Path.Combine(dir, name)]);
+            mkfifo.WaitForExit();
+        }
+        using var game = Start("xvfb-run", ["-a", "dotnet", Game, "--data-dir", dir, "--frames", "30"]);
+        Assert.True(game.WaitForExit(60_000), "the game hung on a named pipe");
+        Assert.Equal(0, game.ExitCode);
+        foreach (var name in names)
+        {
+            Assert.NotEqual(EntryKind.Fifo, DataEntry.KindOf(Path.Combine(dir, name)));
+        }
+        // Each was told once in the log and kept as it was.
+        var log = File.ReadAllText(Path.Combine(dir, "blockwise.log"));
+        Assert.Equal(4, log.Split("was a named pipe").Length + log.Split("is a named pipe, not a file").Length - 2);
+    }
+
     private static Process Start(string file, string[] args) =>
         Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false })!;
 
