@@ -109,7 +109,7 @@ internal sealed class DesktopHost : IDisposable
         audio = sound.GetAwaiter().GetResult();
         StartupLog.Mark("audio");
         PlaceWindow(window);
-        renderer = new SceneRenderer(fontAtlas.Result, built.GetAwaiter().GetResult());
+        renderer = new SceneRenderer(fontAtlas.Result, built.GetAwaiter().GetResult()) { plain = options.noCache };
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupLog.Mark("scene built");
 

@@ -23,6 +23,7 @@ public sealed class HostOptions
           --at-frame N         ... at frame N (default 1); for scripted screenshots
           --write-sounds DIR   write the game's music and sounds as WAV files into DIR and exit
           --startup-log        print where start-up time goes, up to the first frame drawn
+          --no-cache           draw every item of every frame, keeping no pictures (to check the cache)
           --input STEPS        scripted clicks and keys for measured runs, such as
                                "30:click 55 70;60+40:key PageDown" (frame, every N frames, action)
         """;
@@ -32,6 +33,7 @@ public sealed class HostOptions
 
     public bool help;
     public bool noVideos;
+    public bool noCache;
     public bool version;
     /// <summary>Not in the usage text: the release build writes the downloads' icon files into this directory.</summary>
     public string? writeIcons;
@@ -66,6 +68,9 @@ public sealed class HostOptions
                     break;
                 case "--no-videos":
                     o.noVideos = true;
+                    break;
+                case "--no-cache":
+                    o.noCache = true;
                     break;
                 case "--version":
                     o.version = true;

@@ -69,6 +69,9 @@ internal sealed class SceneRenderer : IDisposable
     private int paintedPixels = -1;
     private SpritePaints.Ahead? ahead;
 
+    /// <summary>Every item of every frame drawn as it is, no picture kept: what the cache must look like.</summary>
+    public bool plain;
+
     /// <summary>
     /// Draws text in the font given, else in raylib's own; sprites painted ahead for the first frame are
     /// taken from <paramref name="paintedAhead"/>.
@@ -137,17 +140,21 @@ internal sealed class SceneRenderer : IDisposable
         renderScaleX = renderWidth / (float)Math.Max(1, width);
         renderScaleY = renderHeight / (float)Math.Max(1, height);
         PlanGroups();
-        if (cache.Plan(renderWidth, renderHeight, cacheable, textureGeneration, WorthKeeping))
+        // A picture is painted at the framebuffer's pixels from items placed in window points: it holds for
+        // one ratio of the two only, and for the textures it was painted from.
+        var state = HashCode.Combine(textureGeneration, width, height);
+        if (!plain && cache.Plan(renderWidth, renderHeight, cacheable, state, WorthKeeping))
         {
             cache.BeginPaint(renderWidth, renderHeight, renderWidth / (float)width, renderHeight / (float)height);
             DrawItems(0, cache.Count);
             FrameCache.EndPaint();
         }
-        if (cache.Count > 0)
+        var cached = plain ? 0 : cache.Count;
+        if (cached > 0)
         {
             cache.Show(width, height);
         }
-        DrawItems(cache.Count, total);
+        DrawItems(cached, total);
         FitFont();
         if (atlas.Overflowed && (atlas.HasReleased || atlas.CanGrow))
         {
@@ -538,6 +545,11 @@ internal sealed class SceneRenderer : IDisposable
     {
         groupShown.Clear();
         var groups = drawList.groups;
+        if (plain)
+        {
+            groupShown.AddRange(Enumerable.Repeat<GroupPictures.Picture?>(null, groups.Count));
+            return;
+        }
         var painted = 0;
         if (pictureBasis != (textureGeneration, renderScaleX, renderScaleY))
         {
