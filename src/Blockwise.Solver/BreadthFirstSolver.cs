@@ -11,34 +11,57 @@ public static class BreadthFirstSolver
 {
     public const int DEFAULT_MAX_STATES = 40_000_000;
 
-    /// <summary>A shortest solution within the state limit; a cancelled watch throws <see cref="OperationCanceledException"/>.</summary>
-    public static SolveResult Solve(LevelData level, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null) => Solve(new Puzzle(level), maxStates, watch);
+    /// <summary>
+    /// A shortest solution within the state limit and the memory of the budget (its own default one
+    /// if none); a cancelled watch throws <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public static SolveResult Solve(LevelData level, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null, MemoryBudget? budget = null) => Solve(new Puzzle(level), maxStates, watch, budget);
 
-    public static SolveResult Solve(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null)
+    public static SolveResult Solve(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        return puzzle.KeyBits <= 64 ? LayeredSearch.Solve(puzzle, maxStates, watch) : SolveHashed(puzzle, maxStates, watch);
+        return (budget ?? new MemoryBudget(MemoryBudget.DEFAULT_BYTES)).Run(memory => SolveWithin(puzzle, maxStates, watch, memory));
     }
 
     /// <summary>The search over an index of every state met, for positions wider than one word.</summary>
-    public static SolveResult SolveHashed(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null)
+    public static SolveResult SolveHashed(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
+        return (budget ?? new MemoryBudget(MemoryBudget.DEFAULT_BYTES)).Run(memory => SolveHashed(puzzle, maxStates, watch, memory));
+    }
+
+    internal static SolveResult SolveWithin(Puzzle puzzle, int maxStates, SearchWatch? watch, SearchMemory memory)
+    {
         var clock = Stopwatch.StartNew();
-        var table = new StateTable();
-        var parents = new List<int>(1 << 12);
-        table.Add(puzzle.Start, out _);
-        parents.Add(-1);
+        // A level won where it starts needs no move, and no search would find one that wins it.
+        if (puzzle.LooksWon(puzzle.StartPoses))
+        {
+            return new SolveResult(0, [], 1, clock.Elapsed, false);
+        }
+        return puzzle.KeyBits <= 64 ? LayeredSearch.Solve(puzzle, maxStates, watch, memory) : SolveHashed(puzzle, maxStates, watch, memory);
+    }
+
+    private static SolveResult SolveHashed(Puzzle puzzle, int maxStates, SearchWatch? watch, SearchMemory memory)
+    {
+        var clock = Stopwatch.StartNew();
+        var table = new StateTable(memory);
+        var parents = memory.New<int>(1 << 12) ?? [];
         var search = new Search
         {
             puzzle = puzzle,
             table = table,
+            memory = memory,
             parents = parents,
             poses = new byte[puzzle.PieceCount],
             buffer = new StateKey[256],
             found = -1,
             maxStates = maxStates,
         };
+        if (table.Add(puzzle.Start, out _) < 0 || search.parents.Length == 0)
+        {
+            return new SolveResult(null, [], 0, clock.Elapsed, true, true);
+        }
+        search.parents[0] = -1;
         int layerStart = 0, layerEnd = 1, depth = 0;
         while (layerStart < layerEnd && search.found < 0 && !search.full)
         {
@@ -64,10 +87,10 @@ public static class BreadthFirstSolver
         }
         if (search.found < 0)
         {
-            return new SolveResult(null, [], table.Count, clock.Elapsed, search.full);
+            return new SolveResult(null, [], table.Count, clock.Elapsed, search.full, memory.Exceeded);
         }
         var chain = new List<StateKey>();
-        for (var i = search.found; i >= 0; i = parents[i])
+        for (var i = search.found; i >= 0; i = search.parents[i])
         {
             chain.Add(table[i]);
         }
@@ -106,7 +129,8 @@ public static class BreadthFirstSolver
     {
         public Puzzle puzzle;
         public StateTable table;
-        public List<int> parents;
+        public SearchMemory memory;
+        public int[] parents;
         public byte[] poses;
         public StateKey key;
         public int parent;
@@ -148,10 +172,15 @@ public static class BreadthFirstSolver
             }
             for (var k = 0; k < pending; k++)
             {
-                table.Add(buffer[k], out var added);
+                var number = table.Add(buffer[k], out var added);
+                if (number < 0 || (number == parents.Length && !memory.Grow(ref parents, 2L * parents.Length)))
+                {
+                    full = true;
+                    return;
+                }
                 if (added)
                 {
-                    parents.Add(parent);
+                    parents[number] = parent;
                     if (table.Count >= maxStates)
                     {
                         full = true;

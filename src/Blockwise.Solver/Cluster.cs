@@ -18,13 +18,15 @@ public sealed class Cluster
     public short[] Distance { get; }
 
     /// <summary>
-    /// The cluster around the seed, or null when it has more than maxStates positions; a cancelled
-    /// watch throws <see cref="OperationCanceledException"/>.
+    /// The cluster around the seed, or null when it has more than maxStates positions or does not
+    /// fit the memory (which then says it was exceeded); a cancelled watch throws
+    /// <see cref="OperationCanceledException"/>. The cluster keeps its tables in that memory.
     /// </summary>
-    public static Cluster? Explore(Puzzle puzzle, ReadOnlySpan<byte> seedPoses, int maxStates, SearchWatch? watch = null)
+    public static Cluster? Explore(Puzzle puzzle, ReadOnlySpan<byte> seedPoses, int maxStates, SearchMemory memory, SearchWatch? watch = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        var table = new StateTable();
+        ArgumentNullException.ThrowIfNull(memory);
+        var table = new StateTable(memory);
         table.Add(puzzle.Canonical(seedPoses), out _);
         var winners = new List<int>();
         var walk = new Walk { puzzle = puzzle, table = table, poses = new byte[puzzle.PieceCount] };
@@ -42,12 +44,16 @@ public sealed class Cluster
             {
                 winners.Add(i);
             }
-            if (table.Count > maxStates)
+            if (table.Count > maxStates || table.Full)
             {
                 return null;
             }
         }
-        var distance = new short[table.Count];
+        var distance = table.Full ? null : memory.New<short>(table.Count);
+        if (distance is null)
+        {
+            return null;
+        }
         foreach (var i in winners)
         {
             distance[i] = 1;

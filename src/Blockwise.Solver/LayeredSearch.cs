@@ -15,7 +15,11 @@ internal static class LayeredSearch
     private const int RECENT_BITS = 16;
     public const int TAG_BITS = 6;
 
-    public static SolveResult Solve(Puzzle puzzle, int maxStates, SearchWatch? watch = null)
+    /// <summary>
+    /// The search; its layers, the successors and the sort's scratch are made through the memory,
+    /// and a table the memory cannot take ends it as the state limit does.
+    /// </summary>
+    public static SolveResult Solve(Puzzle puzzle, int maxStates, SearchWatch? watch, SearchMemory memory)
     {
         var clock = Stopwatch.StartNew();
         var layers = new List<ulong[]> { new[] { puzzle.Start.lo } };
@@ -24,9 +28,13 @@ internal static class LayeredSearch
         byte[] tags = [0];
         ulong[] previous = [];
         // Poses of every lane, past the pieces too, so a twin's rank is read in one vector compare.
-        var gather = new Gather { puzzle = puzzle, poses = new byte[Puzzle.MAX_PIECES], buffer = new ulong[1024], tagged = tagged };
-        var recent = new ulong[1 << RECENT_BITS];
-        var scratch = new ulong[1024];
+        var gather = new Gather { puzzle = puzzle, poses = new byte[Puzzle.MAX_PIECES], buffer = memory.New<ulong>(1024) ?? [], tagged = tagged };
+        var recent = memory.New<ulong>(1 << RECENT_BITS);
+        var scratch = memory.New<ulong>(1024);
+        if (recent is null || scratch is null || gather.buffer.Length == 0)
+        {
+            return OverMemory(0, clock);
+        }
         var counters = RadixSort.Counters(puzzle.KeyBits);
         var sweep = LayerSweep.For(puzzle);
         // The states are expanded sixteen at a time where the sweep serves, one at a time elsewhere.
@@ -53,7 +61,10 @@ internal static class LayeredSearch
                 {
                     if (!full && gather.buffer.Length >= cap)
                     {
-                        scratch = Fit(scratch, gather.count);
+                        if (!Fit(ref scratch, gather.count, memory))
+                        {
+                            return OverMemory(total, clock);
+                        }
                         RadixSort.Sort(gather.buffer, scratch, counters, gather.count, puzzle.KeyBits);
                         gather.count = Distinct(gather.buffer, gather.count, current, previous, gather.buffer, keyMask);
                         full = gather.count >= left;
@@ -67,7 +78,10 @@ internal static class LayeredSearch
                     else if (gather.count + room > gather.buffer.Length)
                     {
                         var size = Math.Min(Math.Max(gather.buffer.Length * 2L, gather.count + room), cap + room);
-                        Array.Resize(ref gather.buffer, (int)size);
+                        if (!memory.Grow(ref gather.buffer, size))
+                        {
+                            return OverMemory(total, clock);
+                        }
                     }
                 }
                 var from = gather.count;
@@ -99,10 +113,17 @@ internal static class LayeredSearch
             {
                 return new SolveResult(null, [], total + left, clock.Elapsed, true);
             }
-            scratch = Fit(scratch, gather.count);
+            if (!Fit(ref scratch, gather.count, memory))
+            {
+                return OverMemory(total, clock);
+            }
             RadixSort.Sort(gather.buffer, scratch, counters, gather.count, puzzle.KeyBits);
             // The sorted successors are no longer needed, so the scratch array takes the new layer.
-            var (next, nextTags) = NewStates(gather.buffer, gather.count, current, previous, scratch, keyMask);
+            var (next, nextTags) = NewStates(gather.buffer, gather.count, current, previous, scratch, keyMask, memory);
+            if (next is null || nextTags is null)
+            {
+                return OverMemory(total, clock);
+            }
             if (next.Length == 0)
             {
                 return new SolveResult(null, [], total, clock.Elapsed, false);
@@ -113,6 +134,7 @@ internal static class LayeredSearch
                 return new SolveResult(null, [], total, clock.Elapsed, true);
             }
             previous = current;
+            memory.Free(tags);
             tags = nextTags;
             layers.Add(next);
             watch?.Exhausted(layers.Count - 1, total);
@@ -140,15 +162,35 @@ internal static class LayeredSearch
         return n;
     }
 
-    // Grown by doubling, so layers that grow a little each time do not each take a new array.
-    private static ulong[] Fit(ulong[] scratch, int count) => scratch.Length >= count ? scratch : new ulong[Math.Max(count, Math.Min(2L * scratch.Length, Array.MaxLength))];
+    private static SolveResult OverMemory(int total, Stopwatch clock) => new(null, [], total, clock.Elapsed, true, true);
 
-    /// <summary>The new states of the sorted successors, each key apart from its tag.</summary>
-    private static (ulong[] keys, byte[] tags) NewStates(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask)
+    // Grown by doubling, so layers that grow a little each time do not each take a new array.
+    private static bool Fit(ref ulong[] scratch, int count, SearchMemory memory)
+    {
+        if (scratch.Length >= count)
+        {
+            return true;
+        }
+        var grown = memory.New<ulong>(Math.Max(count, Math.Min(2L * scratch.Length, Array.MaxLength)));
+        if (grown is null)
+        {
+            return false;
+        }
+        memory.Free(scratch);
+        scratch = grown;
+        return true;
+    }
+
+    /// <summary>The new states of the sorted successors, each key apart from its tag; null arrays when the memory cannot take them.</summary>
+    private static (ulong[]? keys, byte[]? tags) NewStates(ulong[] sorted, int count, ulong[] current, ulong[] previous, ulong[] output, ulong keyMask, SearchMemory memory)
     {
         var n = Distinct(sorted, count, current, previous, output, keyMask);
-        var keys = new ulong[n];
-        var tags = new byte[n];
+        var keys = memory.New<ulong>(n);
+        var tags = memory.New<byte>(n);
+        if (keys is null || tags is null)
+        {
+            return (null, null);
+        }
         for (var i = 0; i < n; i++)
         {
             keys[i] = output[i] & keyMask;

@@ -6,10 +6,12 @@ namespace Blockwise.Solver;
 
 /// <summary>
 /// The states met so far in discovery order, with an open-addressing index over them; a state's
-/// number is its place in that order.
+/// number is its place in that order. Its arrays are made through the search's memory, and once
+/// that cannot take a larger table the state is not added and <see cref="Full"/> says so.
 /// </summary>
 public sealed class StateTable
 {
+    private readonly SearchMemory memory;
     private ulong[] los;
     private ulong[] his;
     // The low word sits in the index itself, so a probe touches one cache line; the high word
@@ -18,26 +20,42 @@ public sealed class StateTable
     private bool wide;
     private int mask;
 
-    public StateTable(int capacity = 1 << 12)
+    public StateTable(SearchMemory memory, int capacity = 1 << 12)
     {
+        ArgumentNullException.ThrowIfNull(memory);
+        this.memory = memory;
         var size = 16;
         while (size < capacity * 2)
         {
             size <<= 1;
         }
-        slots = new Entry[size];
         mask = size - 1;
-        los = new ulong[Math.Max(16, capacity)];
-        his = new ulong[los.Length];
+        var length = Math.Max(16, capacity);
+        slots = memory.New<Entry>(size) ?? [];
+        los = memory.New<ulong>(length) ?? [];
+        his = memory.New<ulong>(length) ?? [];
+        Full = memory.Exceeded;
     }
 
     public int Count { get; private set; }
 
+    /// <summary>True once a state could not be added for want of memory.</summary>
+    public bool Full { get; private set; }
+
     public StateKey this[int index] => new(los[index], his[index]);
 
-    /// <summary>The number of the state, adding it when new; <paramref name="added"/> tells which.</summary>
+    /// <summary>
+    /// The number of the state, adding it when new; <paramref name="added"/> tells which. A new
+    /// state that finds no room is not added: -1, and <see cref="Full"/> set.
+    /// </summary>
     public int Add(in StateKey key, out bool added)
     {
+        // Grown before the probe, so the slot found is the slot filled.
+        if (Full || ((Count + 1) * 2 > slots.Length && !Grow()))
+        {
+            added = false;
+            return slots.Length == 0 ? -1 : IndexOf(key);
+        }
         var i = Hash(key) & mask;
         while (true)
         {
@@ -53,20 +71,17 @@ public sealed class StateTable
             }
             i = (i + 1) & mask;
         }
-        if (Count == los.Length)
+        if (Count == los.Length && !(memory.Grow(ref los, los.Length * 2L) && memory.Grow(ref his, his.Length * 2L)))
         {
-            Array.Resize(ref los, los.Length * 2);
-            Array.Resize(ref his, his.Length * 2);
+            Full = true;
+            added = false;
+            return -1;
         }
         los[Count] = key.lo;
         his[Count] = key.hi;
         wide |= key.hi != 0;
         slots[i] = new Entry(key.lo, ++Count);
         added = true;
-        if (Count * 2 > slots.Length)
-        {
-            Grow();
-        }
         return Count - 1;
     }
 
@@ -106,10 +121,16 @@ public sealed class StateTable
         return (int)(h >> 32);
     }
 
-    private void Grow()
+    private bool Grow()
     {
         var old = slots;
-        slots = new Entry[old.Length * 2];
+        var grown = memory.New<Entry>(old.Length * 2L);
+        if (grown is null)
+        {
+            Full = true;
+            return false;
+        }
+        slots = grown;
         mask = slots.Length - 1;
         foreach (var e in old)
         {
@@ -124,6 +145,8 @@ public sealed class StateTable
             }
             slots[i] = e;
         }
+        memory.Free(old);
+        return true;
     }
 
     // Sixteen bytes, so that no entry straddles two cache lines.

@@ -8,12 +8,15 @@ namespace Blockwise.Solver.Generator;
 /// of positions around it and starts from its farthest position within the plan's par range.
 /// A cancelled watch throws <see cref="OperationCanceledException"/> between attempts and within searches.
 /// </summary>
-public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? watch = null)
+public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? watch = null, MemoryBudget? budget = null)
 {
     public const int MAX_CLUSTER = 1_500_000;
 
     /// <summary>How many levels within the par range are weighed before the best is taken.</summary>
     public const int IN_RANGE_CHOICES = 4;
+
+    // The searches of every builder of a run share one budget; one built alone has its own.
+    private readonly MemoryBudget memoryBudget = budget ?? new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
 
     /// <summary>The best level found within the plan's attempts, or null when none was solvable.</summary>
     public GeneratedLevel? Build()
@@ -120,13 +123,15 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? wat
         return FromSeed(seed);
     }
 
-    private GeneratedLevel? FromSeed(LevelSpec seed)
+    private GeneratedLevel? FromSeed(LevelSpec seed) => memoryBudget.Run(memory => FromSeed(seed, memory));
+
+    private GeneratedLevel? FromSeed(LevelSpec seed, SearchMemory memory)
     {
         var puzzle = new Puzzle(seed.Decode());
-        var cluster = Cluster.Explore(puzzle, puzzle.StartPoses, MAX_CLUSTER, watch);
+        var cluster = Cluster.Explore(puzzle, puzzle.StartPoses, MAX_CLUSTER, memory, watch);
         if (cluster is null)
         {
-            return null;
+            return memory.Exceeded ? throw OverMemory(plan.Number, memory.Limit) : null;
         }
         var best = -1;
         var bestDistance = 0;
@@ -158,13 +163,24 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? wat
     /// <summary>The candidate with its stored solution, which must be as long as its cluster distance.</summary>
     private GeneratedLevel Proven(GeneratedLevel candidate)
     {
-        var result = BreadthFirstSolver.Solve(candidate.Spec.Decode(), BreadthFirstSolver.DEFAULT_MAX_STATES, watch);
+        var result = BreadthFirstSolver.Solve(candidate.Spec.Decode(), BreadthFirstSolver.DEFAULT_MAX_STATES, watch, memoryBudget);
+        if (result.OverMemory)
+        {
+            throw OverMemory(plan.Number, memoryBudget.Limit);
+        }
         if (result.Par != candidate.Par)
         {
             throw new InvalidOperationException($"cluster distance {candidate.Par} and solver par {result.Par} disagree");
         }
         return candidate with { Spec = candidate.Spec.WithMoves(result.Moves), States = result.States };
     }
+
+    /// <summary>
+    /// A search of a place that does not fit the memory stops the run: taking another candidate
+    /// instead would make the pack depend on the limit.
+    /// </summary>
+    public static InsufficientMemoryException OverMemory(int number, long limit) =>
+        new(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"level {number}: a search needs more than the memory limit of {MemorySize.Format(limit)}"));
 
     private bool EveryPieceMatters(GeneratedLevel level)
     {
@@ -173,7 +189,11 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? wat
         for (var i = goalCount; i < design.Pieces.Count; i++)
         {
             var without = design with { Pieces = [.. design.Pieces.Where((_, k) => k != i)], Moves = [] };
-            var result = BreadthFirstSolver.Solve(without.Decode(), level.States * 4 + 1000, watch);
+            var result = BreadthFirstSolver.Solve(without.Decode(), level.States * 4 + 1000, watch, memoryBudget);
+            if (result.OverMemory)
+            {
+                throw OverMemory(plan.Number, memoryBudget.Limit);
+            }
             if (result.Par is null ? !result.HitLimit : result.Par >= level.Par)
             {
                 return false;

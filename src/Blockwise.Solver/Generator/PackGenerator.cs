@@ -21,9 +21,11 @@ public static class PackGenerator
     /// <see cref="MirrorKey"/>), in play order. Places found in the journal are read back, and
     /// each place built is written to it at once; progress is told the places finished.
     /// </summary>
-    public static IReadOnlyList<GeneratedLevel> Generate(int seed, int first, int count, IEnumerable<string> earlierKeys, ISlotStore? journal, Action<int>? progress)
+    public static IReadOnlyList<GeneratedLevel> Generate(int seed, int first, int count, IEnumerable<string> earlierKeys, ISlotStore? journal, Action<int>? progress, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(earlierKeys);
+        // One budget for every worker's searches.
+        budget ??= new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
         var places = count - first + 1;
         var built = new GeneratedLevel[places];
         var done = 0;
@@ -33,7 +35,7 @@ public static class PackGenerator
             var level = journal?.Read(number);
             if (level is null)
             {
-                level = BuildSlot(seed, number, count, 0);
+                level = BuildSlot(seed, number, count, 0, budget);
                 journal?.Write(number, level);
             }
             built[k] = level;
@@ -45,7 +47,7 @@ public static class PackGenerator
         {
             for (var salt = 1; !seen.Add(MirrorKey.Of(built[k].Spec)); salt++)
             {
-                built[k] = BuildSlot(seed, first + k, count, salt);
+                built[k] = BuildSlot(seed, first + k, count, salt, budget);
             }
         }
         return Order(built, first);
@@ -72,13 +74,13 @@ public static class PackGenerator
         return [.. result];
     }
 
-    private static GeneratedLevel BuildSlot(int seed, int number, int count, int salt)
+    private static GeneratedLevel BuildSlot(int seed, int number, int count, int salt, MemoryBudget budget)
     {
         var plan = SlotPlan.For(number, count);
         GeneratedLevel? best = null;
         for (var round = 0; ; round++)
         {
-            var level = BuildRound(plan, seed, number, salt + (round * 1000));
+            var level = BuildRound(plan, seed, number, salt + (round * 1000), budget);
             // A level below its range counts only as the best so far while rounds are left.
             if (level is not null && (best is null || level.Par > best.Par))
             {
@@ -96,16 +98,16 @@ public static class PackGenerator
     /// core busy long after the rest are done, so their attempts run in parallel chunks, each with
     /// its own seed, and the best is taken in chunk order: the result does not depend on timing.
     /// </summary>
-    private static GeneratedLevel? BuildRound(SlotPlan plan, int seed, int number, int salt)
+    private static GeneratedLevel? BuildRound(SlotPlan plan, int seed, int number, int salt, MemoryBudget budget)
     {
         var chunks = plan.Attempts / CHUNK_ATTEMPTS;
         if (chunks <= 2)
         {
-            return new CandidateBuilder(plan, new Random(SlotSeed(seed, number, salt))).Build();
+            return new CandidateBuilder(plan, new Random(SlotSeed(seed, number, salt)), budget: budget).Build();
         }
         var results = new GeneratedLevel?[chunks];
         Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = Workers }, c =>
-            results[c] = new CandidateBuilder(plan with { Attempts = CHUNK_ATTEMPTS }, new Random(SlotSeed(seed, number, salt + (c * 100_000)))).Build());
+            results[c] = new CandidateBuilder(plan with { Attempts = CHUNK_ATTEMPTS }, new Random(SlotSeed(seed, number, salt + (c * 100_000))), budget: budget).Build());
         GeneratedLevel? best = null;
         foreach (var level in results)
         {

@@ -11,17 +11,20 @@ namespace Blockwise.Solver.Verify;
 /// </summary>
 public static class PackVerifier
 {
-    public static IReadOnlyList<LevelProof> VerifyPack(LevelResource pack)
+    /// <summary>Every level proved, in parallel, their searches sharing the budget (a default one if none).</summary>
+    public static IReadOnlyList<LevelProof> VerifyPack(LevelResource pack, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(pack);
+        budget ??= new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
         var proofs = new LevelProof[pack.LevelCount];
-        Parallel.For(0, pack.LevelCount, k => proofs[k] = VerifyLevel(pack, k + 1));
+        Parallel.For(0, pack.LevelCount, k => proofs[k] = VerifyLevel(pack, k + 1, budget));
         return proofs;
     }
 
-    public static LevelProof VerifyLevel(LevelResource pack, int number)
+    public static LevelProof VerifyLevel(LevelResource pack, int number, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(pack);
+        budget ??= new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
         LevelData level;
         try
         {
@@ -31,32 +34,36 @@ public static class PackVerifier
         {
             return new LevelProof(number, null!, null, 0, [$"damaged file: {e.Message}"]);
         }
-        var faults = ReplayFaults(level);
-        SolveResult? result = null;
+        Puzzle puzzle;
         try
         {
-            result = BreadthFirstSolver.Solve(level);
+            puzzle = new Puzzle(level);
         }
         catch (LevelFormatException e)
         {
-            faults.Add($"cannot be searched: {e.Message}");
+            // A piece off the board or a centre index past its blocks: nothing can be played on it.
+            return new LevelProof(number, level, null, 0, [$"cannot be searched: {e.Message}"]);
         }
-        if (result is not null)
+        var faults = ReplayFaults(level);
+        var result = BreadthFirstSolver.Solve(puzzle, BreadthFirstSolver.DEFAULT_MAX_STATES, budget: budget);
+        if (result.Par is null)
         {
-            if (result.Par is null)
-            {
-                faults.Add(result.HitLimit ? "the search hit its state limit" : "the solver finds no solution");
-            }
-            else if (result.Par < level.bestMoves.Length)
-            {
-                faults.Add($"the solver finds {result.Par} moves, shorter than the stored {level.bestMoves.Length}");
-            }
-            else if (result.Par > level.bestMoves.Length && faults.Count == 0)
-            {
-                faults.Add($"the solver needs {result.Par} moves, more than the stored {level.bestMoves.Length}");
-            }
+            faults.Add(result.OverMemory ? $"the search needs more than the memory limit of {MemorySize.Format(budget.Limit)}"
+                : result.HitLimit ? "the search hit its state limit" : "the solver finds no solution");
         }
-        return new LevelProof(number, level, result?.Par, result?.States ?? 0, faults);
+        else if (result.Par == 0)
+        {
+            faults.Add("the level is won where it starts");
+        }
+        else if (result.Par < level.bestMoves.Length)
+        {
+            faults.Add($"the solver finds {result.Par} moves, shorter than the stored {level.bestMoves.Length}");
+        }
+        else if (result.Par > level.bestMoves.Length && faults.Count == 0)
+        {
+            faults.Add($"the solver needs {result.Par} moves, more than the stored {level.bestMoves.Length}");
+        }
+        return new LevelProof(number, level, result.Par, result.States, faults);
     }
 
     /// <summary>The faults of the stored solution, replayed through the game's board.</summary>

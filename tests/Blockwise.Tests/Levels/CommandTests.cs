@@ -1,21 +1,13 @@
 using Blockwise.Level;
-using Blockwise.Levels;
 using Blockwise.Levels.Commands;
 using Blockwise.Levels.Generator;
 using Blockwise.Solver.Generator;
+using static Blockwise.Tests.Levels.ToolRun;
 
 namespace Blockwise.Tests.Levels;
 
 public class CommandTests
 {
-    private static (int code, string output, string error) Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        var code = Program.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
-    }
-
     private static string TempLevel(LevelSpec design)
     {
         var path = Path.Combine(Path.GetTempPath(), $"bw-level-{Guid.NewGuid():N}.bin");

@@ -1,6 +1,6 @@
 using Blockwise.Level;
-using Blockwise.Levels;
 using Blockwise.Tests.Level;
+using static Blockwise.Tests.Levels.ToolRun;
 
 namespace Blockwise.Tests.Tools;
 
@@ -17,14 +17,6 @@ public sealed class PrintCommandTests : IDisposable
         var path = Path.Combine(dir, name);
         File.WriteAllBytes(path, bytes);
         return path;
-    }
-
-    private static (int code, string output, string error) Run(params string[] args)
-    {
-        using var output = new StringWriter();
-        using var error = new StringWriter();
-        var code = Program.Run(args, output, error);
-        return (code, output.ToString(), error.ToString());
     }
 
     [Theory]

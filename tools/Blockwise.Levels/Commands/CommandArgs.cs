@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockwise.Solver;
 
 namespace Blockwise.Levels.Commands;
 
@@ -58,6 +59,17 @@ public sealed class CommandArgs
             throw new CommandException($"{name}: '{text}' is not a whole number");
         }
         return value;
+    }
+
+    /// <summary>The memory limit after --memory, or the default one.</summary>
+    public long Memory()
+    {
+        var text = Value("--memory");
+        if (text is null)
+        {
+            return MemoryBudget.DEFAULT_BYTES;
+        }
+        return MemorySize.Parse(text) ?? throw new CommandException($"--memory {text}: not a size (bytes, or a number with K, M or G)");
     }
 
     public void EnsureAllUsed()

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Blockwise.Level;
 using Blockwise.Levels.Generator;
+using Blockwise.Solver;
 using Blockwise.Solver.Generator;
 
 namespace Blockwise.Levels.Commands;
@@ -10,21 +11,19 @@ namespace Blockwise.Levels.Commands;
 /// <summary>Generates a deterministic level pack, or more levels for one, with its manifest.</summary>
 public sealed class GenerateCommand : ICommand
 {
-    // A manifest line is some two hundred bytes, so a pack of 999 levels stays well under this.
-    private const int MAX_MANIFEST_BYTES = 4 * 1024 * 1024;
-
     public string Name => "generate";
 
     public string Help =>
         """
-        usage: blockwise-levels generate --seed S --count N --out DIR [--append]
+        usage: blockwise-levels generate --seed S --count N --out DIR [--append] [--memory SIZE]
         Generates N levels in play order into DIR (levelNNN.bin, manifest.json, tutorial.json),
         each proven optimal; the same seed gives the same bytes. With --append, the levels of
         the pack already in DIR stay as they are and levels are added after them up to N.
         Reports progress on stderr. Each finished level is kept in DIR.partial until the pack is
         written, so an interrupted run, started again alike, goes on where it stopped. The pack
         is written whole into DIR.writing and then moved into place; DIR must be new or hold a
-        pack and nothing else.
+        pack and nothing else. The searches of all cores share SIZE of memory (bytes, or a number
+        with K, M or G; default 2G); a level whose search does not fit stops the run with exit 1.
         """;
 
     public int Run(string[] args, TextWriter output)
@@ -35,6 +34,7 @@ public sealed class GenerateCommand : ICommand
         var count = options.Int("--count") ?? throw new CommandException("generate needs --count N");
         var dir = options.Value("--out") ?? throw new CommandException("generate needs --out DIR");
         var append = options.Flag("--append");
+        var budget = new MemoryBudget(options.Memory());
         options.EnsureAllUsed();
         if (count is < 1 or > 999)
         {
@@ -52,7 +52,7 @@ public sealed class GenerateCommand : ICommand
                 throw new CommandException($"--count {count}: the pack in {dir} already holds {first - 1} levels");
             }
             var journalPath = SlotJournal.PathFor(dir);
-            var journal = SlotJournal.Open(journalPath, seed, first, count);
+            var journal = SlotJournal.Open(journalPath, seed, first, count, Console.Error.WriteLine);
             var resumed = journal.Finished;
             if (resumed > 0)
             {
@@ -60,7 +60,7 @@ public sealed class GenerateCommand : ICommand
             }
             var progress = new ProgressBar(count - first + 1);
             var keys = earlier is null ? [] : Enumerable.Range(1, earlier.Value.pack.LevelCount).Select(n => MirrorKey.Of(LevelSpec.From(earlier.Value.pack.GetLevel(n)!)));
-            var levels = PackGenerator.Generate(seed, first, count, keys, journal, progress.Report);
+            var levels = PackGenerator.Generate(seed, first, count, keys, journal, progress.Report, budget);
             if (earlier is null)
             {
                 PackGenerator.Write(levels, seed, target.Staging);
@@ -76,40 +76,45 @@ public sealed class GenerateCommand : ICommand
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{levels.Count} levels ({first} to {count}) in {dir}: par {pars.Min()} to {pars.Max()}, {levels.Count(l => l.Spec.Goals.Count == 0)} join levels, {clock.Elapsed.TotalSeconds:0.0} s"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (Known(e, dir) is { } known)
         {
-            throw new CommandException($"{dir}: {e.Message}");
+            throw known;
         }
         return 0;
     }
 
+    /// <summary>
+    /// The one line for a failure of the run, which the workers report wrapped: a journal or pack
+    /// that cannot be read or written, or a level whose search does not fit the memory limit.
+    /// </summary>
+    private static CommandException? Known(Exception e, string dir) => e switch
+    {
+        AggregateException all => all.Flatten().InnerExceptions.Select(inner => Known(inner, dir)).FirstOrDefault(k => k is not null),
+        InsufficientMemoryException => new CommandException(e.Message, 1),
+        IOException or UnauthorizedAccessException or InvalidDataException => new CommandException($"{dir}: {e.Message}"),
+        _ => null,
+    };
+
     /// <summary>The pack already in the directory, checked whole, to be extended.</summary>
     private static (LevelManifest manifest, LevelResource pack)? ReadPack(string dir, int seed)
     {
-        try
+        var (manifest, pack) = LevelFiles.ReadPack(dir);
+        if (manifest.seed != seed)
         {
-            var raw = LevelFiles.ReadBounded(Path.Combine(dir, "manifest.json"), MAX_MANIFEST_BYTES, "a manifest");
-            using var text = new StreamReader(new MemoryStream(raw), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-            var manifest = LevelManifest.Parse(text.ReadToEnd());
-            if (manifest.seed != seed)
+            throw new CommandException($"--seed {seed}: the pack in {dir} was generated with seed {manifest.seed}");
+        }
+        for (var n = 1; n <= pack.LevelCount; n++)
+        {
+            try
             {
-                throw new CommandException($"--seed {seed}: the pack in {dir} was generated with seed {manifest.seed}");
+                // The search's own checks too: a level kept in the pack must be one that can be played.
+                _ = new Puzzle(pack.GetLevel(n)!);
             }
-            var files = Directory.GetFiles(dir, "*.bin").Select(Path.GetFileName).OfType<string>();
-            var pack = LevelResource.FromManifest(manifest, files, name => LevelFiles.ReadBytes(Path.Combine(dir, name)));
-            for (var n = 1; n <= pack.LevelCount; n++)
+            catch (LevelFormatException e)
             {
-                pack.GetLevel(n);
+                throw new CommandException($"{Path.Combine(dir, LevelManifest.FileName(n))}: damaged level file: {e.Message}");
             }
-            return (manifest, pack);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new CommandException($"{dir}: cannot read the pack to extend: {e.Message}");
-        }
-        catch (LevelFormatException e)
-        {
-            throw new CommandException($"{dir}: {e.Message}");
-        }
+        return (manifest, pack);
     }
 }

@@ -1,4 +1,6 @@
+using System.Text;
 using Blockwise.Level;
+using Blockwise.Levels.Files;
 
 namespace Blockwise.Levels.Commands;
 
@@ -20,36 +22,46 @@ public static class LevelFiles
     public static byte[] ReadBounded(string path, int maxBytes, string what)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (Directory.Exists(path))
-        {
-            throw new CommandException($"{path}: is a directory, not {what}");
-        }
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-            var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
-            var length = 0;
-            while (true)
-            {
-                if (length == buffer.Length)
-                {
-                    if (length > maxBytes)
-                    {
-                        throw new CommandException($"{path}: larger than {maxBytes} bytes, not {what}");
-                    }
-                    Array.Resize(ref buffer, Math.Min(buffer.Length * 2, maxBytes + 1));
-                }
-                var read = stream.Read(buffer, length, buffer.Length - length);
-                if (read == 0)
-                {
-                    return buffer[..length];
-                }
-                length += read;
-            }
+            return BoundedFile.Read(path, maxBytes, what);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new CommandException(e.Message);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new CommandException($"{path}: cannot read: {e.Message}");
+        }
+    }
+
+    // A manifest line is some two hundred bytes, so a pack of 999 levels stays well under this.
+    private const int MAX_MANIFEST_BYTES = 4 * 1024 * 1024;
+
+    /// <summary>The manifest and level files of a pack directory, checked against each other; the levels are not decoded.</summary>
+    public static (LevelManifest manifest, LevelResource pack) ReadPack(string dir)
+    {
+        ArgumentNullException.ThrowIfNull(dir);
+        if (!Directory.Exists(dir))
+        {
+            throw new CommandException($"{dir}: no such directory, not a level pack");
+        }
+        try
+        {
+            var raw = ReadBounded(Path.Combine(dir, "manifest.json"), MAX_MANIFEST_BYTES, "a manifest");
+            using var text = new StreamReader(new MemoryStream(raw), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            var manifest = LevelManifest.Parse(text.ReadToEnd());
+            var files = Directory.GetFiles(dir, "*.bin").Select(Path.GetFileName).OfType<string>();
+            return (manifest, LevelResource.FromManifest(manifest, files, name => ReadBytes(Path.Combine(dir, name))));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new CommandException($"{dir}: cannot read the pack: {e.Message}");
+        }
+        catch (LevelFormatException e)
+        {
+            throw new CommandException($"{dir}: {e.Message}");
         }
     }
 

@@ -12,12 +12,14 @@ public sealed class SolveCommand : ICommand
 
     public string Help =>
         """
-        usage: blockwise-levels solve --file PATH [--flip-x] [--flip-y] [--json] [--max-states M]
-               blockwise-levels solve --level N [--json] [--max-states M]
+        usage: blockwise-levels solve --file PATH [--flip-x] [--flip-y] [--json] [--max-states M] [--memory SIZE]
+               blockwise-levels solve --level N [--json] [--max-states M] [--memory SIZE]
         Finds a shortest solution by exhausting every shorter depth. Prints the par, the moves
         as root >offset @quarter-turns, the states explored and the time taken; --json prints
-        {"par": P, "moves": [...], "states": S}. An unsolvable level has par null and exits 1.
-        The search gives up with one line on stderr and exit 1 past M states (default 40000000).
+        {"par": P, "moves": [...], "states": S}. An unsolvable level has par null and exits 1;
+        a level won where it starts has par 0. The search gives up with one line on stderr and
+        exit 1 past M states (default 40000000) or when its tables would pass SIZE of memory
+        (bytes, or a number with K, M or G; default 2G).
         """;
 
     public int Run(string[] args, TextWriter output)
@@ -30,6 +32,7 @@ public sealed class SolveCommand : ICommand
         var flipY = options.Flag("--flip-y");
         var json = options.Flag("--json");
         var maxStates = options.Int("--max-states") ?? BreadthFirstSolver.DEFAULT_MAX_STATES;
+        var memory = options.Memory();
         options.EnsureAllUsed();
         if (maxStates < 1)
         {
@@ -40,16 +43,21 @@ public sealed class SolveCommand : ICommand
         SolveResult result;
         try
         {
-            result = BreadthFirstSolver.Solve(level, maxStates);
+            result = BreadthFirstSolver.Solve(level, maxStates, budget: new MemoryBudget(memory));
         }
         catch (LevelFormatException e)
         {
             throw new CommandException($"cannot search this level: {e.Message}");
         }
+        var name = file ?? $"level {number}";
+        if (result.OverMemory)
+        {
+            throw new CommandException($"{name}: no solution within the memory limit of {MemorySize.Format(memory)} (--memory): the level is too large to search, or damaged", 1);
+        }
         if (result.HitLimit)
         {
             throw new CommandException(string.Create(CultureInfo.InvariantCulture,
-                $"no solution within {maxStates} states, the search's limit: the level is too large to search, or damaged"), 1);
+                $"{name}: no solution within {maxStates} states, the search's limit: the level is too large to search, or damaged"), 1);
         }
         if (json)
         {
@@ -57,7 +65,12 @@ public sealed class SolveCommand : ICommand
         }
         else
         {
-            output.WriteLine(result.Par is null ? "par: none (unsolvable)" : $"par: {result.Par}");
+            output.WriteLine(result.Par switch
+            {
+                null => "par: none (unsolvable)",
+                0 => "par: 0 (already solved)",
+                _ => $"par: {result.Par}",
+            });
             foreach (var move in result.Moves)
             {
                 output.WriteLine(move.ToString());

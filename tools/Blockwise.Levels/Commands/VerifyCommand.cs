@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Blockwise.Level;
+using Blockwise.Solver;
 using Blockwise.Solver.Verify;
 
 namespace Blockwise.Levels.Commands;
@@ -12,18 +13,24 @@ public sealed class VerifyCommand : ICommand
 
     public string Help =>
         """
-        usage: blockwise-levels verify
-        Proves the shipped pack, each level mirrored as its number selects: the stored solution
-        replays legally through the game's board, wins on its last move only, never repeats a
-        piece's kind of move, and the solver finds nothing shorter. Exits 1 naming every failure.
+        usage: blockwise-levels verify [--pack DIR] [--memory SIZE]
+        Proves the shipped pack, or the pack in DIR, each level mirrored as its number selects:
+        the stored solution replays legally through the game's board, wins on its last move only,
+        never repeats a piece's kind of move, and the solver finds nothing shorter. The levels are
+        searched in parallel within SIZE of memory between them (bytes, or a number with K, M or
+        G; default 2G). Exits 1 naming every failure.
         """;
 
     public int Run(string[] args, TextWriter output)
     {
         ArgumentNullException.ThrowIfNull(output);
-        new CommandArgs(args).EnsureAllUsed();
+        var options = new CommandArgs(args);
+        var dir = options.Value("--pack");
+        var budget = new MemoryBudget(options.Memory());
+        options.EnsureAllUsed();
         var clock = Stopwatch.StartNew();
-        var proofs = PackVerifier.VerifyPack(LevelResource.Shipped);
+        var pack = dir is null ? LevelResource.Shipped : LevelFiles.ReadPack(dir).pack;
+        var proofs = PackVerifier.VerifyPack(pack, budget);
         output.WriteLine($"{"level",5} {"size",5} {"holes",5} {"pieces N/H/V/R",15} {"kind",4} {"par",4} {"states",9}  result");
         foreach (var p in proofs)
         {

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Blockwise.Level;
+using Blockwise.Levels.Files;
+using Blockwise.Solver;
 using Blockwise.Solver.Generator;
 
 namespace Blockwise.Levels.Generator;
@@ -12,11 +14,15 @@ namespace Blockwise.Levels.Generator;
 public sealed class SlotJournal : ISlotStore
 {
     private const string RUN_FILE = "run.json";
+    // A record is a level of at most a few hundred bytes in Base64 with a few numbers.
+    private const int MAX_RECORD_BYTES = 64 * 1024;
     private readonly string directory;
+    private readonly Action<string>? warn;
 
-    private SlotJournal(string directory)
+    private SlotJournal(string directory, Action<string>? warn)
     {
         this.directory = directory;
+        this.warn = warn;
     }
 
     /// <summary>Where the journal of a run writing into the directory lives: beside it, never inside the pack.</summary>
@@ -26,17 +32,24 @@ public sealed class SlotJournal : ISlotStore
     /// The journal for this run, created when absent; a journal left by a run with other
     /// settings is an error, since its levels would not be this run's.
     /// </summary>
-    public static SlotJournal Open(string path, int seed, int first, int count)
+    /// Every entry that is not a plain file (a directory, a link to a device) is an error naming
+    /// it; a damaged record is told to <paramref name="warn"/> when read and its level built again.
+    /// </summary>
+    public static SlotJournal Open(string path, int seed, int first, int count, Action<string>? warn = null)
     {
         var run = new RunRecord(seed, first, count);
         Directory.CreateDirectory(path);
         var runFile = Path.Combine(path, RUN_FILE);
+        foreach (var entry in Directory.GetFileSystemEntries(path, "*.json"))
+        {
+            BoundedFile.EnsurePlain(entry, "a journal record");
+        }
         if (File.Exists(runFile))
         {
             RunRecord? old;
             try
             {
-                old = JsonSerializer.Deserialize<RunRecord>(File.ReadAllText(runFile));
+                old = JsonSerializer.Deserialize<RunRecord>(BoundedFile.Read(runFile, MAX_RECORD_BYTES, "a journal record"));
             }
             catch (JsonException)
             {
@@ -51,7 +64,7 @@ public sealed class SlotJournal : ISlotStore
         {
             WriteAtomically(runFile, JsonSerializer.Serialize(run));
         }
-        return new SlotJournal(path);
+        return new SlotJournal(path, warn);
     }
 
     /// <summary>How many places were finished before this run began.</summary>
@@ -67,19 +80,24 @@ public sealed class SlotJournal : ISlotStore
         }
         try
         {
-            var record = JsonSerializer.Deserialize<SlotRecord>(File.ReadAllText(file));
-            if (record is null)
+            var record = JsonSerializer.Deserialize<SlotRecord>(BoundedFile.Read(file, MAX_RECORD_BYTES, "a journal record"))
+                ?? throw new JsonException("the record is empty");
+            var level = new LevelData(Convert.FromBase64String(record.level), false, false);
+            // The search's own checks: every piece on the board, on a block of its own, apart from the others.
+            _ = new Puzzle(level);
+            if (record.par < 1)
             {
-                return null;
+                throw new JsonException($"par {record.par}");
             }
             // Decoding lists holes in board order; the record keeps the order they were made in.
-            var decoded = LevelSpec.From(new LevelData(Convert.FromBase64String(record.level), false, false));
+            var decoded = LevelSpec.From(level);
             var described = decoded with { Holes = [.. record.holes.Select(h => new CellPos(h[0], h[1]))] };
             return new GeneratedLevel(described, record.par, record.states, record.cluster, record.everyPieceMatters);
         }
-        catch (Exception e) when (e is JsonException or FormatException or LevelFormatException)
+        catch (Exception e) when (e is JsonException or FormatException or LevelFormatException or ArgumentException)
         {
-            // A record cut short by the interruption: the place is simply built again.
+            // Damaged by something other than this tool, which writes whole records only: the place is built again.
+            warn?.Invoke($"{file}: damaged journal record ({e.Message}); level {number} is built again");
             return null;
         }
     }
