@@ -4,6 +4,7 @@ using Blockwise.Ads;
 using Blockwise.Content;
 using Blockwise.Save;
 using Blockwise.Platform;
+using Blockwise.Play;
 using Raylib_cs;
 
 namespace Blockwise.Desktop;
@@ -293,6 +294,7 @@ internal sealed class DesktopHost : IDisposable
             var user = UserData.Load();
             user.lastLevelPlayed = n;
             user.Save();
+            SavedGame.OpenOn(n);
         }
     }
 

@@ -76,6 +76,18 @@ public static class SavedGame
     public static bool HintKept(GameStateData? saved, int levelNumber, LevelData ld) =>
         saved is { hintActived: true } && saved.level == levelNumber && saved.CheckBroken(ld);
 
+    /// <summary>
+    /// A level asked for by name (the command line's level) opens as if played last: a game in progress on
+    /// anything else, a day's puzzle or the level after a win included, gives way; one on that level is kept.
+    /// </summary>
+    public static void OpenOn(int levelNumber)
+    {
+        if (Load() is { } saved && (saved.level != levelNumber || saved.source is not null || saved.levelFile is not null))
+        {
+            Save(new GameStateData { level = levelNumber });
+        }
+    }
+
     /// <summary>Stores the record encrypted, replacing any earlier one.</summary>
     public static void Save(GameStateData record) => LocalData.Save(record, encrypt: true);
 

@@ -80,6 +80,30 @@ public class GameInProgressTests
         Assert.Equal(opens, SavedGame.LevelToOpen(saved, lastLevelPlayed));
     }
 
+    // The level named on the command line opens whatever the record says; moves on that very level are kept.
+    [Theory]
+    [InlineData(1, 1, 1, 0)]     // quit on the win panel of level 1, asked for level 1 again
+    [InlineData(12, 1, 1, 0)]    // a move on another level
+    [InlineData(12, 12, 12, 1)]  // a move on the level asked for stays
+    public void ALevelAskedForOpensAndKeepsOnlyItsOwnGameInProgress(int played, int asked, int opens, int replayed)
+    {
+        using var store = new TempStore();
+        using (var f = new GameFixture(played, store: store))
+        {
+            f.Play(f.Level.LD.bestMoves[0]);
+            f.host.scene.SendApplicationQuit();
+        }
+        var user = Blockwise.Save.UserData.Load();
+        user.lastLevelPlayed = asked;
+        user.Save();
+        SavedGame.OpenOn(asked);
+        store.Store.Save();
+        store.NewRun();
+
+        using var again = new GameFixture(store: store);
+        Assert.Equal((opens, replayed), (again.Level.levelNumber, again.Level.moveTracking.Count));
+    }
+
     [Fact]
     public void AWinOnTheLastLevelOfThePackOpensLevelOneOnTheNextLaunch()
     {
