@@ -4,7 +4,8 @@ using Blockwise.Level;
 namespace Blockwise.Solver;
 
 /// <summary>
-/// The solver as a caller outside the level tool uses it: on any thread, bounded by the options,
+/// The solver as a caller outside the level tool uses it: on any thread, bounded by the options
+/// (states and memory),
 /// cancellable, telling its progress once a depth is exhausted. Progress is reported on the
 /// searching thread; an <see cref="IProgress{T}"/> that posts elsewhere is the caller's choice.
 /// </summary>
@@ -19,6 +20,7 @@ public static class LevelSolver
         ArgumentNullException.ThrowIfNull(level);
         options ??= SolveOptions.Default;
         ArgumentOutOfRangeException.ThrowIfLessThan(options.MaxStates, 1, nameof(options));
+        ArgumentOutOfRangeException.ThrowIfLessThan(options.MemoryLimit, 1, nameof(options));
         var clock = Stopwatch.StartNew();
         var puzzle = new Puzzle(level);
         if (cancel.IsCancellationRequested)
@@ -28,14 +30,15 @@ public static class LevelSolver
         SolveResult result;
         try
         {
-            result = BreadthFirstSolver.Solve(puzzle, options.MaxStates, new SearchWatch(cancel, progress));
+            result = BreadthFirstSolver.Solve(puzzle, options.MaxStates, new SearchWatch(cancel, progress), new MemoryBudget(options.MemoryLimit));
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
             return Cancelled(0, clock);
         }
-        var outcome = result.Par is not null ? SolveOutcome.Solved : result.HitLimit ? SolveOutcome.TooHard : SolveOutcome.Unsolvable;
-        return new LevelSolution(outcome, result.Par, result.Moves, result.States, clock.Elapsed);
+        var outcome = result.Par is not null ? SolveOutcome.Solved
+            : result.HitLimit || result.OverMemory ? SolveOutcome.TooHard : SolveOutcome.Unsolvable;
+        return new LevelSolution(outcome, result.Par, result.Moves, result.States, clock.Elapsed, result.OverMemory);
     }
 
     /// <summary>

@@ -7,4 +7,7 @@ public sealed record SolveOptions
 
     /// <summary>The distinct positions the search may meet, at least 1.</summary>
     public int MaxStates { get; init; } = BreadthFirstSolver.DEFAULT_MAX_STATES;
+
+    /// <summary>The bytes the search's tables may hold, above 0; the game sets one that fits beside it.</summary>
+    public long MemoryLimit { get; init; } = MemoryBudget.DEFAULT_BYTES;
 }

@@ -9,7 +9,7 @@ public enum SolveOutcome
     /// <summary>Every position reachable was searched and none wins.</summary>
     Unsolvable,
 
-    /// <summary>The search reached its limits before it could prove either.</summary>
+    /// <summary>The search reached its state or memory limit before it could prove either.</summary>
     TooHard,
 
     /// <summary>The caller cancelled the search.</summary>

@@ -9,6 +9,9 @@ public enum GenerateOutcome
     /// <summary>No attempt gave a level within the range; another seed may.</summary>
     NotFound,
 
+    /// <summary>A search needed more memory than the request allows; a larger limit may find a level.</summary>
+    OverMemory,
+
     /// <summary>The caller cancelled.</summary>
     Cancelled,
 }

@@ -18,7 +18,12 @@ public static class LevelGenerator
         GeneratedLevel? level;
         try
         {
-            level = new CandidateBuilder(request.ToPlan(), new SplitMixRandom(seed), new SearchWatch(cancel)).Build();
+            level = new CandidateBuilder(request.ToPlan(), new SplitMixRandom(seed), new SearchWatch(cancel), new MemoryBudget(request.MemoryLimit)).Build();
+        }
+        catch (InsufficientMemoryException)
+        {
+            // Taking another layout instead would make the level depend on the limit.
+            return new GenerateResult(GenerateOutcome.OverMemory, null, 0, 0);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {

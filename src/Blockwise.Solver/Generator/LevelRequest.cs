@@ -44,6 +44,9 @@ public sealed record LevelRequest
     /// <summary>Layouts tried before giving up (twice as many on a join level); each costs up to a few hundred milliseconds.</summary>
     public int Attempts { get; init; } = 80;
 
+    /// <summary>The bytes the generator's search tables may hold at once, above 0.</summary>
+    public long MemoryLimit { get; init; } = MemoryBudget.DEFAULT_BYTES;
+
     /// <summary>Throws <see cref="ArgumentException"/> naming the first value out of its range.</summary>
     public void Validate()
     {
@@ -57,6 +60,7 @@ public sealed record LevelRequest
         Check(MinEmpty >= 1 && MaxEmpty >= MinEmpty && MaxEmpty < Width * Height,
             $"MinEmpty {MinEmpty} to MaxEmpty {MaxEmpty} is not a range within 1 to {(Width * Height) - 1}");
         Check(Attempts is >= 1 and <= 100_000, $"Attempts {Attempts} is not within 1 to 100000");
+        Check(MemoryLimit > 0, $"MemoryLimit {MemoryLimit} is not above 0");
     }
 
     /// <summary>

@@ -64,7 +64,7 @@ public class LevelGeneratorTests
         "0405000700048A8B9A9B000002888900000299A9000003ABBBCB010002B8B9000002AABA000001C80001049899A8A90FC88A00B89800998700AA7700CA7600999900B88900C8890098A80088A8008A8600AA6900B95900A89900889800";
 
     [Fact]
-    public void SeedsGiveDifferentLevelsAndAnImpossibleRangeGivesNone()
+    public void SeedsGiveDifferentLevelsAndAnImpossibleRangeOrATinyMemoryGivesNone()
     {
         var files = Enumerable.Range(1, 4).Select(s => Convert.ToHexString(LevelGenerator.Generate((ulong)s, new LevelRequest()).LevelFile!));
         Assert.Equal(4, files.Distinct().Count());
@@ -72,6 +72,10 @@ public class LevelGeneratorTests
         var none = LevelGenerator.Generate(1, new LevelRequest { Width = 2, Height = 2, MinPieces = 1, MaxPieces = 2, MinEmpty = 1, MaxEmpty = 2, MinPar = 50, MaxPar = 60, Attempts = 20 });
         Assert.Equal(GenerateOutcome.NotFound, none.Outcome);
         Assert.Null(none.LevelFile);
+
+        var cramped = LevelGenerator.Generate(1, new LevelRequest { MemoryLimit = 64 << 10 });
+        Assert.Equal(GenerateOutcome.OverMemory, cramped.Outcome);
+        Assert.Null(cramped.LevelFile);
     }
 
     [Fact]
@@ -101,6 +105,7 @@ public class LevelGeneratorTests
         { new LevelRequest { Join = true, MinPieces = 1 }, "MinPieces 1" },
         { new LevelRequest { GoalPieces = 3 }, "GoalPieces 3" },
         { new LevelRequest { MaxEmpty = 20 }, "MaxEmpty 20" },
+        { new LevelRequest { MemoryLimit = 0 }, "MemoryLimit 0" },
     };
 
     [Theory]

@@ -70,8 +70,15 @@ public class LevelSolverTests
         Assert.Equal(SolveOutcome.TooHard, tooHard.Outcome);
         Assert.Null(tooHard.Par);
 
+        Assert.False(tooHard.OverMemory);
+
         var endless = LevelSolver.Solve(Endless(), new SolveOptions { MaxStates = 50_000 });
         Assert.Equal(SolveOutcome.TooHard, endless.Outcome);
+
+        var overMemory = LevelSolver.Solve(level, new SolveOptions { MemoryLimit = 1 << 20 });
+        Assert.Equal(SolveOutcome.TooHard, overMemory.Outcome);
+        Assert.True(overMemory.OverMemory);
+        Assert.Null(overMemory.Par);
     }
 
     [Fact]
@@ -127,5 +134,6 @@ public class LevelSolverTests
         Assert.Equal(entry.par, LevelSolver.Solve(raw).Par);
         Assert.Throws<LevelFormatException>(() => LevelSolver.Solve(raw[..5]));
         Assert.Throws<ArgumentOutOfRangeException>(() => LevelSolver.Solve(raw, new SolveOptions { MaxStates = 0 }));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LevelSolver.Solve(raw, new SolveOptions { MemoryLimit = 0 }));
     }
 }
