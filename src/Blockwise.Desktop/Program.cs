@@ -1,3 +1,6 @@
+using Blockwise.Desktop.Startup;
+using Blockwise.Desktop.Window;
+
 namespace Blockwise.Desktop;
 
 public static class Program

@@ -1,4 +1,4 @@
-using Blockwise.Desktop;
+using Blockwise.Desktop.Rendering;
 
 namespace Blockwise.Tests.Desktop;
 

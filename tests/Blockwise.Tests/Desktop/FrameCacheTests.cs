@@ -1,5 +1,5 @@
-using Blockwise.Desktop;
 using Blockwise.Platform;
+using Blockwise.Desktop.Rendering;
 
 namespace Blockwise.Tests.Desktop;
 

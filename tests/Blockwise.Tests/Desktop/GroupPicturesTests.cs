@@ -1,8 +1,8 @@
-using Blockwise.Desktop;
 using Blockwise.Platform;
 using RenderTexture2D = Raylib_cs.RenderTexture2D;
 using Texture2D = Raylib_cs.Texture2D;
-using Use = Blockwise.Desktop.GroupPictures.Use;
+using Use = Blockwise.Desktop.Rendering.GroupPictures.Use;
+using Blockwise.Desktop.Rendering;
 
 namespace Blockwise.Tests.Desktop;
 

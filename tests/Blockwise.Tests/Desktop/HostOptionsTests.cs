@@ -1,4 +1,4 @@
-using Blockwise.Desktop;
+using Blockwise.Desktop.Startup;
 
 namespace Blockwise.Tests.Desktop;
 

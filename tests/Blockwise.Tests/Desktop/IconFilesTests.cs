@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Blockwise.Content;
-using Blockwise.Desktop;
+using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Desktop;
 

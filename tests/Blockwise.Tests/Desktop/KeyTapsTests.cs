@@ -1,6 +1,7 @@
-using Blockwise.Desktop;
 using Blockwise.Platform;
 using Raylib_cs;
+using Blockwise.Desktop.Input;
+using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Desktop;
 

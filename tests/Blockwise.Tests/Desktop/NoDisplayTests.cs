@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using Blockwise.Desktop;
+using Blockwise.Desktop.Startup;
+using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Desktop;
 

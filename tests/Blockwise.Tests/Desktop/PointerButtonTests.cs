@@ -1,5 +1,6 @@
 using System.Numerics;
-using Blockwise.Desktop;
+using Blockwise.Desktop.Input;
+using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using Blockwise.Content;
-using Blockwise.Desktop;
 using Blockwise.Tests.Support;
+using Blockwise.Desktop.Audio;
 
 namespace Blockwise.Tests.Desktop;
 

@@ -1,4 +1,5 @@
-using Blockwise.Desktop;
+using Blockwise.Desktop.Rendering;
+using Blockwise.Desktop.Startup;
 
 namespace Blockwise.Tests.Desktop;
 

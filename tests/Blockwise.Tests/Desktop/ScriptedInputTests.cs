@@ -1,6 +1,7 @@
-using Blockwise.Desktop;
 using Blockwise.Screens.Select;
 using Blockwise.Tests.Screens;
+using Blockwise.Desktop.Input;
+using Blockwise.Desktop.Startup;
 
 namespace Blockwise.Tests.Desktop;
 

@@ -1,7 +1,7 @@
 using Blockwise.Content;
-using Blockwise.Desktop;
 using Blockwise.Platform;
 using Blockwise.Tests.Support;
+using Blockwise.Desktop.Rendering;
 
 namespace Blockwise.Tests.Desktop;
 

@@ -1,8 +1,9 @@
-using Blockwise.Desktop;
 using Blockwise.Platform;
 using Blockwise.Tests.Play;
 using Blockwise.Tests.Support;
 using Raylib_cs;
+using Blockwise.Desktop.Input;
+using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Desktop;
 

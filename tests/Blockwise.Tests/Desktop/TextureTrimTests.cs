@@ -1,7 +1,7 @@
 using System.Numerics;
 using Blockwise.Content;
-using Blockwise.Desktop;
 using Raylib_cs;
+using Blockwise.Desktop.Rendering;
 
 namespace Blockwise.Tests.Desktop;
 

@@ -4,6 +4,7 @@ using Blockwise.Platform;
 using Blockwise.Save;
 using Blockwise.Tests.Support;
 using Quorvex;
+using Blockwise.Desktop.Startup;
 
 namespace Blockwise.Tests.Save;
 
@@ -115,7 +116,7 @@ public sealed class DesktopQuitTests : IDisposable
     [Fact]
     public void NamedPipesWhereTheGamesFilesBelongHoldNothingUp()
     {
-        string[] names = [JsonFilePreferenceStore.FileName, "blockwise.log", "blockwise.lock", Blockwise.Desktop.JitRecord.FileName];
+        string[] names = [JsonFilePreferenceStore.FileName, "blockwise.log", "blockwise.lock", JitRecord.FileName];
         foreach (var name in names)
         {
             using var mkfifo = Start("mkfifo", [Path.Combine(dir, name)]);

@@ -1,5 +1,5 @@
-using Blockwise.Desktop;
 using Blockwise.Platform;
+using Blockwise.Desktop.Startup;
 
 namespace Blockwise.Tests.Save;
 

@@ -1,8 +1,8 @@
 using Blockwise.Build;
 using Blockwise.Content;
-using Blockwise.Desktop;
 using Blockwise.Platform;
 using Blockwise.Tests.Support;
+using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Screens;
 

@@ -1,0 +1,162 @@
+using System.Globalization;
+using Blockwise.Desktop.Input;
+using Blockwise.Desktop.Window;
+
+namespace Blockwise.Desktop.Startup;
+
+/// <summary>The desktop command line.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const int MaxSide = 16384;
+
+    public const string Usage = """
+        Usage: Blockwise.Desktop [options]
+          --help               show this text and exit
+          --version            print the version and exit
+          --level N            start at level N (else the last level played)
+          --data-dir DIR       keep saved data and the log in DIR
+          --windowed W H       open a W x H window (default 540 x 960, at least 360 x 640)
+          --no-videos          no rewarded video is ever available
+          --frames N           quit after N frames and print frame-time figures
+          --screenshot PATH    write a PNG of the last frame to PATH
+          --press-key K        press key K (H, P, R, N, Z, E, Enter, Escape) for one frame ...
+          --at-frame N         ... at frame N (default 1); for scripted screenshots
+          --write-sounds DIR   write the game's music and sounds as WAV files into DIR and exit
+          --startup-log        print where start-up time goes, up to the first frame drawn
+          --no-cache           draw every item of every frame, keeping no pictures (to check the cache)
+          --input STEPS        scripted clicks and keys for measured runs, such as
+                               "30:click 55 70;60+40:key PageDown" (frame, every N frames, action)
+        """;
+
+    /// <summary>The keys --press-key accepts, by name.</summary>
+    public static readonly IReadOnlyList<string> PressableKeys = ["H", "P", "R", "N", "Z", "E", "Enter", "Escape"];
+
+    public bool help;
+    public bool noVideos;
+    public bool noCache;
+    public bool version;
+    /// <summary>Not in the usage text: the release build writes the downloads' icon files into this directory.</summary>
+    public string? writeIcons;
+    public int? level;
+    public string? dataDir;
+    public int width = DefaultWidth;
+    public int height = DefaultHeight;
+    /// <summary>--windowed was given: that size wins over the one remembered.</summary>
+    public bool sizeGiven;
+    public int? frames;
+    public string? screenshot;
+    public string? pressKey;
+    public int pressAtFrame = 1;
+    public string? writeSounds;
+    public ScriptedInput? input;
+
+    /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a one-line message.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            string Value(int k) => i + k < args.Count
+                ? args[i + k]
+                : throw new FormatException($"{name} needs {(name == "--windowed" ? "a width and a height" : "a value")}");
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    o.help = true;
+                    break;
+                case "--no-videos":
+                    o.noVideos = true;
+                    break;
+                case "--no-cache":
+                    o.noCache = true;
+                    break;
+                case "--version":
+                    o.version = true;
+                    break;
+                case "--write-icons":
+                    o.writeIcons = NonEmpty(name, Value(1));
+                    i++;
+                    break;
+                case "--level":
+                    o.level = Integer(name, Value(1), 1, int.MaxValue);
+                    i++;
+                    break;
+                case "--data-dir":
+                    o.dataDir = NonEmpty(name, Value(1));
+                    i++;
+                    break;
+                case "--windowed":
+                    o.width = Integer(name, Value(1), WindowSettings.MIN_WIDTH, MaxSide);
+                    o.height = Integer(name, Value(2), WindowSettings.MIN_HEIGHT, MaxSide);
+                    o.sizeGiven = true;
+                    i += 2;
+                    break;
+                case "--input":
+                    o.input = ScriptedInput.Parse(Value(1));
+                    i++;
+                    break;
+                case "--startup-log":
+                    // Program turns the log on before the options are parsed.
+                    break;
+                case "--frames":
+                    o.frames = Integer(name, Value(1), 1, int.MaxValue);
+                    i++;
+                    break;
+                case "--screenshot":
+                    o.screenshot = NonEmpty(name, Value(1));
+                    i++;
+                    break;
+                case "--press-key":
+                    var key = Value(1);
+                    o.pressKey = PressableKeys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new FormatException($"--press-key wants one of {string.Join(", ", PressableKeys)}, not '{key}'");
+                    i++;
+                    break;
+                case "--write-sounds":
+                    o.writeSounds = NonEmpty(name, Value(1));
+                    i++;
+                    break;
+                case "--at-frame":
+                    o.pressAtFrame = Integer(name, Value(1), 1, int.MaxValue);
+                    i++;
+                    break;
+                default:
+                    throw new FormatException($"unknown option '{name}' (try --help)");
+            }
+        }
+        // The last frame is the one written, so a screenshot needs a last frame.
+        if (o.screenshot != null && o.frames == null)
+        {
+            throw new FormatException("--screenshot needs --frames N, the frame to capture");
+        }
+        return o;
+    }
+
+    /// <summary>A level past the pack's end is an error naming the pack's range.</summary>
+    public void CheckLevel(int levelCount)
+    {
+        if (level is int n && n > levelCount)
+        {
+            throw new FormatException($"--level wants a level from 1 to {levelCount}, not '{n}'");
+        }
+    }
+
+    private static int Integer(string name, string text, int min, int max)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+        {
+            var range = max == int.MaxValue ? $"{min} or more" : $"from {min} to {max}";
+            throw new FormatException($"{name} wants a whole number {range}, not '{text}'");
+        }
+        return v;
+    }
+
+    private static string NonEmpty(string name, string text) =>
+        text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)
+            ? text
+            : throw new FormatException($"{name} needs a value, not '{text}'");
+}
