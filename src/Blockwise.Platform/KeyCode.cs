@@ -32,4 +32,6 @@ public enum KeyCode
     Slash = 25,
     S = 26,
     E = 27,
+    C = 28,
+    V = 29,
 }

@@ -11,6 +11,7 @@ public static class Program
         new SolveCommand(),
         new GenerateCommand(),
         new VerifyCommand(),
+        new CodeCommand(),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

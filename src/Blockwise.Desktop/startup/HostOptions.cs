@@ -16,6 +16,7 @@ public sealed class HostOptions
           --help               show this text and exit
           --version            print the version and exit
           --level N            start at level N (else the last level played)
+          --code CODE          open a shared level code (proven on arrival)
           --data-dir DIR       keep saved data and the log in DIR
           --windowed W H       open a W x H window (default 540 x 960, at least 360 x 640)
           --no-videos          no rewarded video is ever available
@@ -40,6 +41,8 @@ public sealed class HostOptions
     /// <summary>Not in the usage text: the release build writes the downloads' icon files into this directory.</summary>
     public string? writeIcons;
     public int? level;
+    /// <summary>A share code, checked as it is read: a bad one stops the start with its one line.</summary>
+    public string? code;
     public string? dataDir;
     public int width = DefaultWidth;
     public int height = DefaultHeight;
@@ -83,6 +86,14 @@ public sealed class HostOptions
                     break;
                 case "--level":
                     o.level = Integer(name, Value(1), 1, int.MaxValue);
+                    i++;
+                    break;
+                case "--code":
+                    o.code = Value(1);
+                    if (Solver.Share.ShareCode.Decode(o.code, out var why) is null)
+                    {
+                        throw new FormatException("--code: " + why);
+                    }
                     i++;
                     break;
                 case "--data-dir":

@@ -8,7 +8,7 @@ namespace Blockwise.Desktop.Window;
 /// The desktop has no share sheet: the link goes on the clipboard. The clipboard is read back, since a
 /// desktop without one (or one that refuses the text) gives no error of its own.
 /// </summary>
-internal sealed class ClipboardShareSheet(Action<string> setText, Func<string?> getText) : IShareSheet
+internal sealed class ClipboardShareSheet(Action<string> setText, Func<string?> getText) : IShareSheet, IClipboard
 {
     public ClipboardShareSheet()
         : this(Raylib.SetClipboardText, ReadClipboard)
@@ -21,6 +21,8 @@ internal sealed class ClipboardShareSheet(Action<string> setText, Func<string?> 
         var copied = getText() == link;
         onResult(copied ? ShareResult.Shared : ShareResult.Unavailable, IShareSheet.CLIPBOARD_APP);
     }
+
+    public string? GetText() => getText();
 
     private static unsafe string? ReadClipboard() => Marshal.PtrToStringUTF8((nint)Raylib.GetClipboardText());
 }

@@ -71,7 +71,9 @@ internal sealed class DesktopHost : IDisposable
         // No advertising network on the desktop: the game's own videos stand in for one. The services are
         // in place before the scene that uses them is built.
         scene.services.ads = new HouseAdsService(videos: !options.noVideos);
-        scene.services.share = new ClipboardShareSheet();
+        var clipboard = new ClipboardShareSheet();
+        scene.services.share = clipboard;
+        scene.services.clipboard = clipboard;
         // The sound device needs no window either, and opening it can wait on a sound server.
         var sound = Task.Run(() => new RaylibAudio());
         var built = Task.Run(() =>
@@ -80,6 +82,10 @@ internal sealed class DesktopHost : IDisposable
             _ = Level.LevelResource.Shipped;
             SetStartLevel();
             var game = GameScene.Build(scene);
+            if (options.code is { } code)
+            {
+                game.sharedLevels.Open(code);
+            }
             game.levelManager.LevelStarted += (_, _) => Volatile.Write(ref titleLevel, TitleOf(game.levelManager.Source));
             // The scene's first frame needs no window either: its starts build the level and replay the saved
             // game here, with the sound the player will hear. The window's loop goes on from the second.
@@ -233,6 +239,8 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.Slash, KeyCode.Slash),
         (KeyboardKey.S, KeyCode.S),
         (KeyboardKey.E, KeyCode.E),
+        (KeyboardKey.C, KeyCode.C),
+        (KeyboardKey.V, KeyCode.V),
     ];
 
     /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>

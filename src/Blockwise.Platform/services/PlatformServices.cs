@@ -9,6 +9,8 @@ public sealed class PlatformServices
 
     public IShareSheet share { get; set; } = new NoShareSheet();
 
+    public IClipboard clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>The services of the current scene.</summary>
     public static PlatformServices? current => Scene.Current?.services;
 }

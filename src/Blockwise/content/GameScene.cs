@@ -32,6 +32,7 @@ public sealed class GameScene
     public GameScreenUI gameScreen = null!;
     public AdsManager adsManager = null!;
     public OwnLevels ownLevels = null!;
+    public SharedLevels sharedLevels = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -106,6 +107,13 @@ public sealed class GameScene
         popups.toast = toast.rectTransform;
         popups.toastText = UiParts.Label("Text", toast.transform, Vector2.zero, toastSize, 44, Color.white, bold: true);
         toast.gameObject.SetActive(false);
+        game.sharedLevels = popups.gameObject.AddComponent<SharedLevels>();
+        // Where the toast rises to and as it looks, so a result's toast takes the line's place.
+        var proving = UiParts.Picture("Proving", root, new Vector2(0f, PopupManager.TOAST_END_Y), new Vector2(toastSize.x, PopupManager.TOAST_CARD_HEIGHT), SpriteCatalogue.Shared.stripCard, Palette.card).AnchorAt(0.5f, 1f);
+        proving.rectTransform.pivot = Vector2.half;
+        game.sharedLevels.provingCard = proving.gameObject;
+        game.sharedLevels.proving = UiParts.Label("Text", proving.transform, Vector2.zero, toastSize, 44, Color.white, bold: true);
+        proving.gameObject.SetActive(false);
         popups.Register<ShopPopup>(PopupTemplates.Shop);
         popups.Register<TutorialJoin>(PopupTemplates.Join);
         popups.Register<Tutorial2Way>(PopupTemplates.TwoWay);

@@ -14,6 +14,9 @@ public static class SelectLevelTemplate
     public const string Name = "SelectLevelPopup";
     public const string ImageName = "ThumbnailImage";
     public const string TITLE = "Select level";
+    public const string COPY_CODE_TEXT = "COPY CODE";
+    public const string PASTE_CODE_TEXT = "PASTE CODE";
+    private const float CodeButtonWidth = 440f;
 
     public static readonly Vector2 PageSize = new(1080f, 1320f);
     public static readonly Vector2 ButtonSize = new(320f, 420f);
@@ -93,6 +96,17 @@ public static class SelectLevelTemplate
             Anchor(button.GetComponent<RectTransform>()!, 0.5f, 1f);
             button.onClick.AddListener(Screens.Popup.PlayButtonClickSound);
             button.onClick.AddListener(turn);
+        }
+
+        // Share codes under the pages: the level on show out, a copied one in.
+        popup.copyCode = UiParts.TextButton("CopyCode", root.transform, new Vector2(-250f, 40f), CodeButtonWidth, COPY_CODE_TEXT, Palette.buttonFace, 44);
+        popup.pasteCode = UiParts.TextButton("PasteCode", root.transform, new Vector2(250f, 40f), CodeButtonWidth, PASTE_CODE_TEXT, Palette.buttonFace, 44);
+        foreach (var (button, act) in new[] { (popup.copyCode, (Action)popup.CopyCodeClick), (popup.pasteCode, popup.PasteCodeClick) })
+        {
+            Anchor(button.GetComponent<RectTransform>()!, 0.5f, 0f);
+            button.GetComponent<RectTransform>()!.pivot = new Vector2(0.5f, 0f);
+            button.onClick.AddListener(Screens.Popup.PlayButtonClickSound);
+            button.onClick.AddListener(act);
         }
         return root.gameObject;
     });

@@ -20,6 +20,10 @@ public sealed class InterfaceSize : Component
     public const float TIP_MAX = 1.15f;
     /// <summary>A generous width of the title's letters, in font sizes (they measure 0.45), to keep it off its neighbours.</summary>
     public const float TITLE_LETTER_WIDTH = 0.5f;
+    /// <summary>The same for capital letters, which are wider than figures and spaces.</summary>
+    public const float TITLE_CAPITAL_WIDTH = 0.6f;
+    /// <summary>The least a long title shrinks to.</summary>
+    public const float TITLE_MIN = 0.6f;
 
     public GameScreenUI ui = null!;
     /// <summary>The toast's backdrop: it grows with its text.</summary>
@@ -105,7 +109,8 @@ public sealed class InterfaceSize : Component
         return Math.Max(top, bottom) + GameScreenTemplate.BOARD_GAP;
     }
 
-    // Centred between the buttons nearest it, and no wider than the room they leave.
+    // Centred between the buttons nearest it, and no wider than the room they leave: a long title (a day's
+    // puzzle, a shared level) shrinks to it.
     private void PlaceTitle()
     {
         var title = ui.level;
@@ -113,8 +118,8 @@ public sealed class InterfaceSize : Component
         var buttons = ButtonScale(scale, TOP_BUTTON_MAX);
         float Edge(Button b, float side) => BaseOf(b.transform).position.x + (side * buttons * b.GetComponent<RectTransform>()!.sizeDelta.x * 0.5f);
         var room = Edge(ui.shop, -1f) - Edge(ui.stats, 1f);
-        var wide = Math.Max(1, title.text.Length) * TITLE_LETTER_WIDTH * title.fontSize;
-        Home(title.transform, Math.Max(1f, Math.Min(scale, room / wide)), null);
+        var wide = Math.Max(TITLE_LETTER_WIDTH, title.text.Sum(c => char.IsAsciiLetterUpper(c) ? TITLE_CAPITAL_WIDTH : TITLE_LETTER_WIDTH)) * title.fontSize;
+        Home(title.transform, Math.Max(TITLE_MIN, Math.Min(scale, room / wide)), null);
     }
 
     private (Vector3 scale, Vector2 position) BaseOf(Transform t)

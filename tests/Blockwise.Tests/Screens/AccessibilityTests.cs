@@ -233,9 +233,16 @@ public class AccessibilityTests
     [Theory]
     [InlineData(1)]
     [InlineData(300)]
+    [InlineData(0)]
     public void TheLevelsTitleGrowsOnlyAsFarAsTheButtonsBesideItLeaveRoom(int level)
     {
-        using var f = new GameFixture(level);
+        using var f = new GameFixture(Math.Max(1, level));
+        // Level 0 here: a shared level, whose long title shrinks to the room instead.
+        if (level == 0)
+        {
+            Assert.True(f.Level.StartLevel(Blockwise.Level.LevelSource.Code(Blockwise.Level.LevelResource.Shipped.rawLevelData[0])));
+            f.Settle();
+        }
         var ui = f.game.gameScreen;
         foreach (var size in SettingData.InterfaceSizes)
         {
@@ -248,7 +255,7 @@ public class AccessibilityTests
             var centre = title.rectTransform.CanvasRect.center.x;
             Assert.True(centre - half > ui.stats.GetComponent<RectTransform>()!.CanvasRect.xMax, $"{title.text} at {size} % reaches the statistics button");
             Assert.True(centre + half < ui.shop.GetComponent<RectTransform>()!.CanvasRect.xMin, $"{title.text} at {size} % reaches the shop button");
-            Assert.True(title.transform.localScale.x >= 1f);
+            Assert.True(title.transform.localScale.x >= 1f || level == 0);
         }
     }
 

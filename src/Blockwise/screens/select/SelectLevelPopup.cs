@@ -22,6 +22,8 @@ public sealed class SelectLevelPopup : BigPopup
     public Text pageIndicator = null!;
     /// <summary>Opens the level editor over the selection.</summary>
     public Button editor = null!;
+    public Button copyCode = null!;
+    public Button pasteCode = null!;
 
     private int shownPage = -1;
     private float wheel;
@@ -91,6 +93,24 @@ public sealed class SelectLevelPopup : BigPopup
     public void NextPage() => TurnTo(pageSwiper.currentPage + 1);
 
     public void PreviousPage() => TurnTo(pageSwiper.currentPage - 1);
+
+    /// <summary>Copies the code of the level on show; the pop-up stays open.</summary>
+    public void CopyCodeClick()
+    {
+        if (IsOpened)
+        {
+            SharedLevels.Copy();
+        }
+    }
+
+    /// <summary>Opens the copied code; the pop-up closes once its level is proven and starts.</summary>
+    public void PasteCodeClick()
+    {
+        if (IsOpened)
+        {
+            SharedLevels.Required.Paste();
+        }
+    }
 
     /// <summary>A locked button tells the player which level opens it.</summary>
     public void ShowLockReason(LevelButton button) =>
