@@ -214,6 +214,10 @@ public static class ShareCode
                 return $"goal {g + 1} cannot hold its piece on the board";
             }
         }
+        if (Blockwise.Play.MoveRules.CheckWin(level, i => pieces[i].blockPosList, 0))
+        {
+            return "it is solved before its first move";
+        }
         return null;
     }
 

@@ -53,6 +53,11 @@ public sealed class LevelProver
     public static ProofOutcome Prove(LevelData layout, int maxStates = MAX_STATES)
     {
         ArgumentNullException.ThrowIfNull(layout);
+        // The search counts a win only where a move lands; a start already won is no puzzle.
+        if (MoveRules.CheckWin(layout, i => layout.pieceDatas[i].blockPosList, 0))
+        {
+            return new ProofOutcome(null, 0, SOLVED_AT_START_TEXT);
+        }
         SolveResult result;
         try
         {

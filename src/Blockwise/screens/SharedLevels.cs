@@ -68,6 +68,8 @@ public sealed class SharedLevels : Singleton<SharedLevels>
         Prover?.Cancel();
         Prover = new LevelProver(layout, prove);
         provingSince = Time.unscaledTime;
+        // The worker's end is no event of the scene's: it is polled from the next frame on.
+        Scene.Current?.RequestFrameIn(0d);
         return true;
     }
 
@@ -101,14 +103,15 @@ public sealed class SharedLevels : Singleton<SharedLevels>
         }
     }
 
-    // Nothing shows for a quick proof; a longer one counts its seconds, a frame asked for each step.
+    // Polled at a steady rate, a frame asked for each step; nothing shows for a quick proof, and a longer
+    // one counts its seconds.
     private void ShowProgress()
     {
         var running = Time.unscaledTime - provingSince;
         var scene = Scene.Current;
         if (running < INDICATOR_DELAY)
         {
-            scene?.RequestFrameIn(INDICATOR_DELAY - running);
+            scene?.RequestFrameIn(Math.Min(INDICATOR_STEP, INDICATOR_DELAY - running));
             return;
         }
         var go = provingCard;

@@ -26,5 +26,6 @@ public class RandomPlayerTests
         Assert.True(player.MovesCommitted > GameFixture.Pack.LevelCount, $"only {player.MovesCommitted} moves were made");
         Assert.True(player.Wins > 0, "no level was ever won");
         Assert.True(player.EditorVisits > 0, "the editor was never opened");
+        Assert.True(player.CodesOpened > 0, "no shared level was ever opened");
     }
 }

@@ -11,7 +11,8 @@ namespace Blockwise.Tests.Support;
 /// <summary>
 /// A seeded player that mixes every input source at random frames: presses on pieces and on rotatable
 /// centres, drags, releases, quick taps, clicks anywhere on the screen (its buttons and pop-ups), and the
-/// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play, the editor),
+/// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play, the editor, copying and pasting
+/// share codes, with the clipboard now and then holding a level's code, a damaged one or any text),
 /// during automatic moves, turns and rebuilds alike, the fast follow-ups that catch the screen mid-change (a
 /// button just after the next level, the back key just after a pop-up opens), and now and then leaves the game
 /// alone for several seconds as the window would sleep them. After every frame it checks the board's invariants
@@ -28,7 +29,7 @@ public sealed class RandomPlayer : IDisposable
         (KeyCode.N, false), (KeyCode.Return, false), (KeyCode.Escape, false), (KeyCode.Y, true),
         (KeyCode.LeftArrow, false), (KeyCode.RightArrow, false), (KeyCode.PageUp, false), (KeyCode.Home, false),
         (KeyCode.Tab, false), (KeyCode.Tab, false), (KeyCode.UpArrow, false), (KeyCode.DownArrow, false), (KeyCode.Space, false),
-        (KeyCode.S, false),
+        (KeyCode.S, false), (KeyCode.C, true), (KeyCode.V, true),
     ];
 
     private readonly HeadlessHost host;
@@ -47,6 +48,7 @@ public sealed class RandomPlayer : IDisposable
     private Action? followUp;
     private long followUpFrame;
     private Popup? lastTop;
+    private readonly MemoryClipboard clipboard;
 
     public RandomPlayer(HeadlessHost host, GameScene game, int seed)
     {
@@ -54,6 +56,7 @@ public sealed class RandomPlayer : IDisposable
         this.game = game;
         this.seed = seed;
         rnd = new Random(seed);
+        clipboard = ClipboardSheet.Install(host);
         logSink = Log.AddSink((level, message) =>
         {
             if (level == LogLevel.Error && Environment.CurrentManagedThreadId == thread)
@@ -73,7 +76,11 @@ public sealed class RandomPlayer : IDisposable
     {
         tutorialDue = n is 19 or 28;
         OwnLevelsPlayed += game.levelManager.Source.Kind == LevelSourceKind.Own ? 1 : 0;
+        CodesOpened += game.levelManager.Source.Kind == LevelSourceKind.Code ? 1 : 0;
     }
+
+    /// <summary>Shared levels pasted, proven and started.</summary>
+    public int CodesOpened { get; private set; }
 
     private void TutorialShown(string _) => tutorialDue = false;
 
@@ -101,6 +108,7 @@ public sealed class RandomPlayer : IDisposable
                     continue;
                 }
                 Act();
+                AwaitProof();
                 host.Step();
                 Frames++;
                 Check();
@@ -121,6 +129,30 @@ public sealed class RandomPlayer : IDisposable
         Check();
     }
 
+    // A proof runs on a worker for real time: it is let end before the next frame, so a seed plays alike every run.
+    private void AwaitProof()
+    {
+        if (game.sharedLevels.Prover is { } prover && !prover.Wait(TimeSpan.FromMinutes(2)))
+        {
+            Throw("a shared level's proof ran for two minutes");
+        }
+    }
+
+    // What a player may have copied: a shipped level's code, one with a character changed, or any text.
+    private void FillClipboard()
+    {
+        var pack = game.levelManager.levelResource;
+        var code = Solver.Share.ShareCode.Encode(pack.GetLevel(rnd.Next(1, pack.LevelCount + 1))!);
+        var at = rnd.Next(4, code.Length);
+        clipboard.Text = rnd.Next(4) switch
+        {
+            0 => code,
+            1 => code[..at] + (char)rnd.Next(33, 127) + code[(at + 1)..],
+            2 => code[..at],
+            _ => rnd.Next(2) == 0 ? null : "pasted text",
+        };
+    }
+
     private void Act()
     {
         if (followUp != null && Frames >= followUpFrame)
@@ -131,6 +163,11 @@ public sealed class RandomPlayer : IDisposable
             return;
         }
         var roll = rnd.NextDouble();
+        if (roll > 0.999)
+        {
+            FillClipboard();
+            return;
+        }
         if (game.levelManager.IsWin && roll < 0.05)
         {
             // A player who solved the level mostly goes on to the next, whatever else is held.
@@ -237,12 +274,14 @@ public sealed class RandomPlayer : IDisposable
         var popups = game.popupManager;
         for (var t = 0f; t < seconds; t += IdleChunk)
         {
+            AwaitProof();
             host.Idle(IdleChunk);
             Check();
         }
         var fault = AdsManager.IsShowingVideo ? $"a video still plays after {seconds:0.0} s without input"
             : video && rewards == rewarded ? "a video left to play to its end gave no reward"
             : popups.IsToastShowing ? $"the toast \"{popups.toastText.text}\" still shows after {seconds:0.0} s without input"
+            : game.sharedLevels.IsShowingProgress ? $"the proof line still shows after {seconds:0.0} s without input"
             : tutorialDue ? $"the tutorial pop-up of level {game.levelManager.levelNumber} did not show after {seconds:0.0} s without input"
             : null;
         if (fault != null)
