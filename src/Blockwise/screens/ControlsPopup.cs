@@ -13,6 +13,7 @@ public sealed class ControlsPopup : Popup
         Ctrl+Z   undo     Ctrl+Y   redo     R   retry
         H   hint     P   peek at the solution
         S   statistics     E   make a level
+        Ctrl+C / Ctrl+V   copy / paste a level code
         N or Enter   next level once solved
         F11   full screen     Esc   close / back
         """;
