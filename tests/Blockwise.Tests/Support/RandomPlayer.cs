@@ -162,12 +162,11 @@ public sealed class RandomPlayer : IDisposable
             act();
             return;
         }
-        var roll = rnd.NextDouble();
-        if (roll > 0.999)
+        if (rnd.NextDouble() < ClipboardChance)
         {
             FillClipboard();
-            return;
         }
+        var roll = rnd.NextDouble();
         if (game.levelManager.IsWin && roll < 0.05)
         {
             // A player who solved the level mostly goes on to the next, whatever else is held.
@@ -258,6 +257,7 @@ public sealed class RandomPlayer : IDisposable
 
     private const double IdleChance = 0.0005;
     private const double EditorChance = 0.0004;
+    private const double ClipboardChance = 0.001;
     private const double EditorLeaveChance = 0.004;
     private const double EditorPlayChance = 0.05;
     private const float IdleChunk = 0.5f;
