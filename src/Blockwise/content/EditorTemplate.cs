@@ -32,6 +32,7 @@ public static class EditorTemplate
         UiParts.Label("Title", root.transform, new Vector2(0f, 860f), new Vector2(700f, 110f), 72, Palette.text, bold: true).text = EditorPopup.TITLE;
         var close = UiParts.IconButton("Close", root.transform, new Vector2(440f, 860f), 120f, art.crossIcon);
         Wire(close, popup.CloseClick);
+        popup.clear = Text("Clear", root.transform, new Vector2(-420f, 860f), "CLEAR", popup.Clear, width: 200f);
 
         popup.widthMinus = Small("WidthMinus", root.transform, new Vector2(-330f, 740f), "-", () => popup.Resize(-1, 0));
         popup.widthPlus = Small("WidthPlus", root.transform, new Vector2(-170f, 740f), "+", () => popup.Resize(1, 0));

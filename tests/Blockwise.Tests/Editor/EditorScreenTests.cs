@@ -137,6 +137,13 @@ public class EditorScreenTests
         f.Settle();
         Assert.Equal(1, f.Level.levelNumber);
         Assert.Empty(f.game.ownLevels.store.Levels);
+        // Opened again, the editor has the work it had.
+        editor = OpenWithKey(f);
+        Assert.Equal([4, 1], editor.level.Pieces.Select(p => p.cells.Count));
+        Assert.True(editor.level.Join);
+        f.host.Click(editor.clear);
+        Assert.Empty(editor.level.Pieces);
+        Assert.Equal(EditorLevel.NO_PIECE, editor.status.text);
     }
 
     [Fact]

@@ -55,6 +55,8 @@ public sealed partial class EditorPopup : BigPopup
     public Button save = null!;
     public Button play = null!;
     public Button myLevels = null!;
+    /// <summary>An empty board of the same size, for a new level.</summary>
+    public Button clear = null!;
     public Button widthMinus = null!;
     public Button widthPlus = null!;
     public Button heightMinus = null!;
@@ -62,6 +64,7 @@ public sealed partial class EditorPopup : BigPopup
 
     private readonly EditorProof proof = new();
     private FrameTask? playback;
+    private bool restored;
 
     /// <summary>The own level being changed, when one was opened from the list; saving replaces it.</summary>
     public string? OpenedId { get; private set; }
@@ -87,6 +90,13 @@ public sealed partial class EditorPopup : BigPopup
 
     public override void Show()
     {
+        // The work of the last visit comes back: closing the editor loses nothing.
+        if (!restored && OwnLevels.I is { draft: { } draft } own)
+        {
+            level = draft;
+            OpenedId = own.draftId;
+        }
+        restored = true;
         base.Show();
         Changed();
     }
@@ -95,6 +105,11 @@ public sealed partial class EditorPopup : BigPopup
     {
         StopSolution();
         proof.Cancel();
+        if (OwnLevels.I is { } own)
+        {
+            own.draft = level;
+            own.draftId = OpenedId;
+        }
         base.Close();
     }
 
