@@ -10,7 +10,7 @@ namespace Blockwise.Editor;
 /// The solver's word on the level being made, found on a worker thread. A new layout supersedes the one
 /// being proven: its answer is dropped, and at most one search runs at a time, so edits in quick
 /// succession never pile up searches. The state limit bounds each search (and so its memory): past it
-/// the level is "too hard to prove here". The scene polls <see cref="Poll"/> on the main thread.
+/// the level is "too hard to prove here"; a superseded search is cancelled. The scene polls <see cref="Poll"/> on the main thread.
 /// </summary>
 public sealed class EditorProof
 {
@@ -24,6 +24,7 @@ public sealed class EditorProof
     private LevelSpec? runningLayout;
     private LevelSpec? next;
     private bool pending;
+    private Reporter? reporter;
 
     /// <summary>The state limit; tests lower it to see the answer for a level too hard.</summary>
     public int maxStates = MAX_STATES;
@@ -36,6 +37,9 @@ public sealed class EditorProof
 
     /// <summary>Real seconds since the layout last asked was handed over.</summary>
     public double Elapsed => clock.Elapsed.TotalSeconds;
+
+    /// <summary>How far the search for the layout last asked has come: depths exhausted and positions met.</summary>
+    public SolveProgress Progress => pending && ReferenceEquals(runningLayout, next) && reporter != null ? reporter.Latest : default;
 
     /// <summary>The worker that runs now, for tests that wait for it; null when none runs.</summary>
     public Task? Worker => running;
@@ -106,17 +110,19 @@ public sealed class EditorProof
             }
         };
         runningLayout = layout;
+        var reporter = new Reporter();
+        this.reporter = reporter;
         running = Task.Run(() =>
         {
             using (source)
             {
-                return Prove(layout, limit, token);
+                return Prove(layout, limit, reporter, token);
             }
         }, CancellationToken.None);
     }
 
-    /// <summary>The answer for a layout, on the calling thread.</summary>
-    public static ProofResult Prove(LevelSpec layout, int maxStates, CancellationToken cancel = default)
+    /// <summary>The answer for a layout, on the calling thread; a search called off throws <see cref="OperationCanceledException"/>.</summary>
+    public static ProofResult Prove(LevelSpec layout, int maxStates, IProgress<SolveProgress>? progress = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(layout);
         var start = layout.Decode();
@@ -125,13 +131,53 @@ public sealed class EditorProof
         {
             return new ProofResult(ProofVerdict.AlreadySolved, 0, null, 0);
         }
-        cancel.ThrowIfCancellationRequested();
-        var result = BreadthFirstSolver.Solve(start, maxStates);
-        if (result.Par is not { } par)
+        LevelSolution result;
+        try
         {
-            return new ProofResult(result.HitLimit ? ProofVerdict.TooHard : ProofVerdict.Unsolvable, 0, null, result.States);
+            result = LevelSolver.Solve(start, new SolveOptions { MaxStates = maxStates }, progress, cancel);
         }
-        var file = LevelWriter.Encode(layout.WithMoves(result.Moves), false, false);
-        return new ProofResult(ProofVerdict.Solved, par, file, result.States);
+        catch (LevelFormatException)
+        {
+            // Past what the solver's position key can hold (many pieces with many places each): not provable here.
+            return new ProofResult(ProofVerdict.TooHard, 0, null, 0);
+        }
+        switch (result.Outcome)
+        {
+            case SolveOutcome.Cancelled:
+                throw new OperationCanceledException(cancel);
+            case SolveOutcome.Solved when result.Par is { } par:
+                var file = LevelWriter.Encode(layout.WithMoves(result.Moves), false, false);
+                return new ProofResult(ProofVerdict.Solved, par, file, result.States);
+            case SolveOutcome.TooHard:
+                return new ProofResult(ProofVerdict.TooHard, 0, null, result.States);
+            default:
+                return new ProofResult(ProofVerdict.Unsolvable, 0, null, result.States);
+        }
+    }
+
+    // The search tells its progress on its own thread; the scene reads the latest on the main one.
+    private sealed class Reporter : IProgress<SolveProgress>
+    {
+        private readonly Lock gate = new();
+        private SolveProgress latest;
+
+        public SolveProgress Latest
+        {
+            get
+            {
+                lock (gate)
+                {
+                    return latest;
+                }
+            }
+        }
+
+        public void Report(SolveProgress value)
+        {
+            lock (gate)
+            {
+                latest = value;
+            }
+        }
     }
 }

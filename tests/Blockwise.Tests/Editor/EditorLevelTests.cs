@@ -128,4 +128,37 @@ public class EditorLevelTests
         level.SetGoal(C(2, 1), false);
         Assert.Equal(ProofVerdict.AlreadySolved, EditorProof.Prove(level.Layout()!, EditorProof.MAX_STATES).Verdict);
     }
+
+    [Fact]
+    public void ANewLayoutCallsOffTheSearchUnderWayAndOnlyItsAnswerCounts()
+    {
+        // Eight loose cells and a goal walled off by holes: millions of positions, none winning.
+        var hard = new EditorLevel(5, 6);
+        hard.SetHole(C(3, 5), true);
+        hard.SetHole(C(4, 4), true);
+        for (var x = 0; x < 4; x++)
+        {
+            hard.Selected = EditorLevel.NONE;
+            hard.AddCell(C(x, 0));
+            hard.Selected = EditorLevel.NONE;
+            hard.AddCell(C(x, 2));
+        }
+        hard.Selected = 0;
+        hard.SetGoal(C(4, 5), true);
+        var proof = new EditorProof();
+        proof.Start(hard.Layout());
+        var first = proof.Worker!;
+        hard.SetHole(C(4, 4), false);
+        proof.Start(hard.Layout());
+        Assert.Same(first, proof.Worker);
+        SpinWait.SpinUntil(() => first.IsCompleted);
+        Assert.IsType<OperationCanceledException>(first.Exception?.InnerException);
+        Assert.False(proof.Poll());
+        // The layout asked last is searched next, and its answer arrives.
+        var second = proof.Worker!;
+        Assert.NotSame(first, second);
+        SpinWait.SpinUntil(() => second.IsCompleted);
+        Assert.True(proof.Poll());
+        Assert.True(proof.Result!.IsSolved);
+    }
 }

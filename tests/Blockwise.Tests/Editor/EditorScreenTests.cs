@@ -163,6 +163,13 @@ public class EditorScreenTests
         Tap(f, editor, C(2, 0));
         AwaitProof(f, editor);
         Assert.Equal(2, editor.Proof.Result!.Par);
+        // Past the state limit the answer is a clear one, and nothing can be saved or played.
+        editor.Proof.maxStates = 1;
+        Tap(f, editor, C(2, 0));
+        Tap(f, editor, C(2, 0));
+        AwaitProof(f, editor);
+        Assert.Equal(EditorPopup.TOO_HARD_TEXT, editor.status.text);
+        Assert.False(editor.save.IsInteractable());
     }
 
     [Fact]

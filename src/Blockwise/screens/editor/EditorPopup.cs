@@ -315,7 +315,11 @@ public sealed partial class EditorPopup : BigPopup
         }
         if (proof.IsRunning)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"{PROVING_TEXT} {new string('.', 1 + ((int)(proof.Elapsed * 3) % 3))} {proof.Elapsed:0.0} s");
+            var progress = proof.Progress;
+            var dots = new string('.', 1 + ((int)(proof.Elapsed * 3) % 3));
+            return progress.States > 0
+                ? string.Create(CultureInfo.InvariantCulture, $"{PROVING_TEXT}{dots} {progress.Depth} moves deep, {progress.States:N0} positions")
+                : string.Create(CultureInfo.InvariantCulture, $"{PROVING_TEXT}{dots} {proof.Elapsed:0.0} s");
         }
         return proof.Result switch
         {
