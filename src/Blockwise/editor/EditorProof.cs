@@ -9,13 +9,16 @@ namespace Blockwise.Editor;
 /// <summary>
 /// The solver's word on the level being made, found on a worker thread. A new layout supersedes the one
 /// being proven: its answer is dropped, and at most one search runs at a time, so edits in quick
-/// succession never pile up searches. The state limit bounds each search (and so its memory): past it
+/// succession never pile up searches. The state and memory limits bound each search: past them
 /// the level is "too hard to prove here"; a superseded search is cancelled. The scene polls <see cref="Poll"/> on the main thread.
 /// </summary>
 public sealed class EditorProof
 {
     /// <summary>Enough for every level of the pack many times over, and a few seconds at most on one core.</summary>
     public const int MAX_STATES = 3_000_000;
+
+    /// <summary>The search's tables beside the game: 3,000,000 positions take about 160 MB.</summary>
+    public const long MEMORY_LIMIT = 512L << 20;
 
     private readonly Stopwatch clock = new();
     private Task<ProofResult>? running;
@@ -116,13 +119,13 @@ public sealed class EditorProof
         {
             using (source)
             {
-                return Prove(layout, limit, reporter, token);
+                return Prove(layout, limit, MEMORY_LIMIT, reporter, token);
             }
         }, CancellationToken.None);
     }
 
     /// <summary>The answer for a layout, on the calling thread; a search called off throws <see cref="OperationCanceledException"/>.</summary>
-    public static ProofResult Prove(LevelSpec layout, int maxStates, IProgress<SolveProgress>? progress = null, CancellationToken cancel = default)
+    public static ProofResult Prove(LevelSpec layout, int maxStates, long memoryLimit = MEMORY_LIMIT, IProgress<SolveProgress>? progress = null, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(layout);
         var start = layout.Decode();
@@ -134,7 +137,7 @@ public sealed class EditorProof
         LevelSolution result;
         try
         {
-            result = LevelSolver.Solve(start, new SolveOptions { MaxStates = maxStates }, progress, cancel);
+            result = LevelSolver.Solve(start, new SolveOptions { MaxStates = maxStates, MemoryLimit = memoryLimit }, progress, cancel);
         }
         catch (LevelFormatException)
         {

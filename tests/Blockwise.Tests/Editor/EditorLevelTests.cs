@@ -117,6 +117,7 @@ public class EditorLevelTests
         Assert.Equal((ProofVerdict.Solved, 2), (solved.Verdict, solved.Par));
         Assert.Null(OwnLevelStore.CheckLevel(solved.LevelFile!));
         Assert.Equal(ProofVerdict.TooHard, EditorProof.Prove(level.Layout()!, 1).Verdict);
+        Assert.Equal(ProofVerdict.TooHard, EditorProof.Prove(level.Layout()!, EditorProof.MAX_STATES, memoryLimit: 64).Verdict);
         // Walled in by a hole it cannot pass: no solution.
         level.SetGoal(C(2, 0), false);
         level.SetHole(C(2, 0), true);
