@@ -83,7 +83,7 @@ pair() {
   measure "$work/$name" "$@" --data-dir "$data" "${window[@]}" --level 5 --frames "$n"
 }
 
-echo "== warming up (the game keeps a JIT profile in its data directory, as a player's install does)"
+echo "== warming up (the game's data directory and the system's file cache, as on a player's machine)"
 for build in "${builds[@]}"; do
   "${build#*=}" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1
   "${build#*=}" --data-dir "$data" "${window[@]}" --frames 1 >/dev/null 2>&1

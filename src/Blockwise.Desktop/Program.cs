@@ -7,17 +7,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var code = Run(args, out var closedItself);
-        if (closedItself)
-        {
-            JitRecord.ExitKeeping(code);
-        }
-        return code;
-    }
-
-    private static int Run(string[] args, out bool closedItself)
-    {
-        closedItself = false;
         // Read before the options, so the log covers their parsing too.
         if (Array.IndexOf(args, "--startup-log") >= 0)
         {
@@ -72,8 +61,6 @@ public static class Program
             Console.Error.WriteLine("Blockwise: " + refusal);
             return 1;
         }
-        // Methods the last run compiled are compiled again on spare cores while the window opens.
-        JitRecord.Start(dataDir, notes);
         if (!DisplayProbe.Available())
         {
             Console.Error.WriteLine(DisplayProbe.NoDisplay);
@@ -88,16 +75,8 @@ public static class Program
         Platform.StartupLog.Mark("lock, display probe, log");
         try
         {
-            int code;
-            using (var host = new DesktopHost(options))
-            {
-                code = host.Run();
-                // The game has saved; where the process ends straight after, the window goes with it.
-                host.processEnds = JitRecord.DecideAtQuit();
-            }
-            // The quick way out only after a run that returned: the game has saved and let its scene go.
-            closedItself = true;
-            return code;
+            using var host = new DesktopHost(options);
+            return host.Run();
         }
         catch (Level.LevelFormatException e)
         {

@@ -368,24 +368,14 @@ internal sealed class DesktopHost : IDisposable
         return changed;
     }
 
-    /// <summary>
-    /// Set once the game has saved, when the process ends straight after the host is let go: the textures,
-    /// the window and its display connection then go with the process (the display server takes the window
-    /// down with the connection) instead of being taken apart first, some 6 ms of every quit.
-    /// </summary>
-    public bool processEnds;
-
     public void Dispose()
     {
         scene.Dispose();
-        if (!processEnds)
-        {
-            renderer?.Dispose();
-            windowEvents?.Dispose();
-        }
+        renderer?.Dispose();
+        windowEvents?.Dispose();
         deadline?.Dispose();
         StartupLog.ExitMark("scene and textures released");
-        if (windowOpen && !processEnds)
+        if (windowOpen)
         {
             Raylib.CloseWindow();
             windowOpen = false;

@@ -4,7 +4,6 @@ using Blockwise.Platform;
 using Blockwise.Save;
 using Blockwise.Tests.Support;
 using Quorvex;
-using Blockwise.Desktop.Startup;
 
 namespace Blockwise.Tests.Save;
 
@@ -116,7 +115,7 @@ public sealed class DesktopQuitTests : IDisposable
     [Fact]
     public void NamedPipesWhereTheGamesFilesBelongHoldNothingUp()
     {
-        string[] names = [JsonFilePreferenceStore.FileName, "blockwise.log", "blockwise.lock", JitRecord.FileName];
+        string[] names = [JsonFilePreferenceStore.FileName, "blockwise.log", "blockwise.lock"];
         foreach (var name in names)
         {
             using var mkfifo = Start("mkfifo", [Path.Combine(dir, name)]);
@@ -131,7 +130,7 @@ public sealed class DesktopQuitTests : IDisposable
         }
         // Each was told once in the log and kept as it was.
         var log = File.ReadAllText(Path.Combine(dir, "blockwise.log"));
-        Assert.Equal(4, log.Split("was a named pipe").Length + log.Split("is a named pipe, not a file").Length - 2);
+        Assert.Equal(3, log.Split("was a named pipe").Length + log.Split("is a named pipe, not a file").Length - 2);
     }
 
     private static Process Start(string file, string[] args) =>
