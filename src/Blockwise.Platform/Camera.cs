@@ -47,16 +47,4 @@ public sealed class Camera : Component
         var c = transform.position;
         return new Vector3(((world.x - c.x) / upp) + (Screen.width * 0.5f), ((world.y - c.y) / upp) + (Screen.height * 0.5f), 0f);
     }
-
-    /// <summary>The visible part of the scene.</summary>
-    public Rect WorldRect
-    {
-        get
-        {
-            var h = 2f * orthographicSize;
-            var w = h * aspect;
-            var c = transform.position;
-            return new Rect(c.x - (w * 0.5f), c.y - (h * 0.5f), w, h);
-        }
-    }
 }

@@ -11,9 +11,6 @@ public static class Mathf
 
     public static float LerpUnclamped(float a, float b, float t) => a + ((b - a) * t);
 
-    public static bool Approximately(float a, float b) =>
-        MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), 1e-6f);
-
     /// <summary>The signed shortest difference from one angle to another, in (-180, 180].</summary>
     public static float DeltaAngle(float current, float target)
     {
@@ -28,7 +25,4 @@ public static class Mathf
         }
         return d;
     }
-
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + (MathF.Sign(target - current) * maxDelta);
 }

@@ -94,9 +94,6 @@ public sealed class Scene : IDisposable
 
     public Transform GetRoot(int index) => roots[index];
 
-    /// <summary>Frame tasks now running (for idle detection by hosts).</summary>
-    public int runningTaskCount => tasks.Count - endedTasks;
-
     /// <summary>Runs one frame that comes <paramref name="unscaledDelta"/> real seconds after the last.</summary>
     public void RunFrame(double unscaledDelta, double realtimeSinceStartup)
     {

@@ -63,8 +63,6 @@ public sealed class Transform
         }
     }
 
-    public float localRotationZ { get => localEulerAngles.z; set => localEulerAngles.z = value; }
-
     /// <summary>World position; setting it keeps the parent chain and solves for the local position.</summary>
     public Vector3 position
     {

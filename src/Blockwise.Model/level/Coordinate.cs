@@ -7,6 +7,7 @@ public sealed class Coordinate
     public static readonly CellPos[] Direction = [new(0, 1), new(-1, 0), new(0, -1), new(1, 0)];
 
     /// <summary>Diagonal neighbours, counter-clockwise from the upper left.</summary>
+    // Kept with the documented direction tables though no rule reads it yet.
     public static readonly CellPos[] DirectionX = [new(-1, 1), new(-1, -1), new(1, -1), new(1, 1)];
 
     /// <summary>The cells of a 2 by 2 square from its lower-left cell, counter-clockwise.</summary>

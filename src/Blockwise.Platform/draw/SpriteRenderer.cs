@@ -29,7 +29,4 @@ public sealed class SpriteRenderer : Component
         get => _size ?? sprite?.bounds ?? Vector2.one;
         set => _size = value;
     }
-
-    /// <summary>Forgets a set size, back to the sprite's own.</summary>
-    public void ResetSize() => _size = null;
 }

@@ -83,8 +83,6 @@ public abstract class Tween
         Invoke(onKill);
     }
 
-    public void Complete() => Kill(true);
-
     /// <summary>This tween itself: yield it in a frame task to wait until it completes or is killed.</summary>
     public Tween WaitForCompletion() => this;
 

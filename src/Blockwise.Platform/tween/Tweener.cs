@@ -21,10 +21,6 @@ public sealed class Tweener<T> : Tween
         this.adjustEnd = adjustEnd;
     }
 
-    public T StartValue => start;
-
-    public T EndValue => end;
-
     /// <summary>Plays from the given value to the present one instead; the given value is shown at once.</summary>
     public Tweener<T> From(T from)
     {

@@ -41,13 +41,6 @@ public static class Tweens
 
     public static Sequence Sequence() => new();
 
-    /// <summary>A tween that does nothing for the given time: handy to wait on or to hang callbacks on.</summary>
-    public static Tweener<float> Interval(float seconds)
-    {
-        var v = 0f;
-        return To(() => v, x => v = x, 1f, seconds).SetEase(Ease.Linear);
-    }
-
     /// <summary>Kills the current scene's tweens that target the object.</summary>
     public static int Kill(object target, bool complete = false) => Scene.Current?.tweens.Kill(target, complete) ?? 0;
 }

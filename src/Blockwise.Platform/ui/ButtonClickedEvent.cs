@@ -7,12 +7,6 @@ public sealed class ButtonClickedEvent
 
     public void AddListener(Action listener) => listeners.Add(listener);
 
-    public void RemoveListener(Action listener) => listeners.Remove(listener);
-
-    public void RemoveAllListeners() => listeners.Clear();
-
-    public int listenerCount => listeners.Count;
-
     public void Invoke()
     {
         // A listener may change the list (a pop-up closing itself); call the ones present at the click.

@@ -31,8 +31,6 @@ public sealed class EventSystem
     /// <summary>True when the pointer was over a raycast target of the UI at the start of this frame.</summary>
     public bool IsPointerOverGameObject() => hovered != null && !hovered.IsDestroyed;
 
-    public bool IsPointerOverUI() => IsPointerOverGameObject();
-
     internal void Process()
     {
         var input = scene.input;

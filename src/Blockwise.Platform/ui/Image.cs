@@ -4,10 +4,4 @@ namespace Blockwise.Platform;
 public sealed class Image : Graphic
 {
     public Sprite? sprite;
-
-    /// <summary>Keeps the sprite's aspect inside the rect.</summary>
-    public bool preserveAspect;
-
-    /// <summary>Part of the sprite drawn, left to right, from 0 to 1.</summary>
-    public float fillAmount = 1f;
 }

@@ -86,19 +86,6 @@ public sealed class RectTransform : Component
         anchoredPosition = Vector2.zero;
     }
 
-    public void SetSizeWithCurrentAnchors(bool horizontal, float value)
-    {
-        var p = ParentRect?.size ?? Vector2.zero;
-        if (horizontal)
-        {
-            sizeDelta.x = value - ((_anchorMax.x - _anchorMin.x) * p.x);
-        }
-        else
-        {
-            sizeDelta.y = value - ((_anchorMax.y - _anchorMin.y) * p.y);
-        }
-    }
-
     // The anchor point in a parent of the given rect (parent pivot at the origin).
     private Vector2 AnchorIn(Rect pr)
     {
@@ -135,16 +122,6 @@ public sealed class RectTransform : Component
         var p = ParentRect;
         var a = p == null ? Vector2.zero : AnchorIn(p.rect);
         anchoredPosition = new Vector2(local.x - a.x, local.y - a.y);
-    }
-
-    /// <summary>Corners in canvas units: lower left, upper left, upper right, lower right.</summary>
-    public void GetWorldCorners(Vector3[] corners)
-    {
-        var r = rect;
-        corners[0] = transform.TransformPoint(new Vector3(r.xMin, r.yMin));
-        corners[1] = transform.TransformPoint(new Vector3(r.xMin, r.yMax));
-        corners[2] = transform.TransformPoint(new Vector3(r.xMax, r.yMax));
-        corners[3] = transform.TransformPoint(new Vector3(r.xMax, r.yMin));
     }
 
     /// <summary>Axis-aligned bounds in canvas units (exact when not rotated).</summary>

@@ -57,6 +57,7 @@ public partial class Piece : Component
     /// <summary>The blocks' cells now, in block order (a copy).</summary>
     public CellPos[] BlockPosList => (CellPos[])board.Pieces[Index].blockPosList.Clone();
 
+    // Kept as the piece's documented query; occupancy is answered by the board model without asking the pieces.
     public bool IsGoal => colorIndex >= 0;
 
     /// <summary>The coordinates of the piece's level.</summary>
