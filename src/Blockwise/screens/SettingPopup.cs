@@ -67,7 +67,7 @@ public sealed class SettingPopup : Popup
     {
         var panel = settingIcon.transform.parent!;
         var canvas = GetComponentInParent<Canvas>();
-        var k = canvas == null ? scale : Math.Min(scale, RoomFor(canvas.size, settingButton));
+        var k = canvas == null ? scale : Math.Min(scale, RoomFor(settingButton));
         panel.localScale = new Vector3(k, k, 1f);
         if (settingButton != null && settingButton.IsAlive())
         {
@@ -78,7 +78,7 @@ public sealed class SettingPopup : Popup
 
     // How large the card may grow about the gear before it leaves the window: its right edge is the gear's, it
     // reaches left and down from there.
-    private static float RoomFor(Vector2 canvas, Image? gear)
+    private static float RoomFor(Image? gear)
     {
         if (gear == null)
         {
