@@ -75,6 +75,9 @@ internal sealed class FrameCache : IDisposable
             picture = ColourOnly(renderWidth, renderHeight);
         }
         Raylib.BeginTextureMode(picture);
+        // Painted the window's way up, top row first: drawn upside down, the rasteriser rounds texture
+        // coordinates otherwise than in the window, and edges came out a step darker.
+        WindowWayUp(renderWidth, renderHeight);
         // Items are placed in window points; the picture has the framebuffer's pixels, as the window does.
         if (scaleX != 1f || scaleY != 1f)
         {
@@ -82,7 +85,27 @@ internal sealed class FrameCache : IDisposable
         }
     }
 
-    public static void EndPaint() => Raylib.EndTextureMode();
+    public static void EndPaint() => EndWindowWayUp();
+
+    /// <summary>
+    /// Turns the texture being painted the window's way up: its first row is the top of what is drawn. The
+    /// flip turns every shape's winding, so culling is off until <see cref="EndWindowWayUp"/>.
+    /// </summary>
+    internal static void WindowWayUp(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    internal static void EndWindowWayUp()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+    }
 
     /// <summary>Copies the picture to the window, replacing what is there, so the frame needs no clearing first.</summary>
     public void Show(int width, int height)
@@ -90,8 +113,7 @@ internal sealed class FrameCache : IDisposable
         var t = picture.Texture;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), default, 0f, Color.White);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(0, 0, width, height), default, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

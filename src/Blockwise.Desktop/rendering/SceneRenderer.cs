@@ -200,8 +200,8 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The keys of this frame's items for the cache, in drawing order: the clearing first, then what
-    /// <see cref="DrawItems"/> draws. Returns how many leading items may be kept in a picture: all of them, but
-    /// for the sprites masks shape while masks are drawn without their shader.
+    /// <see cref="DrawItems"/> draws. Returns how many leading items may be kept in a picture: those before the
+    /// first sprite that masks shape.
     /// </summary>
     private int KeyFrame(PColor background)
     {
@@ -228,10 +228,10 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < frame.sprites; i++)
         {
             var s = drawList.sprites[i];
-            // The mask's shader reads gl_FragCoord, which a picture of the framebuffer's size shares with the
-            // window; the fallback's scissor rectangle is not scaled in a picture on a scaled display.
+            // Masks work in window pixels (the shader's gl_FragCoord, the fallback's scissor), which a picture,
+            // painted the window's way up and perhaps at another scale, does not share.
             if (s.maskInteraction == SpriteMaskInteraction.VisibleInsideMask && cacheable < 0
-                && maskShader is not { IsReady: true } && Draws(s) && Masked(s.sortingOrder))
+                && Draws(s) && Masked(s.sortingOrder))
             {
                 cacheable = keys.Count;
             }
@@ -631,6 +631,7 @@ internal sealed class SceneRenderer : IDisposable
         pictures.Fit(picture, w, h);
         picture.bounds = new Rect(x0 - fx, y0 - fy, w / renderScaleX, h / renderScaleY);
         Raylib.BeginTextureMode(picture.texture);
+        FrameCache.WindowWayUp(w, h);
         Raylib.ClearBackground(RColor.Blank);
         Rlgl.Scalef(renderScaleX, renderScaleY, 1f);
         Rlgl.Translatef(-x0, -y0, 0f);
@@ -641,7 +642,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawElement(u, groupHeight);
         }
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        FrameCache.EndWindowWayUp();
     }
 
     // Each picture painted is a frame of its own for the software rasteriser, with its own working memory:
@@ -694,7 +695,7 @@ internal sealed class SceneRenderer : IDisposable
         var x = MathF.Round((r.x + (picture.bounds.x / kx)) * renderScaleX) / renderScaleX;
         var y = MathF.Round((screenHeight - r.y - r.height + (picture.bounds.y / ky)) * renderScaleY) / renderScaleY;
         var t = picture.texture.Texture;
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(x, y, picture.bounds.width / kx, picture.bounds.height / ky), default, 0f, RColor.White);
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, t.Height), new Rectangle(x, y, picture.bounds.width / kx, picture.bounds.height / ky), default, 0f, RColor.White);
     }
 
     /// <summary>

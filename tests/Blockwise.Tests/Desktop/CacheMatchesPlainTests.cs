@@ -24,17 +24,13 @@ public sealed class CacheMatchesPlainTests : IDisposable
         var cached = Screenshot("cached.png");
         var plain = Screenshot("plain.png", "--no-cache");
         Assert.Equal((plain.Width, plain.Height), (cached.Width, cached.Height));
-        // Edges blended through a picture may round a step apart; a stale picture differs in thousands of pixels.
+        // The picture is painted the window's way up, so it holds the very pixels drawing every item makes.
         var differ = 0;
         for (var i = 0; i < plain.Pixels.Length; i++)
         {
-            var (a, b) = (plain.Pixels[i], cached.Pixels[i]);
-            if (Math.Abs(a.R - b.R) > 8 || Math.Abs(a.G - b.G) > 8 || Math.Abs(a.B - b.B) > 8)
-            {
-                differ++;
-            }
+            differ += plain.Pixels[i].Equals(cached.Pixels[i]) ? 0 : 1;
         }
-        Assert.True(differ < 100, $"{differ} pixels differ between the cached and the plain screen");
+        Assert.True(differ == 0, $"{differ} pixels differ between the cached and the plain screen");
     }
 
     private (int Width, int Height, Color[] Pixels) Screenshot(string name, params string[] extra)
