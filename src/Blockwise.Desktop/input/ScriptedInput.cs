@@ -5,18 +5,23 @@ namespace Blockwise.Desktop.Input;
 
 /// <summary>
 /// Input given on the command line for measured runs: steps such as "30:click 55 70" (a press on frame 30 at
-/// window pixel 55, 70 from the top left, released on the next frame) or "60+40:key PageDown" (the key
-/// tapped on frame 60 and every 40 frames after), separated by ';'.
+/// window pixel 55, 70 from the top left, released on the next frame), "40:drag 100 500 300 500" (a press at
+/// the first point on frame 40, moved to the second over the next <see cref="DragFrames"/> frames and released
+/// there) or "60+40:key PageDown" (the key tapped on frame 60 and every 40 frames after), separated by ';'.
 /// </summary>
 public sealed class ScriptedInput
 {
     private readonly List<Step> steps;
 
+    /// <summary>Frames a drag takes from its press to its release.</summary>
+    public const int DragFrames = 10;
+
     private ScriptedInput(List<Step> steps) => this.steps = steps;
 
-    private readonly record struct Step(int frame, int every, KeyCode? key, float x, float y)
+    // A click or a key spans phases 0 (down) and 1 (up); a drag moves on in between, to its last phase.
+    private readonly record struct Step(int frame, int every, KeyCode? key, float x, float y, float toX, float toY, int last)
     {
-        /// <summary>0 on the step's frame, 1 on the frame after, -1 otherwise.</summary>
+        /// <summary>The frames since the step's frame (of this repeat) while it lasts, else -1.</summary>
         public int PhaseAt(int f)
         {
             var since = f - frame;
@@ -25,7 +30,7 @@ public sealed class ScriptedInput
                 return -1;
             }
             var phase = every > 0 ? since % every : since;
-            return phase <= 1 ? phase : -1;
+            return phase <= last ? phase : -1;
         }
     }
 
@@ -42,7 +47,7 @@ public sealed class ScriptedInput
 
     private static Step ParseStep(string item)
     {
-        var bad = new FormatException($"--input wants steps like '30:click 55 70' or '60+40:key PageDown', not '{item}'");
+        var bad = new FormatException($"--input wants steps like '30:click 55 70', '40:drag 100 500 300 500' or '60+40:key PageDown', not '{item}'");
         var colon = item.IndexOf(':', StringComparison.Ordinal);
         if (colon < 0)
         {
@@ -55,16 +60,21 @@ public sealed class ScriptedInput
             throw bad;
         }
         var every = 0;
-        if (when.Length == 2 && !Whole(when[1], 2, out every))
+        // A repeat starts after the last one ends.
+        var span = words[0] == "drag" ? DragFrames + 1 : 2;
+        if (when.Length == 2 && !Whole(when[1], span, out every))
         {
             throw bad;
         }
         switch (words[0])
         {
             case "key" when words.Length == 2 && Enum.TryParse<KeyCode>(words[1], ignoreCase: true, out var key) && Enum.IsDefined(key):
-                return new Step(frame, every, key, 0f, 0f);
+                return new Step(frame, every, key, 0f, 0f, 0f, 0f, 1);
             case "click" when words.Length == 3 && Whole(words[1], 0, out var x) && Whole(words[2], 0, out var y):
-                return new Step(frame, every, null, x, y);
+                return new Step(frame, every, null, x, y, x, y, 1);
+            case "drag" when words.Length == 5 && Whole(words[1], 0, out var x0) && Whole(words[2], 0, out var y0)
+                && Whole(words[3], 0, out var x1) && Whole(words[4], 0, out var y1):
+                return new Step(frame, every, null, x0, y0, x1, y1, DragFrames);
             default:
                 throw bad;
         }
@@ -85,7 +95,8 @@ public sealed class ScriptedInput
                 continue;
             }
             // The window's y runs down; the scene's screen points run up.
-            var at = new Platform.Vector2(s.x, screenHeight - s.y);
+            var k = (float)phase / s.last;
+            var at = new Platform.Vector2(s.x + ((s.toX - s.x) * k), screenHeight - (s.y + ((s.toY - s.y) * k)));
             switch (s.key, phase)
             {
                 case (KeyCode key, 0):
@@ -98,7 +109,14 @@ public sealed class ScriptedInput
                     input.PointerMove(at);
                     input.PointerPress(at);
                     break;
+                case (null, _) when phase < s.last:
+                    input.PointerMove(at);
+                    break;
                 default:
+                    if (s.last > 1)
+                    {
+                        input.PointerMove(at);
+                    }
                     input.PointerRelease(at);
                     break;
             }

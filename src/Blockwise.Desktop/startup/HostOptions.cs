@@ -27,8 +27,9 @@ public sealed class HostOptions
           --write-sounds DIR   write the game's music and sounds as WAV files into DIR and exit
           --startup-log        print where start-up time goes, up to the first frame drawn
           --no-cache           draw every item of every frame, keeping no pictures (to check the cache)
-          --input STEPS        scripted clicks and keys for measured runs, such as
+          --input STEPS        scripted clicks, drags and keys for measured runs, such as
                                "30:click 55 70;60+40:key PageDown" (frame, every N frames, action)
+                               or "40:drag 100 500 300 500" (pressed, moved over 10 frames, released)
         """;
 
     /// <summary>The keys --press-key accepts, by name.</summary>

@@ -1,3 +1,4 @@
+using Blockwise.Level;
 using Blockwise.Screens.Select;
 using Blockwise.Tests.Screens;
 using Blockwise.Desktop.Input;
@@ -25,6 +26,21 @@ public class ScriptedInputTests
         Assert.Equal(5, popup.pageSwiper.currentPage);
     }
 
+    [Fact]
+    public void ADragMovesAPieceAsTheWindowDoes()
+    {
+        using var f = new SelectLevelFixture(12);
+        // Window pixels of level 12's lower grey block, dragged one cell right into the empty corner.
+        var script = ScriptedInput.Parse("60:drag 318 672 414 672");
+        for (var frame = f.host.frameCount + 1; frame <= 120; frame++)
+        {
+            script.Apply(f.host.input, frame, SelectLevelFixture.Height);
+            f.host.Step();
+        }
+        var move = Assert.Single(f.game.levelManager.moveTracking);
+        Assert.Equal(new CellPos(1, 0), move.dPos);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("click 55 70")]
@@ -35,6 +51,8 @@ public class ScriptedInputTests
     [InlineData("10:key NoSuchKey")]
     [InlineData("10:key 9999")]
     [InlineData("10:wave")]
+    [InlineData("10:drag 1 2 3")]
+    [InlineData("10+10:drag 1 2 3 4")]
     public void BadStepsGiveOneClearLine(string text)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(["--input", text]));
