@@ -86,6 +86,7 @@ public sealed class GameScene
         game.ownLevels = new GameObject("OwnLevels").AddComponent<OwnLevels>();
         game.ownLevels.store = OwnLevelStore.ForCurrentStore();
         BuildScreens(game);
+        game.HandCollaborators();
         game.Connect();
         Accessibility.Apply(scene);
         return game;
@@ -129,6 +130,19 @@ public sealed class GameScene
         size.ui = game.gameScreen;
         size.toast = popups.toast;
         game.gameScreen.Connect();
+    }
+
+    // Each manager gets the others it works with here, so none of them looks one up.
+    private void HandCollaborators()
+    {
+        levelManager.inputManager = inputManager;
+        levelManager.ownLevels = ownLevels;
+        inputManager.level = levelManager;
+        inputManager.items = itemManager;
+        keyboardPlay.level = levelManager;
+        keyboardPlay.input = inputManager;
+        keyboardPlay.items = itemManager;
+        keyboardPlay.popups = popupManager;
     }
 
     // Who hears of what: play's events reach the hint, the background and the audio here, in one place.

@@ -14,7 +14,6 @@ public partial class InputManager
     /// </summary>
     public bool TrySlide(Piece piece, CellPos step)
     {
-        var level = LevelManager.Required;
         var hint = HintState();
         if (IsBusy || !level.IsShowing || level.IsWin || !TouchRules.MayDrag(hint.showing, ReferenceEquals(piece, hint.piece), hint.moveIsRotate))
         {
@@ -41,7 +40,6 @@ public partial class InputManager
     /// <summary>A press of the turn key: opens a turn gesture, or takes a running one on to its next option.</summary>
     public bool TryTurn(Piece piece)
     {
-        var level = LevelManager.Required;
         if (!level.IsShowing || level.IsWin || piece.Type != PieceType.Rotatable || IsDragging)
         {
             return false;

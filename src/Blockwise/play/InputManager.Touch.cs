@@ -29,8 +29,7 @@ public partial class InputManager
 
     protected override void Update()
     {
-        var level = LevelManager.I;
-        if (level == null || level.LD == null)
+        if (level.LD == null)
         {
             return;
         }
@@ -98,7 +97,7 @@ public partial class InputManager
     private void CheckRotate(ScenePos mousePos)
     {
         var previous = target;
-        var pressed = Locking.Count > 1 ? null : LevelManager.Required.GetRotatablePiece(mousePos);
+        var pressed = Locking.Count > 1 ? null : level.GetRotatablePiece(mousePos);
         var hint = HintState();
         var outcome = TouchRules.OnPress(Locking, pressed, previous, hint.showing,
             pressed != null && ReferenceEquals(pressed, hint.piece), hint.moveIsRotate);
@@ -135,7 +134,7 @@ public partial class InputManager
         }
         if (!dragging)
         {
-            var picked = LevelManager.Required.GetPiece(mousePos);
+            var picked = level.GetPiece(mousePos);
             if (picked == null)
             {
                 return;
@@ -159,12 +158,12 @@ public partial class InputManager
     }
 
     // Input decides where a dragged piece lands; the session records the move; the piece only slides there.
-    private static IEnumerator Land(Piece piece)
+    private IEnumerator Land(Piece piece)
     {
         var dPos = piece.LandingMove();
         if (dPos != CellPos.zero)
         {
-            LevelManager.Required.UpdatePieceMove(piece, dPos, 0);
+            level.UpdatePieceMove(piece, dPos, 0);
         }
         yield return piece.SlideToRoot(RELEASE_TIME);
     }
@@ -172,14 +171,14 @@ public partial class InputManager
     private void StartTurn(Piece piece) => StartCoroutine(DoAction(() => StartCoroutine(Turn(piece)), InputLock.RotatePiece));
 
     // The piece shows the gesture; the turn it ends on becomes one move of the session's, and the piece stands on it.
-    private static IEnumerator Turn(Piece piece)
+    private IEnumerator Turn(Piece piece)
     {
         yield return piece.Rotate();
         if (!piece.IsAlive() || piece.GestureTurn == 0)
         {
             yield break;
         }
-        LevelManager.Required.UpdatePieceMove(piece, CellPos.zero, piece.GestureTurn);
+        level.UpdatePieceMove(piece, CellPos.zero, piece.GestureTurn);
         piece.SnapToPose();
     }
 
@@ -191,10 +190,9 @@ public partial class InputManager
         target = null;
     }
 
-    private static (bool showing, Piece? piece, bool moveIsRotate) HintState()
+    private (bool showing, Piece? piece, bool moveIsRotate) HintState()
     {
-        var items = ItemManager.I;
-        return items != null && items.IsShowingHint ? (true, items.HintPiece, items.HintMove.IsRotate) : (false, null, false);
+        return items.IsShowingHint ? (true, items.HintPiece, items.HintMove.IsRotate) : (false, null, false);
     }
 
     private static bool IsNotPointerOverUIObject() => !(EventSystem.current?.IsPointerOverGameObject() ?? false);

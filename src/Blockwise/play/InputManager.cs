@@ -1,3 +1,4 @@
+using Blockwise.Assist;
 using Blockwise.Core;
 
 namespace Blockwise.Play;
@@ -6,6 +7,10 @@ namespace Blockwise.Play;
 public partial class InputManager : Singleton<InputManager>
 {
     public readonly InputLock inputLock = new();
+
+    // Handed in by the scene that builds this.
+    public LevelManager level = null!;
+    public ItemManager items = null!;
 
     /// <summary>The lock names held, in the order they were taken.</summary>
     public IReadOnlyList<string> Locking => inputLock.Locking;

@@ -22,6 +22,12 @@ public sealed class KeyboardPlay : Component
     /// <summary>The outline drawn over the focused piece's cells.</summary>
     public HintMark ring = null!;
 
+    // Handed in by the scene that builds this.
+    public LevelManager level = null!;
+    public InputManager input = null!;
+    public ItemManager items = null!;
+    public PopupManager popups = null!;
+
     private Piece? focused;
     private bool ringShown;
     private CellPos[] ringCells = [];
@@ -30,8 +36,7 @@ public sealed class KeyboardPlay : Component
 
     protected override void Update()
     {
-        var level = LevelManager.I;
-        if (level == null || level.LD == null)
+        if (level.LD == null)
         {
             return;
         }
@@ -43,7 +48,7 @@ public sealed class KeyboardPlay : Component
         {
             focused = null;
         }
-        if (level.IsShowing && !(PopupManager.I?.Active ?? false))
+        if (level.IsShowing && !popups.Active)
         {
             ReadKeys(level);
         }
@@ -67,14 +72,14 @@ public sealed class KeyboardPlay : Component
         {
             if (Input.GetKeyDown(key))
             {
-                InputManager.Required.TrySlide(focused, step);
+                input.TrySlide(focused, step);
                 return;
             }
         }
         // Enter goes on to the next level once the level is won; before that it turns, as Space does.
         if (Input.GetKeyDown(KeyCode.Space) || (Input.GetKeyDown(KeyCode.Return) && !level.IsWin))
         {
-            InputManager.Required.TryTurn(focused);
+            input.TryTurn(focused);
         }
     }
 
@@ -94,10 +99,9 @@ public sealed class KeyboardPlay : Component
         return order[(at + (back ? order.Count - 1 : 1)) % order.Count];
     }
 
-    private static bool Focusable(Piece piece)
+    private bool Focusable(Piece piece)
     {
-        var items = ItemManager.I;
-        return items is not { IsShowingHint: true } || ReferenceEquals(items.HintPiece, piece);
+        return !items.IsShowingHint || ReferenceEquals(items.HintPiece, piece);
     }
 
     private void DrawRing(LevelManager level)

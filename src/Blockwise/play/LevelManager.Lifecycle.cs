@@ -13,9 +13,9 @@ public partial class LevelManager
 
     protected override void Start()
     {
-        if (levelBuilder == null)
+        if (levelBuilder == null || inputManager == null || ownLevels == null)
         {
-            throw new InvalidOperationException("the level manager has no level builder");
+            throw new InvalidOperationException("the level manager was built without its level builder, input or own levels");
         }
         GameStarting?.Invoke();
         savedGameState = SavedGame.Load();
@@ -79,7 +79,7 @@ public partial class LevelManager
     }
 
     /// <summary>Whether the next level may be started now: the level is won and nothing moves or is held.</summary>
-    public bool CanGoNext => IsWin && IsShowing && !InputManager.Required.IsBusy;
+    public bool CanGoNext => IsWin && IsShowing && !inputManager.IsBusy;
 
     /// <summary>After a pack level the next one; after a level from outside the pack, back to the pack level last played.</summary>
     public void NextLevel()
@@ -95,7 +95,7 @@ public partial class LevelManager
         // What runs finishes first (a move's animation, a turn, a rebuild, the board growing or shrinking): the
         // new level replaces a settled board. A board hidden at rest is built at once, so the board that grows
         // back when the pop-up over it closes is the new level, not the old one and its win.
-        var input = InputManager.Required;
+        var input = inputManager;
         while (IsBoardMoving || input.IsLocking)
         {
             yield return null;
@@ -180,7 +180,7 @@ public partial class LevelManager
         }
         ShowWin(false);
         MovesChanged?.Invoke();
-        InputManager.Required.inputLock.Take(InputLock.RetryCoroutine);
+        inputManager.inputLock.Take(InputLock.RetryCoroutine);
         var sequence = Tweens.Sequence();
         foreach (var piece in pieces)
         {
@@ -191,7 +191,7 @@ public partial class LevelManager
         }
         yield return sequence;
         CheckHighlightGoalMask();
-        InputManager.Required.inputLock.Release(InputLock.RetryCoroutine);
+        inputManager.inputLock.Release(InputLock.RetryCoroutine);
     }
 
     /// <summary>

@@ -72,7 +72,7 @@ public partial class LevelManager
     }
 
     /// <summary>Whether undo and retry may act now: moves to take back, the board shown, nothing moving or held.</summary>
-    public bool CanTakeBack => moveTracking.Count > 0 && LD != null && IsShowing && !InputManager.Required.IsBusy;
+    public bool CanTakeBack => moveTracking.Count > 0 && LD != null && IsShowing && !inputManager.IsBusy;
 
     /// <summary>Takes back the last move: the model at once, the piece animated; undoing into a solved position declares no win.</summary>
     public void Undo()
@@ -93,7 +93,7 @@ public partial class LevelManager
     public bool HasRedo => Session?.HasRedo ?? false;
 
     /// <summary>Whether a move taken back can be played again now.</summary>
-    public bool CanRedo => HasRedo && LD != null && !IsWin && IsShowing && !InputManager.Required.IsBusy;
+    public bool CanRedo => HasRedo && LD != null && !IsWin && IsShowing && !inputManager.IsBusy;
 
     /// <summary>Plays the last undone move again, animated as undo is; it counts as a move, as if played.</summary>
     public void Redo()
@@ -126,7 +126,7 @@ public partial class LevelManager
 
     private IEnumerator AutoMovePiece(Piece piece, IReadOnlyList<CellPos>? path)
     {
-        var locking = InputManager.Required.inputLock;
+        var locking = inputManager.inputLock;
         locking.Take(AUTO_MOVE_LOCK);
         yield return path == null ? piece.TurnToPose(Piece.AUTO_TURN_DURATION) : piece.SlideAlong(path);
         CheckHighlightGoalMask();

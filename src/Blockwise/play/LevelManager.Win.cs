@@ -74,7 +74,7 @@ public partial class LevelManager
         var count = (short)moveTracking.Count;
         if (Source.Kind == LevelSourceKind.Own)
         {
-            OwnLevels.I?.store.RecordWin(Source.Id, count);
+            ownLevels.store.RecordWin(Source.Id, count);
             return;
         }
         var user = UserData.Load();
@@ -95,7 +95,7 @@ public partial class LevelManager
     {
         LevelSourceKind.Pack => UserData.Cache.GetMoveCount(levelNumber),
         LevelSourceKind.Daily => UserData.Cache.GetDailyBest(Source.Date),
-        LevelSourceKind.Own => (short)(OwnLevels.I?.store.Find(Source.Id)?.Best ?? 0),
+        LevelSourceKind.Own => (short)(ownLevels.store.Find(Source.Id)?.Best ?? 0),
         _ => 0,
     };
 

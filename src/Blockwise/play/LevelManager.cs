@@ -1,5 +1,6 @@
 using Blockwise.Build;
 using Blockwise.Core;
+using Blockwise.Editor;
 using Blockwise.Level;
 using Blockwise.Pieces;
 using Blockwise.Platform;
@@ -17,6 +18,8 @@ public partial class LevelManager : Singleton<LevelManager>
 
     public LevelResource levelResource = LevelResource.Shipped;
     public LevelBuilder levelBuilder = null!;
+    public InputManager inputManager = null!;
+    public OwnLevels ownLevels = null!;
 
     /// <summary>1-based; 0 before the first level starts.</summary>
     public int levelNumber;
