@@ -129,7 +129,6 @@ public sealed class GameScene
         var size = game.gameScreen.gameObject.AddComponent<InterfaceSize>();
         size.ui = game.gameScreen;
         size.toast = popups.toast;
-        game.gameScreen.Connect();
     }
 
     // Each manager gets the others it works with here, so none of them looks one up.
@@ -145,9 +144,13 @@ public sealed class GameScene
         keyboardPlay.popups = popupManager;
     }
 
-    // Who hears of what: play's events reach the hint, the background and the audio here, in one place.
+    // Who hears of what, in one place: play's events reach the screen, the hint, the background and the audio,
+    // and the tutorial's pop-ups open through the pop-up manager.
     private void Connect()
     {
+        gameScreen.Connect(levelManager, itemManager);
+        var popups = popupManager;
+        tutorial.PopupRequested += name => popups.TryOpenPopup(name);
         var items = itemManager;
         var background = backgroundManager;
         var audio = audioManager;

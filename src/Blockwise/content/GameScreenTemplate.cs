@@ -116,7 +116,7 @@ public static class GameScreenTemplate
         tips.Add(ui.undo, below, () => "Undo   (Ctrl+Z)");
         tips.Add(ui.redo, below, () => "Redo   (Ctrl+Y)");
         tips.Add(ui.retry, below, () => "Retry   (R)");
-        tips.Add(ui.hint, below, GameScreenUI.HintTooltip);
+        tips.Add(ui.hint, below, ui.HintTooltip);
         tips.Add(ui.previewSolved, below, () => "Peek at the solved board   (P)");
     }
 

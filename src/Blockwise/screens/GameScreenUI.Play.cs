@@ -10,45 +10,49 @@ namespace Blockwise.Screens;
 // is here and only here.
 public sealed partial class GameScreenUI
 {
-    private static LevelManager Level => LevelManager.Required;
+    // Handed in by the scene through Connect.
+    private LevelManager levelManager = null!;
+    private ItemManager items = null!;
 
-    private static int MoveCount => Level.moveTracking.Count;
+    private LevelManager Level => levelManager;
 
-    private static bool IsShowingHint => ItemManager.I is { IsShowingHint: true };
+    private int MoveCount => Level.moveTracking.Count;
 
-    private static bool IsShowingPreview => ItemManager.I is { IsShowingPreview: true };
+    private bool IsShowingHint => items.IsShowingHint;
+
+    private bool IsShowingPreview => items.IsShowingPreview;
 
     // Paid once a level; the level's start resets it, and the game in progress keeps it over a relaunch.
-    private static bool HintGranted => Level.HintGranted;
+    private bool HintGranted => Level.HintGranted;
 
-    private static void GrantHint() => Level.HintGranted = true;
+    private void GrantHint() => Level.HintGranted = true;
 
-    private static bool CanUseItems => ItemManager.I is { CanUseItem: true };
+    private bool CanUseItems => items.CanUseItem;
 
-    private static Tween? ShowOrHideBoard(float scale, float duration) => Level.ShowOrHide(scale, duration);
+    private Tween? ShowOrHideBoard(float scale, float duration) => Level.ShowOrHide(scale, duration);
 
-    private static void UseItem(SupportItemType type)
+    private void UseItem(SupportItemType type)
     {
         if (type == SupportItemType.Preview)
         {
-            ItemManager.Required.PreviewSolved();
+            items.PreviewSolved();
         }
         else
         {
-            ItemManager.Required.Hint();
+            items.Hint();
         }
     }
 
     // Each asks the board whether it may act: nothing over a running move, a turn, a rebuild or a drag.
-    public static void Undo() => Level.Undo();
+    public void Undo() => Level.Undo();
 
-    public static void Redo() => Level.Redo();
+    public void Redo() => Level.Redo();
 
-    public static void Retry() => Level.Retry();
+    public void Retry() => Level.Retry();
 
-    public static void NextLevel() => Level.NextLevel();
+    public void NextLevel() => Level.NextLevel();
 
-    private static string BestCaption()
+    private string BestCaption()
     {
         var best = Level.StoredBest;
         return best > 0 ? "MOVES / PAR   ·   BEST " + best : "MOVES / PAR";
@@ -75,11 +79,11 @@ public sealed partial class GameScreenUI
         }
     }
 
-    /// <summary>Takes the notifications of play and the items; the scene calls it once, before the first level starts.</summary>
-    public void Connect()
+    /// <summary>Takes the notifications of play and the items; the scene's wiring calls it once, before the first level starts.</summary>
+    public void Connect(LevelManager lm, ItemManager items)
     {
-        var lm = Level;
-        var items = ItemManager.Required;
+        levelManager = lm;
+        this.items = items;
         lm.MovesChanged += UpdateUI;
         lm.WinChanged += SetWinUI;
         lm.LevelStarted += Init;
@@ -89,6 +93,5 @@ public sealed partial class GameScreenUI
         items.TipShown += ShowTip;
         items.TipHidden += HideTip;
         items.PreviewInteractableChanged += on => previewSolved.interactable = on && !IsShowingHint && !winPanel.gameObject.activeSelf;
-        Tutorial.Required.PopupRequested += name => PopupManager.Required.TryOpenPopup(name);
     }
 }

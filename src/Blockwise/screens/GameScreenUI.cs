@@ -170,7 +170,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
     }
 
     /// <summary>What the bulb says on hover: its key and what a hint costs now.</summary>
-    public static string HintTooltip()
+    public string HintTooltip()
     {
         var held = UserData.Cache.fullHint;
         var cost = HintGranted ? "free for the rest of this level"
