@@ -3,6 +3,7 @@ using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Save;
+using Blockwise.Solver.Share;
 
 namespace Blockwise.Play;
 
@@ -59,8 +60,11 @@ public partial class LevelManager
         try
         {
             ld = source.Decode(levelResource);
-            // The board refuses pieces off it or on each other: such a file is no level.
-            _ = ld is null ? null : new BoardState(ld);
+            // A file from outside the pack is checked as a shared code's is: the board, the pieces, the goals.
+            if (ld is not null && !source.IsPack && ShareCode.Check(ld) is { } fault)
+            {
+                throw new LevelFormatException(fault);
+            }
         }
         catch (LevelFormatException e)
         {

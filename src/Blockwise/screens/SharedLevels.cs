@@ -29,7 +29,7 @@ public sealed class SharedLevels : Singleton<SharedLevels>
     public GameObject provingCard = null!;
 
     /// <summary>The proof each pasted level gets; a test may hold it open.</summary>
-    public Func<LevelData, ProofOutcome> prove = layout => LevelProver.Prove(layout);
+    public Func<LevelData, CancellationToken, ProofOutcome> prove = (layout, cancel) => LevelProver.Prove(layout, cancel: cancel);
 
     private float provingSince;
 
@@ -93,7 +93,10 @@ public sealed class SharedLevels : Singleton<SharedLevels>
         }
         if (outcome.LevelFile is not { } file)
         {
-            Toast(outcome.Failure!);
+            if (outcome.Failure is { } failure)
+            {
+                Toast(failure);
+            }
             return;
         }
         // A proven code opens like a level button: over the game, closing the level selection.

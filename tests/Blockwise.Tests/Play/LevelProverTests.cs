@@ -1,5 +1,6 @@
 using Blockwise.Level;
 using Blockwise.Play;
+using Blockwise.Solver;
 using Blockwise.Solver.Generator;
 using Blockwise.Solver.Verify;
 using Blockwise.Tests.Support;
@@ -28,7 +29,7 @@ public class LevelProverTests
             "slides to its goal" => LevelProver.Prove(OnePiece(PieceType.Normal, new CellPos(0, 0))),
             "cannot move sideways" => LevelProver.Prove(OnePiece(PieceType.OnlyVerticalMove, new CellPos(0, 0))),
             "stands on its goal" => LevelProver.Prove(OnePiece(PieceType.Normal, new CellPos(2, 0))),
-            _ => LevelProver.Prove(LevelSpec.From(LevelResource.Shipped.GetLevel(200)!).WithMoves([]).Decode(), maxStates: 50),
+            _ => LevelProver.Prove(LevelSpec.From(LevelResource.Shipped.GetLevel(200)!).WithMoves([]).Decode(), new SolveOptions { MaxStates = 50 }),
         };
         Assert.Equal(failure, outcome.Failure);
         Assert.Equal(failure == null, outcome.LevelFile != null);
@@ -39,6 +40,25 @@ public class LevelProverTests
             Assert.Equal(outcome.Par, proven.bestMoves.Length);
             Assert.Empty(PackVerifier.ReplayFaults(proven));
         }
+    }
+
+    [Fact]
+    public void ACancelledProofStopsItsSearchAndGivesNoOutcome()
+    {
+        using var started = new ManualResetEventSlim();
+        var prover = new LevelProver(LevelResource.Shipped.GetLevel(200)!, (layout, cancel) =>
+        {
+            started.Set();
+            cancel.WaitHandle.WaitOne(TimeSpan.FromMinutes(1));
+            return LevelProver.Prove(layout, cancel: cancel);
+        });
+        Assert.True(started.Wait(TimeSpan.FromMinutes(1)));
+        prover.Cancel();
+        Assert.True(prover.Wait(TimeSpan.FromMinutes(1)));
+        Assert.Null(prover.Outcome);
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        Assert.Equal(new ProofOutcome(null, 0, null), LevelProver.Prove(LevelSpec.From(LevelResource.Shipped.GetLevel(200)!).WithMoves([]).Decode(), cancel: cancelled.Token));
     }
 
     [Fact]

@@ -150,12 +150,18 @@ public class OutsideLevelTests
         f.AssertBoard();
     }
 
-    [Fact]
-    public void AFileWhosePiecesOverlapOpensNothing()
+    [Theory]
+    [InlineData("overlap")]
+    [InlineData("centre")]
+    [InlineData("goals")]
+    public void AFileThatIsNoPlayableLevelOpensNothing(string fault)
     {
-        var overlapping = LevelBytes.Raw(3, 3, [],
-            [(PieceType.Normal, [new(0, 0), new(1, 0)], 0), (PieceType.Normal, [new(1, 0)], 0)],
-            new CellPos[] { new(2, 2) });
+        var overlapping = fault switch
+        {
+            "overlap" => LevelBytes.Raw(3, 3, [], [(PieceType.Normal, [new(0, 0), new(1, 0)], 0), (PieceType.Normal, [new(1, 0)], 0)], new CellPos[] { new(2, 2) }),
+            "centre" => LevelBytes.Raw(3, 3, [], [(PieceType.Rotatable, [new(0, 0), new(1, 0)], 5)], new CellPos[] { new(2, 2), new(1, 2) }),
+            _ => LevelBytes.Raw(3, 3, [], [(PieceType.Normal, [new(0, 0)], 0)], new CellPos[] { new(2, 2) }, new CellPos[] { new(1, 2) }),
+        };
         using var f = new GameFixture(3);
         using var log = new LogCapture();
         Assert.False(f.Level.StartLevel(LevelSource.Code(overlapping)));

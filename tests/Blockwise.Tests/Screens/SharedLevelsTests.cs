@@ -123,9 +123,9 @@ public class SharedLevelsTests
     {
         using var f = new GameFixture(3);
         using var gate = new ManualResetEventSlim();
-        f.game.sharedLevels.prove = _ =>
+        f.game.sharedLevels.prove = (_, _) =>
         {
-            gate.Wait();
+            gate.Wait(CancellationToken.None);
             return new ProofOutcome(null, 0, LevelProver.TOO_HARD_TEXT);
         };
         var proving = f.game.sharedLevels.proving;
@@ -152,10 +152,10 @@ public class SharedLevelsTests
     {
         using var f = new GameFixture(3);
         using var gate = new ManualResetEventSlim();
-        f.game.sharedLevels.prove = layout =>
+        f.game.sharedLevels.prove = (layout, cancel) =>
         {
-            gate.Wait();
-            return LevelProver.Prove(layout);
+            gate.Wait(CancellationToken.None);
+            return LevelProver.Prove(layout, cancel: cancel);
         };
         Assert.True(f.game.sharedLevels.Open(ShareCode.Encode(LevelResource.Shipped.GetLevel(40)!)));
         var first = f.game.sharedLevels.Prover!;
