@@ -10,6 +10,10 @@ public static class Program
         {
             return RandomPlayRun.Run(args[1..]);
         }
+        if (args.Length > 0 && args[0] == "daily-times")
+        {
+            return DailyTimesRun.Run(args[1..]);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

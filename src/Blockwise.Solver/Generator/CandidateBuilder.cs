@@ -8,7 +8,7 @@ namespace Blockwise.Solver.Generator;
 /// of positions around it and starts from its farthest position within the plan's par range.
 /// A cancelled watch throws <see cref="OperationCanceledException"/> between attempts and within searches.
 /// </summary>
-public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? watch = null, MemoryBudget? budget = null)
+public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? watch = null, MemoryBudget? budget = null, int maxCluster = CandidateBuilder.MAX_CLUSTER)
 {
     public const int MAX_CLUSTER = 1_500_000;
 
@@ -128,7 +128,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? wat
     private GeneratedLevel? FromSeed(LevelSpec seed, SearchMemory memory)
     {
         var puzzle = new Puzzle(seed.Decode());
-        var cluster = Cluster.Explore(puzzle, puzzle.StartPoses, MAX_CLUSTER, memory, watch);
+        var cluster = Cluster.Explore(puzzle, puzzle.StartPoses, maxCluster, memory, watch);
         if (cluster is null)
         {
             return memory.Exceeded ? throw OverMemory(plan.Number, memory.Limit) : null;

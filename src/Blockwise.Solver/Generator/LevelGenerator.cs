@@ -18,7 +18,7 @@ public static class LevelGenerator
         GeneratedLevel? level;
         try
         {
-            level = new CandidateBuilder(request.ToPlan(), new SplitMixRandom(seed), new SearchWatch(cancel), new MemoryBudget(request.MemoryLimit)).Build();
+            level = new CandidateBuilder(request.ToPlan(), new SplitMixRandom(seed), new SearchWatch(cancel), new MemoryBudget(request.MemoryLimit), request.MaxCluster).Build();
         }
         catch (InsufficientMemoryException)
         {

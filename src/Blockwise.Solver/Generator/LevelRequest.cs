@@ -47,6 +47,12 @@ public sealed record LevelRequest
     /// <summary>The bytes the generator's search tables may hold at once, above 0.</summary>
     public long MemoryLimit { get; init; } = MemoryBudget.DEFAULT_BYTES;
 
+    /// <summary>
+    /// The most positions a layout's cluster may have before the layout is dropped: a smaller bound
+    /// spends less time on layouts too open to give a deep level.
+    /// </summary>
+    public int MaxCluster { get; init; } = CandidateBuilder.MAX_CLUSTER;
+
     /// <summary>Throws <see cref="ArgumentException"/> naming the first value out of its range.</summary>
     public void Validate()
     {
@@ -61,6 +67,7 @@ public sealed record LevelRequest
             $"MinEmpty {MinEmpty} to MaxEmpty {MaxEmpty} is not a range within 1 to {(Width * Height) - 1}");
         Check(Attempts is >= 1 and <= 100_000, $"Attempts {Attempts} is not within 1 to 100000");
         Check(MemoryLimit > 0, $"MemoryLimit {MemoryLimit} is not above 0");
+        Check(MaxCluster is >= 1000 and <= CandidateBuilder.MAX_CLUSTER, $"MaxCluster {MaxCluster} is not within 1000 to {CandidateBuilder.MAX_CLUSTER}");
     }
 
     /// <summary>

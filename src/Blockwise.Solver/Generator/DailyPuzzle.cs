@@ -1,0 +1,98 @@
+using Blockwise.Level;
+
+namespace Blockwise.Solver.Generator;
+
+/// <summary>
+/// The puzzle of a calendar day, made from the date alone: every machine and runtime makes the same
+/// bytes and the same par for the same day. Its draws come from <see cref="SplitMixRandom"/> seeded
+/// with the day's number, in whole numbers only; the week sets the par range, Monday gentle and
+/// Sunday hardest, and join levels, holes, one-axis and turning pieces come in about as often as in
+/// the pack. Changing anything here changes published days: the pinned dates in the tests say so.
+/// </summary>
+public static class DailyPuzzle
+{
+    /// <summary>The par ranges from Monday to Sunday.</summary>
+    public static readonly IReadOnlyList<(int min, int max)> ParRanges =
+        [(15, 19), (19, 24), (24, 29), (29, 34), (34, 39), (39, 44), (44, 50)];
+
+    /// <summary>Rounds of generation before the range is widened downward, so every day has a level.</summary>
+    public const int ROUNDS = 6;
+
+    // Keeps the days' seeds apart from any other use of the same numbers.
+    private const ulong DAILY_SALT = 0xD411_7B10_C4F5_0001UL;
+
+    /// <summary>
+    /// Makes and proves the day's puzzle on the calling thread. Cancelling throws
+    /// <see cref="OperationCanceledException"/>.
+    /// </summary>
+    public static DailyLevel Make(DateOnly date, CancellationToken cancel = default)
+    {
+        var rng = new SplitMixRandom((ulong)date.DayNumber ^ DAILY_SALT);
+        var request = RequestFor(date, rng);
+        var rounds = 0;
+        while (true)
+        {
+            cancel.ThrowIfCancellationRequested();
+            // Each round's seed is drawn whatever came before, so a day's level depends on its date alone.
+            var seed = rng.NextUInt64();
+            // Past the rounds the range gives way below: a level a little easier than the day asks beats none.
+            var wide = rounds >= ROUNDS ? request with { MinPar = Math.Max(1, request.MinPar - (rounds - ROUNDS + 1) * 2) } : request;
+            var result = LevelGenerator.Generate(seed, wide, cancel);
+            cancel.ThrowIfCancellationRequested();
+            rounds++;
+            if (result.Outcome == GenerateOutcome.Generated)
+            {
+                var level = new LevelData(result.LevelFile!, false, false);
+                return new DailyLevel(date, result.LevelFile!, result.Par, level.bestMoves, result.States, rounds);
+            }
+        }
+    }
+
+    /// <summary>What the day asks for, before any round is drawn.</summary>
+    public static LevelRequest RequestFor(DateOnly date) => RequestFor(date, new SplitMixRandom((ulong)date.DayNumber ^ DAILY_SALT));
+
+    private static LevelRequest RequestFor(DateOnly date, SplitMixRandom rng)
+    {
+        // DayOfWeek counts from Sunday; the week here starts on Monday.
+        var day = ((int)date.DayOfWeek + 6) % 7;
+        var (min, max) = ParRanges[day];
+        // The builder starts as far from solved as the range allows, so the top of the range is the par aimed at.
+        max = rng.Next(min + 1, max + 1);
+        // As often as in the pack: a join level one day in four, holes one in three, one-axis pieces
+        // one in three, turning pieces one in four.
+        var join = rng.Next(4) == 0;
+        var holes = rng.Next(3) == 0;
+        var oneAxis = rng.Next(3) == 0;
+        var rotatable = rng.Next(4) == 0;
+        var goalPieces = !join && day >= 4 && rng.Next(4) == 0 ? 2 : 1;
+        var sizes = day < 3 ? Gentle : Hard;
+        var (width, height) = sizes[rng.Next(sizes.Length)];
+        return new LevelRequest
+        {
+            MinPar = min,
+            MaxPar = max,
+            Width = width,
+            Height = height,
+            Join = join,
+            GoalPieces = join ? 1 : goalPieces,
+            Holes = holes,
+            OneAxis = oneAxis,
+            Rotatable = rotatable,
+            MinPieces = 4,
+            MaxPieces = 14,
+            MinEmpty = 2,
+            MaxEmpty = 4,
+            Attempts = ATTEMPTS,
+            MaxCluster = MAX_CLUSTER,
+        };
+    }
+
+    /// <summary>The largest cluster a layout may have: wider ones take long to explore and seldom give a deep level.</summary>
+    public const int MAX_CLUSTER = 200_000;
+
+    /// <summary>Layouts tried in one round.</summary>
+    public const int ATTEMPTS = 24;
+
+    private static readonly (int, int)[] Gentle = [(4, 5), (5, 4), (4, 6), (5, 5)];
+    private static readonly (int, int)[] Hard = [(5, 5), (4, 6), (5, 6)];
+}
