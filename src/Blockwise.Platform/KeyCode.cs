@@ -34,4 +34,5 @@ public enum KeyCode
     E = 27,
     C = 28,
     V = 29,
+    D = 30,
 }

@@ -17,6 +17,7 @@ public sealed class HostOptions
           --version            print the version and exit
           --level N            start at level N (else the last level played)
           --code CODE          open a shared level code (proven on arrival)
+          --daily [DATE]       open the daily puzzle of DATE (YYYY-MM-DD), else today's
           --data-dir DIR       keep saved data and the log in DIR
           --windowed W H       open a W x H window (default 540 x 960, at least 360 x 640)
           --no-videos          no rewarded video is ever available
@@ -44,6 +45,9 @@ public sealed class HostOptions
     public int? level;
     /// <summary>A share code, checked as it is read: a bad one stops the start with its one line.</summary>
     public string? code;
+    /// <summary>--daily was given: a day's puzzle opens, <see cref="dailyDate"/>'s or else today's.</summary>
+    public bool daily;
+    public DateOnly? dailyDate;
     public string? dataDir;
     public int width = DefaultWidth;
     public int height = DefaultHeight;
@@ -96,6 +100,15 @@ public sealed class HostOptions
                         throw new FormatException("--code: " + why);
                     }
                     i++;
+                    break;
+                case "--daily":
+                    o.daily = true;
+                    // The date may be left out: today's puzzle then.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    {
+                        o.dailyDate = Date(name, args[i + 1]);
+                        i++;
+                    }
                     break;
                 case "--data-dir":
                     o.dataDir = NonEmpty(name, Value(1));
@@ -166,6 +179,11 @@ public sealed class HostOptions
         }
         return v;
     }
+
+    private static DateOnly Date(string name, string text) =>
+        DateOnly.TryParseExact(text, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date)
+            ? date
+            : throw new FormatException($"{name} wants a date as YYYY-MM-DD, not '{text}'");
 
     private static string NonEmpty(string name, string text) =>
         text.Length > 0 && !text.StartsWith("--", StringComparison.Ordinal)

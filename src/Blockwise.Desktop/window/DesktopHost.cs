@@ -86,6 +86,10 @@ internal sealed class DesktopHost : IDisposable
             {
                 game.sharedLevels.Open(code);
             }
+            if (options.daily)
+            {
+                game.dailyPuzzles.Open(options.dailyDate ?? game.dailyPuzzles.Today, overAnyLevel: true);
+            }
             game.levelManager.LevelStarted += (_, _) => Volatile.Write(ref titleLevel, TitleOf(game.levelManager.Source));
             // The scene's first frame needs no window either: its starts build the level and replay the saved
             // game here, with the sound the player will hear. The window's loop goes on from the second.
@@ -241,6 +245,7 @@ internal sealed class DesktopHost : IDisposable
         (KeyboardKey.E, KeyCode.E),
         (KeyboardKey.C, KeyCode.C),
         (KeyboardKey.V, KeyCode.V),
+        (KeyboardKey.D, KeyCode.D),
     ];
 
     /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>

@@ -33,6 +33,7 @@ public sealed class GameScene
     public AdsManager adsManager = null!;
     public OwnLevels ownLevels = null!;
     public SharedLevels sharedLevels = null!;
+    public Screens.Daily.DailyPuzzles dailyPuzzles = null!;
 
     /// <summary>Builds the scene's objects; the first level starts on the first frame.</summary>
     public static GameScene Build(Scene scene, LevelResource? levels = null)
@@ -125,6 +126,7 @@ public sealed class GameScene
         popups.Register<SettingPopup>(SettingTemplate.Template);
         popups.Register<EditorPopup>(EditorTemplate.Template);
         popups.Register<OwnLevelsPopup>(EditorTemplate.ListTemplate);
+        game.dailyPuzzles = DailyTemplate.Build(popups, root);
         game.popupManager = popups;
         var size = game.gameScreen.gameObject.AddComponent<InterfaceSize>();
         size.ui = game.gameScreen;

@@ -67,6 +67,7 @@ public static class SelectLevelTemplate
         Anchor(popup.editor.GetComponent<RectTransform>()!, 0f, 1f);
         popup.editor.onClick.AddListener(Screens.Popup.PlayButtonClickSound);
         popup.editor.onClick.AddListener(Screens.GameScreenUI.OpenEditor);
+        DailyTemplate.SelectionButton(root.transform);
 
         var strip = UiFactory.Create<Image>("PageSwiper", root.transform, new Vector2(0f, 10f), PageSize);
         // Transparent, but a target: a drag that starts between buttons still turns the page.

@@ -32,6 +32,7 @@ public sealed partial class SpriteCatalogue
     public Sprite tickIcon { get; private set; } = null!;
     public Sprite chartIcon { get; private set; } = null!;
     public Sprite pencilIcon { get; private set; } = null!;
+    public Sprite calendarIcon { get; private set; } = null!;
 
     private void AddUiArt()
     {
@@ -54,5 +55,6 @@ public sealed partial class SpriteCatalogue
         tickIcon = Add("TickIcon", UiArt.Tick, UI_DETAIL);
         chartIcon = Add("ChartIcon", UiArt.Chart, UI_DETAIL);
         pencilIcon = Add("PencilIcon", UiArt.Pencil, UI_DETAIL);
+        calendarIcon = Add("CalendarIcon", UiArt.Calendar, UI_DETAIL);
     }
 }

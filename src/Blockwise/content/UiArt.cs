@@ -153,6 +153,19 @@ public static class UiArt
     public static PixelImage Pencil(int size) => PixelShapes.PaintWhite(size, (x, y) =>
         PixelShapes.Coverage(MathF.Min(PixelShapes.Capsule(x, y, 0.4f, 0.4f, 0.7f, 0.7f, 0.09f), Triangle(x, y, 0.25f, 0.25f, 0.42f, 0.3f, 0.3f, 0.42f)), size));
 
+    /// <summary>The daily puzzle: a calendar leaf with its binding rings and a bar along the top, and its days as dots.</summary>
+    public static PixelImage Calendar(int size) => PixelShapes.PaintWhite(size, (x, y) =>
+    {
+        var d = MathF.Abs(PixelShapes.RoundedBox(x - 0.5f, y - 0.46f, 0.27f, 0.24f, 0.05f)) - (Stroke * 0.6f);
+        d = MathF.Min(d, PixelShapes.RoundedBox(x - 0.5f, y - 0.64f, 0.27f, 0.06f, 0.02f));
+        d = Min(d, PixelShapes.Capsule(x, y, 0.38f, 0.68f, 0.38f, 0.77f, 0.03f), PixelShapes.Capsule(x, y, 0.62f, 0.68f, 0.62f, 0.77f, 0.03f));
+        for (var i = 0; i < 6; i++)
+        {
+            d = MathF.Min(d, PixelShapes.RoundedBox(x - (0.37f + ((i % 3) * 0.13f)), y - (0.47f - ((i / 3) * 0.12f)), 0.035f, 0.035f, 0.01f));
+        }
+        return PixelShapes.Coverage(d, size);
+    });
+
     /// <summary>Next level: a solid arrow head pointing right.</summary>
     public static PixelImage Next(int size) => PixelShapes.PaintWhite(size, (x, y) =>
         PixelShapes.Coverage(MathF.Min(Triangle(x, y, 0.36f, 0.72f, 0.36f, 0.28f, 0.7f, 0.5f), PixelShapes.Capsule(x, y, 0.38f, 0.5f, 0.5f, 0.5f, 0.01f)), size));

@@ -12,7 +12,7 @@ public sealed class ControlsPopup : Popup
         Arrows   slide it a cell     Space   turn it
         Ctrl+Z   undo     Ctrl+Y   redo     R   retry
         H   hint     P   peek at the solution
-        S   statistics     E   make a level
+        S   statistics     E   make a level     D   daily puzzle
         Ctrl+C / Ctrl+V   copy / paste a level code
         N or Enter   next level once solved
         F11   full screen     Esc   close / back
