@@ -7,7 +7,8 @@ namespace Blockwise.Platform;
 /// </summary>
 public sealed class InputState
 {
-    private static readonly int KeySlots = Enum.GetValues<KeyCode>().Length;
+    // One slot per value, so a key numbered past the count of keys still has its own.
+    private static readonly int KeySlots = (int)Enum.GetValues<KeyCode>().Max() + 1;
     private readonly bool[] keyHeldNext = new bool[KeySlots];
     private readonly bool[] keyDownPending = new bool[KeySlots];
     private readonly bool[] keyUpPending = new bool[KeySlots];

@@ -23,7 +23,7 @@ public sealed class HostOptions
           --no-videos          no rewarded video is ever available
           --frames N           quit after N frames and print frame-time figures
           --screenshot PATH    write a PNG of the last frame to PATH
-          --press-key K        press key K (H, P, R, N, Z, E, Enter, Escape) for one frame ...
+          --press-key K        press key K (H, P, R, N, Z, E, D, Enter, Escape) for one frame ...
           --at-frame N         ... at frame N (default 1); for scripted screenshots
           --write-sounds DIR   write the game's music and sounds as WAV files into DIR and exit
           --startup-log        print where start-up time goes, up to the first frame drawn
@@ -34,7 +34,7 @@ public sealed class HostOptions
         """;
 
     /// <summary>The keys --press-key accepts, by name.</summary>
-    public static readonly IReadOnlyList<string> PressableKeys = ["H", "P", "R", "N", "Z", "E", "Enter", "Escape"];
+    public static readonly IReadOnlyList<string> PressableKeys = ["H", "P", "R", "N", "Z", "E", "D", "Enter", "Escape"];
 
     public bool help;
     public bool noVideos;
