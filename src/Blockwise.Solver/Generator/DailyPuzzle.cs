@@ -15,8 +15,11 @@ public static class DailyPuzzle
     public static readonly IReadOnlyList<(int min, int max)> ParRanges =
         [(15, 19), (19, 24), (24, 29), (29, 34), (34, 39), (39, 44), (44, 50)];
 
-    /// <summary>Rounds of generation before the range is widened downward, so every day has a level.</summary>
-    public const int ROUNDS = 6;
+    /// <summary>Rounds after which a round may take a par a little under the day's range, so every day has a level.</summary>
+    public const int ROUNDS = 12;
+
+    /// <summary>How far under the day's range a late round may go.</summary>
+    public const int LATE_SLACK = 4;
 
     // Keeps the days' seeds apart from any other use of the same numbers.
     private const ulong DAILY_SALT = 0xD411_7B10_C4F5_0001UL;
@@ -28,34 +31,33 @@ public static class DailyPuzzle
     public static DailyLevel Make(DateOnly date, CancellationToken cancel = default)
     {
         var rng = new SplitMixRandom((ulong)date.DayNumber ^ DAILY_SALT);
-        var request = RequestFor(date, rng);
-        var rounds = 0;
-        while (true)
+        for (var round = 1; ; round++)
         {
             cancel.ThrowIfCancellationRequested();
-            // Each round's seed is drawn whatever came before, so a day's level depends on its date alone.
-            var seed = rng.NextUInt64();
-            // Past the rounds the range gives way below: a level a little easier than the day asks beats none.
-            var wide = rounds >= ROUNDS ? request with { MinPar = Math.Max(1, request.MinPar - (rounds - ROUNDS + 1) * 2) } : request;
-            var result = LevelGenerator.Generate(seed, wide, cancel);
+            // Each round draws its own kind, board and seed, so a request no layout meets is not tried twice.
+            var request = RequestFor(date, rng);
+            if (round > ROUNDS)
+            {
+                request = request with { MinPar = request.MinPar - LATE_SLACK };
+            }
+            var result = LevelGenerator.Generate(rng.NextUInt64(), request, cancel);
             cancel.ThrowIfCancellationRequested();
-            rounds++;
             if (result.Outcome == GenerateOutcome.Generated)
             {
                 var level = new LevelData(result.LevelFile!, false, false);
-                return new DailyLevel(date, result.LevelFile!, result.Par, level.bestMoves, result.States, rounds);
+                return new DailyLevel(date, result.LevelFile!, result.Par, level.bestMoves, result.States, round);
             }
         }
     }
 
-    /// <summary>What the day asks for, before any round is drawn.</summary>
-    public static LevelRequest RequestFor(DateOnly date) => RequestFor(date, new SplitMixRandom((ulong)date.DayNumber ^ DAILY_SALT));
+    /// <summary>The par range of the day's weekday.</summary>
+    public static (int min, int max) ParRange(DateOnly date) => ParRanges[((int)date.DayOfWeek + 6) % 7];
 
     private static LevelRequest RequestFor(DateOnly date, SplitMixRandom rng)
     {
         // DayOfWeek counts from Sunday; the week here starts on Monday.
         var day = ((int)date.DayOfWeek + 6) % 7;
-        var (min, max) = ParRanges[day];
+        var (min, max) = ParRange(date);
         // The builder starts as far from solved as the range allows, so the top of the range is the par aimed at.
         max = rng.Next(min + 1, max + 1);
         // As often as in the pack: a join level one day in four, holes one in three, one-axis pieces
