@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Blockwise.Level;
 using Blockwise.Solver.Generator;
 
 namespace Blockwise.Bench;
@@ -28,6 +29,7 @@ public static class DailyTimesRun
         var times = new List<double>();
         var pars = new Dictionary<DayOfWeek, List<int>>();
         var widened = 0;
+        var mix = new SortedDictionary<string, int>();
         foreach (var date in dates)
         {
             var clock = Stopwatch.StartNew();
@@ -37,8 +39,14 @@ public static class DailyTimesRun
             (pars.TryGetValue(date.DayOfWeek, out var list) ? list : pars[date.DayOfWeek] = []).Add(level.Par);
             var (min, _) = DailyPuzzle.ParRange(date);
             widened += level.Par < min ? 1 : 0;
+            var ld = new LevelData(level.LevelFile, false, false);
+            var traits = Traits(ld);
+            foreach (var t in traits)
+            {
+                mix[t] = mix.GetValueOrDefault(t) + 1;
+            }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{date:yyyy-MM-dd} {date.DayOfWeek,-9} par {level.Par,2}  rounds {level.Rounds}  states {level.States,8}  {ms,7:0} ms"));
+                $"{date:yyyy-MM-dd} {date.DayOfWeek,-9} par {level.Par,2}  rounds {level.Rounds,2}  states {level.States,8}  {ms,7:0} ms  {ld.width}x{ld.height} {string.Join(' ', traits)}"));
         }
         times.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -47,7 +55,26 @@ public static class DailyTimesRun
         {
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {day,-9} par {list.Min()} to {list.Max()}, median {list.Order().ElementAt(list.Count / 2)}"));
         }
+        Console.WriteLine("  days with: " + string.Join(", ", mix.Select(m => $"{m.Key} {m.Value}")));
         return 0;
+    }
+
+    private static List<string> Traits(LevelData ld)
+    {
+        var traits = new List<string> { ld.goalDatas.Length == 0 ? "join" : ld.goalDatas.Length == 2 ? "two-goals" : "goal" };
+        if (ld.nonePos.Count > 0)
+        {
+            traits.Add("holes");
+        }
+        if (ld.pieceDatas.Any(p => p.type is PieceType.OnlyHorizontalMove or PieceType.OnlyVerticalMove))
+        {
+            traits.Add("one-axis");
+        }
+        if (ld.pieceDatas.Any(p => p.type == PieceType.Rotatable))
+        {
+            traits.Add("turning");
+        }
+        return traits;
     }
 
     private static double Percentile(List<double> sorted, int p) => sorted[Math.Min(sorted.Count - 1, sorted.Count * p / 100)];

@@ -12,6 +12,7 @@ public static class Program
         new GenerateCommand(),
         new VerifyCommand(),
         new CodeCommand(),
+        new DailyCommand(),
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -13,12 +13,23 @@ public static class DailyStreak
     public static int Of(UserData user, DateOnly today)
     {
         ArgumentNullException.ThrowIfNull(user);
-        var day = user.GetDailyBest(today) > 0 ? today : today.AddDays(-1);
+        if (user.GetDailyBest(today) == 0)
+        {
+            if (today == DateOnly.MinValue)
+            {
+                return 0;
+            }
+            today = today.AddDays(-1);
+        }
         var streak = 0;
-        while (day > DateOnly.MinValue && user.GetDailyBest(day) > 0)
+        for (var day = today; user.GetDailyBest(day) > 0; day = day.AddDays(-1))
         {
             streak++;
-            day = day.AddDays(-1);
+            // The calendar's first day has no day before it.
+            if (day == DateOnly.MinValue)
+            {
+                break;
+            }
         }
         return streak;
     }

@@ -45,11 +45,27 @@ public class HostOptionsTests
     [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
     [InlineData("--write-icons needs a value", "--write-icons")]
     [InlineData("--screenshot needs --frames N, the frame to capture", "--screenshot", "s.png")]
-    [InlineData("--press-key wants one of H, P, R, N, Z, E, Enter, Escape, not 'Q'", "--press-key", "Q")]
+    [InlineData("--press-key wants one of H, P, R, N, Z, E, D, Enter, Escape, not 'Q'", "--press-key", "Q")]
+    [InlineData("--daily wants a date as YYYY-MM-DD, not '2027-02-30'", "--daily", "2027-02-30")]
+    [InlineData("--daily wants a date as YYYY-MM-DD, not '4 Jan'", "--daily", "4 Jan")]
+    [InlineData("--daily wants a date as YYYY-MM-DD, not '2027-1-4'", "--daily", "2027-1-4")]
     public void BadOptionsGiveOneClearLine(string message, params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => HostOptions.Parse(args));
         Assert.Equal(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--daily" }, null)]
+    [InlineData(new[] { "--daily", "--no-videos" }, null)]
+    [InlineData(new[] { "--daily", "2027-01-04" }, "2027-01-04")]
+    [InlineData(new[] { "--level", "3", "--daily", "2028-02-29", "--no-videos" }, "2028-02-29")]
+    public void DailyTakesAnOptionalDate(string[] args, string? date)
+    {
+        var o = HostOptions.Parse(args);
+        Assert.True(o.daily);
+        Assert.Equal(date is null ? null : DateOnly.Parse(date, System.Globalization.CultureInfo.InvariantCulture), o.dailyDate);
+        Assert.False(HostOptions.Parse([]).daily);
     }
 
     [Fact]
