@@ -27,5 +27,6 @@ public class RandomPlayerTests
         Assert.True(player.Wins > 0, "no level was ever won");
         Assert.True(player.EditorVisits > 0, "the editor was never opened");
         Assert.True(player.CodesOpened > 0, "no shared level was ever opened");
+        Assert.True(player.DailyPlayed > 0, "no daily puzzle was played");
     }
 }

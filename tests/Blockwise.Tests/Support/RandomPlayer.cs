@@ -4,7 +4,9 @@ using Blockwise.Content;
 using Blockwise.Level;
 using Blockwise.Platform;
 using Blockwise.Screens;
+using Blockwise.Screens.Daily;
 using Blockwise.Screens.Editor;
+using Blockwise.Solver.Generator;
 
 namespace Blockwise.Tests.Support;
 
@@ -12,13 +14,14 @@ namespace Blockwise.Tests.Support;
 /// A seeded player that mixes every input source at random frames: presses on pieces and on rotatable
 /// centres, drags, releases, quick taps, clicks anywhere on the screen (its buttons and pop-ups), and the
 /// keys (undo, redo, retry, hint, preview, next level, Escape, page turning, keyboard play, the editor, copying and pasting
-/// share codes, with the clipboard now and then holding a level's code, a damaged one or any text),
+/// share codes, with the clipboard now and then holding a level's code, a damaged one or any text, the daily card),
 /// during automatic moves, turns and rebuilds alike, the fast follow-ups that catch the screen mid-change (a
 /// button just after the next level, the back key just after a pop-up opens), and now and then leaves the game
 /// alone for several seconds as the window would sleep them. After every frame it checks the board's invariants
 /// and that nothing was logged at error level, at rest the screen's (<see cref="ScreenInvariants"/>), after an
 /// idle gap that every timed thing has finished, and throws with the seed, the frame and the level when one breaks.
-/// In the editor it paints, proves and plays too, and checks the editor's own invariants.
+/// In the editor it paints, proves and plays too, and checks the editor's own invariants; on the daily card it
+/// picks days, whose puzzles stand in from the pack.
 /// Used by the tests (a short run) and by the long run under bench/.
 /// </summary>
 public sealed class RandomPlayer : IDisposable
@@ -29,7 +32,7 @@ public sealed class RandomPlayer : IDisposable
         (KeyCode.N, false), (KeyCode.Return, false), (KeyCode.Escape, false), (KeyCode.Y, true),
         (KeyCode.LeftArrow, false), (KeyCode.RightArrow, false), (KeyCode.PageUp, false), (KeyCode.Home, false),
         (KeyCode.Tab, false), (KeyCode.Tab, false), (KeyCode.UpArrow, false), (KeyCode.DownArrow, false), (KeyCode.Space, false),
-        (KeyCode.S, false), (KeyCode.C, true), (KeyCode.V, true),
+        (KeyCode.S, false), (KeyCode.C, true), (KeyCode.V, true), (KeyCode.D, false),
     ];
 
     private readonly HeadlessHost host;
@@ -70,6 +73,36 @@ public sealed class RandomPlayer : IDisposable
         });
         game.levelManager.LevelStarted += Started;
         game.tutorial.PopupRequested += TutorialShown;
+        // A day's puzzle is a pack level's file here: making real days would take the run's time. The file
+        // comes back a seeded number of frames after it is asked for, so a run replays alike.
+        game.dailyPuzzles.make = StandInDay;
+    }
+
+    private static DailyLevel StandInDay(DateOnly date, CancellationToken _)
+    {
+        var pack = LevelResource.Shipped;
+        var file = pack.rawLevelData[date.DayNumber % pack.LevelCount];
+        var ld = new LevelData(file, false, false);
+        return new DailyLevel(date, file, ld.bestMoves.Length, ld.bestMoves, 0, 1);
+    }
+
+    private Task? dayWorker;
+    private long dayDueFrame;
+
+    // The worker's answer is waited for at a frame of the seed's choosing, past the moment its progress shows.
+    private void PaceDailyWorker(bool now)
+    {
+        var worker = game.dailyPuzzles.Worker;
+        if (worker != dayWorker)
+        {
+            dayWorker = worker;
+            dayDueFrame = Frames + rnd.Next(1, 60);
+        }
+        if (worker != null && (now || Frames >= dayDueFrame))
+        {
+            // Waited for, not read: a cancelled or failed worker is the scene's to report.
+            ((IAsyncResult)worker).AsyncWaitHandle.WaitOne();
+        }
     }
 
     private void Started(int n, int _)
@@ -77,6 +110,7 @@ public sealed class RandomPlayer : IDisposable
         tutorialDue = n is 19 or 28;
         OwnLevelsPlayed += game.levelManager.Source.Kind == LevelSourceKind.Own ? 1 : 0;
         CodesOpened += game.levelManager.Source.Kind == LevelSourceKind.Code ? 1 : 0;
+        DailyPlayed += game.levelManager.Source.Kind == LevelSourceKind.Daily ? 1 : 0;
     }
 
     /// <summary>Shared levels pasted, proven and started.</summary>
@@ -109,6 +143,7 @@ public sealed class RandomPlayer : IDisposable
                 }
                 Act();
                 AwaitProof();
+                PaceDailyWorker(now: false);
                 host.Step();
                 Frames++;
                 Check();
@@ -193,6 +228,12 @@ public sealed class RandomPlayer : IDisposable
                 // A visit to the editor paints and proves a while, then Escape leaves it.
                 TapKey(KeyCode.Escape, false);
             }
+            else if (top is DailyCard { IsOpened: true } card && rnd.NextDouble() < DailyPickChance)
+            {
+                // A day of the last thirty, mostly today's.
+                Click(rnd.Next(2) == 0 ? card.playToday : card.dayButtons[rnd.Next(card.dayButtons.Length)]);
+                DaysPicked++;
+            }
             else if (roll > 1 - EditorChance)
             {
                 TapKey(KeyCode.E, false);
@@ -260,6 +301,7 @@ public sealed class RandomPlayer : IDisposable
     private const double ClipboardChance = 0.001;
     private const double EditorLeaveChance = 0.004;
     private const double EditorPlayChance = 0.05;
+    private const double DailyPickChance = 0.02;
     private const float IdleChunk = 0.5f;
 
     /// <summary>
@@ -272,6 +314,7 @@ public sealed class RandomPlayer : IDisposable
         var video = AdsManager.IsShowingVideo;
         var rewarded = rewards;
         var popups = game.popupManager;
+        PaceDailyWorker(now: true);
         for (var t = 0f; t < seconds; t += IdleChunk)
         {
             AwaitProof();
@@ -282,6 +325,7 @@ public sealed class RandomPlayer : IDisposable
             : video && rewards == rewarded ? "a video left to play to its end gave no reward"
             : popups.IsToastShowing ? $"the toast \"{popups.toastText.text}\" still shows after {seconds:0.0} s without input"
             : game.sharedLevels.IsShowingProgress ? $"the proof line still shows after {seconds:0.0} s without input"
+            : game.dailyPuzzles.IsMaking ? $"the daily puzzle was still being made after {seconds:0.0} s without input"
             : tutorialDue ? $"the tutorial pop-up of level {game.levelManager.levelNumber} did not show after {seconds:0.0} s without input"
             : null;
         if (fault != null)
@@ -409,6 +453,12 @@ public sealed class RandomPlayer : IDisposable
 
     /// <summary>Levels of its own started from the editor.</summary>
     public int OwnLevelsPlayed { get; private set; }
+
+    /// <summary>Days picked on the daily card.</summary>
+    public int DaysPicked { get; private set; }
+
+    /// <summary>Days' puzzles started.</summary>
+    public int DailyPlayed { get; private set; }
 
     /// <summary>Times the editor was opened.</summary>
     public int EditorVisits { get; private set; }

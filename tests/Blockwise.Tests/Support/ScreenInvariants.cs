@@ -36,6 +36,11 @@ public static class ScreenInvariants
                 return $"the pop-up {p.GetType().Name} rests at x {big.GetComponent<RectTransform>()!.anchoredPosition.x:0.#}, not fully open";
             }
         }
+        var daily = game.dailyPuzzles;
+        if (daily.progress.activeSelf && !daily.IsMaking)
+        {
+            return "the daily puzzle's progress line shows with no day being made";
+        }
         var shown = !popups.Any(p => p is BigPopup);
         var won = game.levelManager.IsWin;
         var screen = game.gameScreen;

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using Blockwise.Ads;
 using Blockwise.Core;
@@ -24,8 +23,8 @@ public sealed class DailyPuzzles : Singleton<DailyPuzzles>
     public const string MAKING_TEXT = "MAKING THE PUZZLE OF ";
     public const string FAILED_TOAST = "The daily puzzle could not be made";
 
-    // A day's level follows from its date alone, so one made stands for the rest of the run, in any scene.
-    private static readonly ConcurrentDictionary<DateOnly, byte[]> Made = new();
+    // A day's level follows from its date alone, so one made stands for the rest of the run.
+    private readonly Dictionary<DateOnly, byte[]> made = [];
 
     /// <summary>Makes a day's level; tests put a quicker or a held maker here.</summary>
     public Func<DateOnly, CancellationToken, DailyLevel> make = DailyPuzzle.Make;
@@ -62,7 +61,7 @@ public sealed class DailyPuzzles : Singleton<DailyPuzzles>
     /// </summary>
     public void Open(DateOnly date, bool overAnyLevel = false)
     {
-        if (Made.TryGetValue(date, out var file))
+        if (made.TryGetValue(date, out var file))
         {
             CancelWorker();
             LevelManager.Required.StartLevel(LevelSource.Daily(date, file));
@@ -116,8 +115,8 @@ public sealed class DailyPuzzles : Singleton<DailyPuzzles>
         if (!running.IsCompleted)
         {
             var waited = Time.unscaledTime - askedAt;
-            // The toast speaks in the same strip; the line steps aside while it shows.
-            var show = waited >= PROGRESS_DELAY && !PopupManager.Required.IsToastShowing;
+            // The toast and a shared level's proof speak in the same strip; the line steps aside while they show.
+            var show = waited >= PROGRESS_DELAY && !PopupManager.Required.IsToastShowing && SharedLevels.I is not { IsShowingProgress: true };
             progress.SetActive(show);
             if (show)
             {
@@ -138,7 +137,7 @@ public sealed class DailyPuzzles : Singleton<DailyPuzzles>
             return;
         }
         var day = running.Result;
-        Made[day.Date] = day.LevelFile;
+        made[day.Date] = day.LevelFile;
         var level = LevelManager.Required;
         if (askedOver is null || askedOver.Equals(level.Source))
         {
