@@ -4,11 +4,14 @@ namespace Blockwise.Tests.Desktop;
 
 public class HostOptionsTests
 {
+    private static readonly string Code = Blockwise.Solver.Share.ShareCode.Encode(Blockwise.Level.LevelResource.Shipped.GetLevel(20)!);
+
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = HostOptions.Parse(["--level", "7", "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40", "--write-sounds", "out", "--no-videos"]);
+        var o = HostOptions.Parse(["--level", "7", "--code", Code, "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40", "--write-sounds", "out", "--no-videos"]);
         Assert.Equal(7, o.level);
+        Assert.Equal(Code, o.code);
         Assert.True(o.noVideos);
         Assert.Equal("/tmp/bw", o.dataDir);
         Assert.Equal((600, 800), (o.width, o.height));
@@ -44,6 +47,9 @@ public class HostOptionsTests
     [InlineData("--windowed wants a whole number from 640 to 16384, not '500'", "--windowed", "360", "500")]
     [InlineData("--screenshot needs a value, not '--frames'", "--screenshot", "--frames", "3")]
     [InlineData("--write-icons needs a value", "--write-icons")]
+    [InlineData("--code needs a value", "--code")]
+    [InlineData("--code: That is not a Blockwise level code.", "--code", "level-20")]
+    [InlineData("--code: That level code is damaged or incomplete; copy it again, whole.", "--code", "BW1-DGM50TAKBG022A00")]
     [InlineData("--screenshot needs --frames N, the frame to capture", "--screenshot", "s.png")]
     [InlineData("--press-key wants one of H, P, R, N, Z, E, D, Enter, Escape, not 'Q'", "--press-key", "Q")]
     [InlineData("--daily wants a date as YYYY-MM-DD, not '2027-02-30'", "--daily", "2027-02-30")]

@@ -62,6 +62,39 @@ public class SharedLevelsTests
         Assert.Equal(code, pasted.Text);
     }
 
+    [Fact]
+    public void AnOwnLevelSharedAsACodePlaysToAWinAtItsParInAFreshDataDirectory()
+    {
+        // A level as the editor makes one: a layout of the player's, proven, kept with its solution.
+        var layout = LevelBytes.Build(4, 5, [new CellPos(3, 4)],
+            [(PieceType.Normal, [new CellPos(0, 0), new CellPos(0, 1)], 0), (PieceType.Rotatable, [new CellPos(1, 1), new CellPos(2, 1), new CellPos(1, 2)], 0), (PieceType.OnlyHorizontalMove, [new CellPos(1, 3), new CellPos(2, 3)], 0)],
+            new CellPos[] { new(3, 0), new(3, 1), new(3, 2) });
+        var proof = LevelProver.Prove(layout);
+        Assert.True(proof.LevelFile != null, proof.Failure);
+        string code;
+        using (var f = new GameFixture(5))
+        {
+            var clipboard = ClipboardSheet.Install(f.host);
+            Assert.True(f.Level.StartLevel(LevelSource.Own("mine", proof.LevelFile)));
+            f.Settle();
+            Assert.Equal("MY LEVEL", f.game.gameScreen.level.text);
+            Chord(f, KeyCode.C);
+            code = clipboard.Text!;
+        }
+        using var fresh = new GameFixture();
+        ClipboardSheet.Install(fresh.host).Text = code;
+        Chord(fresh, KeyCode.V);
+        AwaitProof(fresh);
+        Assert.Equal(LevelSource.Code(proof.LevelFile), fresh.Level.Source);
+        foreach (var move in fresh.Level.LD.bestMoves)
+        {
+            fresh.Play(move);
+        }
+        Assert.True(fresh.Level.IsWin);
+        Assert.Equal(proof.Par, fresh.Level.moveTracking.Count);
+        fresh.AssertBoard();
+    }
+
     [Theory]
     [InlineData(null, ShareCode.EMPTY_TEXT)]
     [InlineData("hello there", ShareCode.FOREIGN_TEXT)]
