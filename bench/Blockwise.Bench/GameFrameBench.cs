@@ -23,7 +23,7 @@ public class GameFrameBench : IDisposable
     public void Setup()
     {
         dataDir = Directory.CreateTempSubdirectory("blockwise-bench").FullName;
-        PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
+        PreferenceStore.Default = new JsonFilePreferenceStore(dataDir);
         var pack = LevelResource.Shipped;
         var n = CrowdedLevels.FullBoards(pack)[0];
         var ld = pack.GetLevel(n)!;

@@ -22,7 +22,7 @@ public static class RandomPlayRun
         var dataDir = Directory.CreateTempSubdirectory("blockwise-random").FullName;
         try
         {
-            PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
+            PreferenceStore.Default = new JsonFilePreferenceStore(dataDir);
             Log.WriteToStderr = false;
             using var host = new HeadlessHost(540, 960);
             // The house videos, as the desktop has them: a hint without one held plays a video.

@@ -30,7 +30,7 @@ public class SelectLevelBench : IDisposable
     public void Setup()
     {
         dataDir = Directory.CreateTempSubdirectory("blockwise-bench").FullName;
-        PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
+        PreferenceStore.Default = new JsonFilePreferenceStore(dataDir);
         var shipped = LevelResource.Shipped;
         // The most crowded 5 x 6 levels first, so pages 0 and 1 hold eighteen of them.
         var crowded = CrowdedLevels.FullBoards(shipped)[..18];

@@ -32,7 +32,7 @@ public class TryMoveToBench : IDisposable
     public void Setup()
     {
         dataDir = Directory.CreateTempSubdirectory("blockwise-bench").FullName;
-        PreferenceStore.Current = new JsonFilePreferenceStore(dataDir);
+        PreferenceStore.Default = new JsonFilePreferenceStore(dataDir);
         host = new HeadlessHost();
         var game = GameScene.Build(host.scene, new LevelResource([Encode(Board)]));
         host.RunSeconds(1f);

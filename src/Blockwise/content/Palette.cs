@@ -43,7 +43,19 @@ public static class Palette
     public static IReadOnlyList<PaletteSet> Sets { get; } = [Standard, ColorBlindSafe];
 
     /// <summary>The board's colours now; the accessibility settings switch it.</summary>
-    public static PaletteSet Current { get; set; } = Standard;
+    public static PaletteSet Current
+    {
+        get => Choice.set;
+        set => Choice.set = value;
+    }
+
+    // The choice is the scene's, so scenes side by side (tests) each keep their own colours.
+    private static Chosen Choice => PlatformServices.InUse.Own(static () => new Chosen());
+
+    private sealed class Chosen
+    {
+        public PaletteSet set = Standard;
+    }
 
     /// <summary>Goal colours by goal index; more than a 5 by 6 board can hold goal pieces for.</summary>
     public static Color[] goalColors => Current.goalColors;

@@ -16,8 +16,6 @@ public static class LocalData
 
     private static readonly UTF8Encoding encoder = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: false);
 
-    private static State? state;
-    private static string? deviceIdentifierOverride;
 
     /// <summary>This device's tag, computed on first use.</summary>
     public static string Uid => Current.uid;
@@ -167,14 +165,23 @@ public static class LocalData
         }
     }
 
-    /// <summary>Forgets the cache and the tag, as a new run would; a test may pose as another device.</summary>
+    /// <summary>Forgets the scene's cache and tag, as a new run would; a test may pose as another device.</summary>
     internal static void Reset(string? deviceIdentifier = null)
     {
-        state = null;
-        deviceIdentifierOverride = deviceIdentifier;
+        var services = PlatformServices.InUse;
+        services.ForgetOwn();
+        services.deviceIdentifier = deviceIdentifier;
     }
 
-    private static State Current => state ??= new State(deviceIdentifierOverride ?? DeviceId.Identifier);
+    // The cache and the tag are the scene's, so scenes side by side (tests) share neither.
+    private static State Current
+    {
+        get
+        {
+            var services = PlatformServices.InUse;
+            return services.Own(() => new State(services.deviceIdentifier));
+        }
+    }
 
     /// <summary>The error of a damaged record, its line logged once per stored value and run.</summary>
     private static InvalidDataException Undecodable<T>(string key, string reason)

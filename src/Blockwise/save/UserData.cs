@@ -12,7 +12,8 @@ public sealed class UserData
 {
     private const int TableGrowth = 100;
 
-    private static UserData? cache;
+    // The shared instance is the scene's: scenes side by side (tests) each have their own.
+    private static Holder Shared => PlatformServices.InUse.Own(static () => new Holder());
 
     // Stored fields, in stored order.
     public List<int> ownedTheme = [];
@@ -33,32 +34,34 @@ public sealed class UserData
     internal byte[]? moveCountRaw;
 
     /// <summary>The shared instance, loaded on first use.</summary>
-    public static UserData Cache => cache ?? Load();
+    public static UserData Cache => Shared.user ?? Load();
 
     /// <summary>Reloads the shared instance from the store, or makes a default one (not saved).</summary>
     public static UserData Load()
     {
+        var shared = Shared;
         try
         {
-            cache = LocalData.Load(cache, encrypt: true);
+            shared.user = LocalData.Load(shared.user, encrypt: true);
         }
         catch (InvalidDataException)
         {
             // Logged once by the store's records, in one line; the shared instance stays as it was.
         }
-        cache?.Repair();
-        cache ??= new UserData();
-        if (cache.theme <= 0 || cache.theme > ThemeResource.MAX_THEME)
+        var user = shared.user;
+        user?.Repair();
+        user ??= shared.user = new UserData();
+        if (user.theme <= 0 || user.theme > ThemeResource.MAX_THEME)
         {
-            cache.theme = 1;
+            user.theme = 1;
         }
-        return cache;
+        return user;
     }
 
     /// <summary>Makes this the shared instance, adds the time played and stores it.</summary>
     public void Save()
     {
-        cache = this;
+        Shared.user = this;
         analysisData.AddTimePlayed();
         analysisData.AddMovesPlayed();
         LocalData.Save(this, encrypt: true);
@@ -140,7 +143,12 @@ public sealed class UserData
     public static string DailyKey(DateOnly date) => date.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Forgets the shared instance, as a new run would.</summary>
-    internal static void ResetCache() => cache = null;
+    internal static void ResetCache() => Shared.user = null;
+
+    private sealed class Holder
+    {
+        public UserData? user;
+    }
 
     private byte[] Table() => moveCountRaw ??= Decode(moveCount) ?? [];
 

@@ -8,7 +8,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
 
-[Collection(GlobalStateCollection.Name)]
 public class HintTests
 {
     /// <summary>A goal level, a join level, one with a one-axis piece, and one whose solution turns a piece.</summary>

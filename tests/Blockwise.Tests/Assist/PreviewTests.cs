@@ -8,7 +8,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
 
-[Collection(GlobalStateCollection.Name)]
 public class PreviewTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Assist;
 
-[Collection(GlobalStateCollection.Name)]
 public class TutorialTests
 {
     private static GameObject Hand => Tutorial.Required.hand!;

@@ -9,7 +9,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Build;
 
 /// <summary>A goal under a piece still shows: on the board, through the preview's lens and in the thumbnails.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GoalVisibilityTests
 {
     private static readonly SpriteCatalogue Art = SpriteCatalogue.Shared;

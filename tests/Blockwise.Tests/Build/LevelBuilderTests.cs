@@ -7,7 +7,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Build;
 
-[Collection(GlobalStateCollection.Name)]
 public class LevelBuilderTests
 {
     private static (int from, int to) LevelPair(Func<LevelData, LevelData, bool> accept)

@@ -16,6 +16,7 @@ public class SceneBuiltElsewhereTests
     {
         using var store = new TempStore();
         using var host = new HeadlessHost(540, 960);
+        store.Install(host.scene);
         GameScene? game = null;
         var builder = new Thread(() => game = GameScene.Build(host.scene));
         builder.Start();
@@ -36,6 +37,7 @@ public class SceneBuiltElsewhereTests
     {
         using var store = new TempStore();
         using var host = new HeadlessHost(540, 960);
+        store.Install(host.scene);
         GameScene? game = null;
         var builder = new Thread(() =>
         {

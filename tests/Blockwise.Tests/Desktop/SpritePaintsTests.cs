@@ -5,7 +5,6 @@ using Blockwise.Desktop.Rendering;
 
 namespace Blockwise.Tests.Desktop;
 
-[Collection(GlobalStateCollection.Name)]
 public class SpritePaintsTests
 {
     // The desktop paints the first frame's sprites on a worker; the renderer then takes them instead of

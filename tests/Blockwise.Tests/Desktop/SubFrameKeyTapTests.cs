@@ -7,7 +7,6 @@ using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Desktop;
 
-[Collection(GlobalStateCollection.Name)]
 public class SubFrameKeyTapTests
 {
     [Fact]

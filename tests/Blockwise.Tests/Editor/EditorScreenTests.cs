@@ -9,7 +9,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Editor;
 
 /// <summary>The editor on the scene that ships, driven by the host's pointer and keys.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class EditorScreenTests
 {
     private static CellPos C(int x, int y) => new(x, y);

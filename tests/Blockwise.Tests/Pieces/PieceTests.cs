@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Pieces;
 
-[Collection(GlobalStateCollection.Name)]
 public class PieceTests
 {
     // 5 x 4 board with a hole at (4, 3): a one-block horizontal piece, a vertical piece three wide,

@@ -2,7 +2,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Pieces;
 
-[Collection(GlobalStateCollection.Name)]
 public class PieceTransformTests
 {
     [Fact]

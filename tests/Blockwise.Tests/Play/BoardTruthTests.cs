@@ -7,7 +7,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Play;
 
 /// <summary>Input at the wrong moment: the board stays one truth whatever arrives while something moves.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class BoardTruthTests
 {
     // A two-block rotatable piece (root on the left) and a plain block, on a 4 x 2 board.

@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Play;
 
 /// <summary>The game in progress survives a quit or a pause and comes back on the next launch.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class GameInProgressTests
 {
     [Theory]

@@ -5,7 +5,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
 
-[Collection(GlobalStateCollection.Name)]
 public class KeyboardPlayTests
 {
     private static void FocusOn(GameFixture f, Piece piece)

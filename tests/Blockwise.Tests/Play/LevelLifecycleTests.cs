@@ -7,7 +7,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
 
-[Collection(GlobalStateCollection.Name)]
 public class LevelLifecycleTests
 {
     [Fact]

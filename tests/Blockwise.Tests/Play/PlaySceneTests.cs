@@ -7,7 +7,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
 
-[Collection(GlobalStateCollection.Name)]
 public class PlaySceneTests
 {
     // The longest stored solution of the pack, so the test holds for whatever pack ships.

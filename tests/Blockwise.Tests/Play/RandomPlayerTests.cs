@@ -3,7 +3,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
 
-[Collection(GlobalStateCollection.Name)]
 public class RandomPlayerTests
 {
     private const int FramesPerLevel = 600;

@@ -4,7 +4,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
 
-[Collection(GlobalStateCollection.Name)]
 public class RedoTests
 {
     // Piece 0 goes to the top-left corner; piece 1 wanders the right column.

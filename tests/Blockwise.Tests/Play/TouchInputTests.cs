@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Play;
 
-[Collection(GlobalStateCollection.Name)]
 public class TouchInputTests
 {
     private static int SlideLevel() => GameFixture.FindLevel(GameFixture.SlidesOnly);

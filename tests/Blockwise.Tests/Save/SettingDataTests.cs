@@ -4,15 +4,15 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Save;
 
-[Collection(GlobalStateCollection.Name)]
 public sealed class SettingDataTests : IDisposable
 {
-    private readonly IPreferenceStore previous = PreferenceStore.Current;
+    // A scene of the test's own holds the store, so the switches are this test's alone.
+    private readonly Scene scene = new();
     private readonly MemoryPreferenceStore store = new();
 
-    public SettingDataTests() => PreferenceStore.Current = store;
+    public SettingDataTests() => scene.services.preferences = store;
 
-    public void Dispose() => PreferenceStore.Current = previous;
+    public void Dispose() => scene.Dispose();
 
     [Fact]
     public void AFreshStoreReadsEverySwitchAsOn()

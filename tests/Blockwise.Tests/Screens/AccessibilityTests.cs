@@ -9,7 +9,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Screens;
 
 /// <summary>Each accessibility setting, pressed in the settings pop-up, changes the running game at once and outlives a restart.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class AccessibilityTests
 {
     private static SettingPopup Open(GameFixture f)

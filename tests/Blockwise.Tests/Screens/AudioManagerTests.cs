@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class AudioManagerTests
 {
     [Theory]
@@ -20,6 +19,7 @@ public class AudioManagerTests
         SettingData.MusicEnabled = music;
         SettingData.SoundEnabled = sound;
         using var host = new HeadlessHost(540, 960);
+        store.Install(host.scene);
         var game = GameScene.Build(host.scene);
         host.Step();
         game.audioManager.Init();
@@ -40,6 +40,7 @@ public class AudioManagerTests
     {
         using var store = new TempStore();
         using var host = new HeadlessHost(540, 960);
+        store.Install(host.scene);
         var game = GameScene.Build(host.scene);
         host.Step();
         game.audioManager.Init();

@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class BackgroundManagerTests
 {
     private static readonly Color Red = new(1f, 0f, 0f);

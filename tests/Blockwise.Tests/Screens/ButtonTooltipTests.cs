@@ -5,7 +5,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class ButtonTooltipTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class ControlsPopupTests
 {
     [Theory]

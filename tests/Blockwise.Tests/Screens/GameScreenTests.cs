@@ -9,7 +9,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class GameScreenTests
 {
     private static (GameFixture f, ScriptedAds ads) Game(int held, bool videos = false, int level = 1)

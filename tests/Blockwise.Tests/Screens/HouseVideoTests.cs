@@ -8,7 +8,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class HouseVideoTests
 {
     private static VideoOverlay? Overlay(GameFixture f) => f.host.scene.FindFirstObjectOfType<VideoOverlay>();

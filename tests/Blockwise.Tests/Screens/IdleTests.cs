@@ -4,7 +4,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Screens;
 
 /// <summary>A player who watches: time passes without input as the sleeping window lets it, and every timed thing still comes.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class IdleTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class LevelButtonTests
 {
     private static readonly CellPos[] Hole = [new(0, 5)];

@@ -31,7 +31,6 @@ public class LevelPagingTests
     }
 }
 
-[Collection(GlobalStateCollection.Name)]
 public class LevelLockTests
 {
     // Solved levels, then the lock state of levels 9, 10, 18 and 19.

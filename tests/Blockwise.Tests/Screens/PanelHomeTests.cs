@@ -9,7 +9,6 @@ namespace Blockwise.Tests.Screens;
 /// The panels go to the homes of each screen state whatever was still moving when the state changed: the
 /// fast clicks that once left them astray leave the screen as a fresh start of the same state draws it.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
 public class PanelHomeTests
 {
     private static GameScreenUI Screen(GameFixture f) => f.game.gameScreen;

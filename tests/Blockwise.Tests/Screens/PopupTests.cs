@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class PopupTests
 {
     /// <summary>A big pop-up that stands in the scene, for the resident half of the registry.</summary>
@@ -214,6 +213,7 @@ public class PopupTests
     {
         using var store = new TempStore();
         using var host = new HeadlessHost(width, height);
+        store.Install(host.scene);
         var game = Blockwise.Content.GameScene.Build(host.scene);
         host.Step();
         Assert.Equal(match, game.canvas.GetComponent<CanvasScaler>()!.matchWidthOrHeight);

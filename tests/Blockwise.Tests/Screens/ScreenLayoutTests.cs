@@ -6,7 +6,6 @@ using Blockwise.Desktop.Window;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class ScreenLayoutTests
 {
     // The smallest window, the default, narrow and tall, shapes just wider than the default where the canvas,

@@ -20,6 +20,7 @@ public sealed class SelectLevelFixture : IDisposable
 
     public SelectLevelFixture(int lastLevelPlayed = 1, LevelResource? pack = null, Action<UserData>? progress = null)
     {
+        store.Install(host.scene);
         var user = UserData.Load();
         user.lastLevelPlayed = lastLevelPlayed;
         progress?.Invoke(user);

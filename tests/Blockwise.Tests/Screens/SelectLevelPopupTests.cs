@@ -5,7 +5,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class SelectLevelPopupTests
 {
     // The shipped pack's last page: nothing here assumes how many levels ship.

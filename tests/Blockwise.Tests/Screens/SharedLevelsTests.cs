@@ -11,7 +11,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Screens;
 
 /// <summary>Copying the level on show as a code and opening a copied one, proven on arrival.</summary>
-[Collection(GlobalStateCollection.Name)]
 public class SharedLevelsTests
 {
     private static void Chord(GameFixture f, KeyCode key) => f.Key(key, control: true);

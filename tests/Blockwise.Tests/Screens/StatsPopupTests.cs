@@ -6,7 +6,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class StatsPopupTests
 {
     private static void Solve(GameFixture f)

@@ -5,7 +5,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
 public class TutorialDemoTests
 {
     // Opened as a player meets it: on the level that introduces its pieces, grown in, its hands not yet moving.

@@ -19,6 +19,7 @@ public class UIContainerTests
         using var store = new TempStore();
         using var log = new LogCapture();
         using var host = new HeadlessHost(1080, 2400);
+        store.Install(host.scene);
         host.scene.screen.safeArea = new Rect(0, 0, 1080, 2300);
         host.scene.screen.cutouts = [corner ? CornerCutout : CentredCutout];
         GameScene.Build(host.scene);

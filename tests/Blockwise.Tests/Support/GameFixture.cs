@@ -24,14 +24,15 @@ public sealed class GameFixture : IDisposable
     {
         // A store handed in outlives the game, as the player's data outlives a run.
         ownsStore = store == null;
+        host = new HeadlessHost(540, 960);
         this.store = store ?? new TempStore();
+        this.store.Install(host.scene);
         if (lastLevelPlayed > 0)
         {
             var user = UserData.Load();
             user.lastLevelPlayed = lastLevelPlayed;
             user.Save();
         }
-        host = new HeadlessHost(540, 960);
         // Rewarded videos reward at once, so a hint on a fresh store (no hints held) starts as a press asks.
         host.scene.services.ads = ads ?? new DevAdsService { grantInstantly = true };
         game = GameScene.Build(host.scene, levels);
@@ -201,6 +202,11 @@ public sealed class GameFixture : IDisposable
         if (ownsStore)
         {
             store.Dispose();
+        }
+        else
+        {
+            // What the test reads next comes from the store, as the next run would read it.
+            store.Resume();
         }
     }
 }

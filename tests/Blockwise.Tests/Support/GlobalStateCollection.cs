@@ -1,6 +1,6 @@
 namespace Blockwise.Tests.Support;
 
-/// <summary>Tests that swap the process-wide store, caches or environment run one at a time.</summary>
+/// <summary>Tests that swap what is process-wide (the environment, log sinks, the sceneless store, child processes) run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GlobalStateCollection
 {

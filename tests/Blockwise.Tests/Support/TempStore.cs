@@ -1,26 +1,31 @@
 using Blockwise.Platform;
-using Blockwise.Save;
 using Quorvex;
 
 namespace Blockwise.Tests.Support;
 
 /// <summary>
-/// A fresh data directory with a file store in it, installed as the game's store, and empty
-/// record caches. <see cref="NewRun"/> simulates the next launch on the same directory.
+/// A fresh data directory with a file store in it, installed as the store of a scene of its own with empty
+/// record caches, so tests side by side share nothing; <see cref="Install"/> hands it to a host's scene.
+/// <see cref="NewRun"/> simulates the next launch on the same directory.
 /// </summary>
 public sealed class TempStore : IDisposable
 {
-    private readonly IPreferenceStore? previous;
+    private readonly Scene own;
+    private Scene scene;
 
     public TempStore(string deviceIdentifier = "test-device")
     {
         Directory = Path.Combine(Path.GetTempPath(), "blockwise-tests", Guid.NewGuid().ToString("N"));
         System.IO.Directory.CreateDirectory(Directory);
-        previous = PreferenceStore.Current;
+        DeviceIdentifier = deviceIdentifier;
+        own = new Scene();
+        scene = own;
         NewRun(deviceIdentifier);
     }
 
     public string Directory { get; }
+
+    public string DeviceIdentifier { get; private set; }
 
     public JsonFilePreferenceStore Store { get; private set; } = null!;
 
@@ -30,17 +35,35 @@ public sealed class TempStore : IDisposable
     public JsonFilePreferenceStore NewRun(string deviceIdentifier = "test-device")
     {
         Store = new JsonFilePreferenceStore(Directory);
-        PreferenceStore.Current = Store;
-        LocalData.Reset(deviceIdentifier);
-        UserData.ResetCache();
+        DeviceIdentifier = deviceIdentifier;
+        Use(scene);
         return Store;
+    }
+
+    /// <summary>Makes this the store of the host's scene, with empty caches: the game built there plays on it.</summary>
+    public void Install(Scene target)
+    {
+        scene = target;
+        Use(target);
+    }
+
+    /// <summary>Takes the store back from a host's scene that ended, with empty caches.</summary>
+    public void Resume() => Install(own);
+
+    private void Use(Scene target)
+    {
+        Scene.Current = target;
+        target.services.preferences = Store;
+        LocalData.Reset(DeviceIdentifier);
     }
 
     public void Dispose()
     {
-        PreferenceStore.Current = previous!;
-        LocalData.Reset();
-        UserData.ResetCache();
+        if (Scene.Current == own)
+        {
+            Scene.Current = null;
+        }
+        own.Dispose();
         try
         {
             System.IO.Directory.Delete(Directory, recursive: true);

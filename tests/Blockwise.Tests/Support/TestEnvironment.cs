@@ -11,6 +11,6 @@ internal static class TestEnvironment
     {
         var dir = Path.Combine(Path.GetTempPath(), "blockwise-tests", "default-" + Environment.ProcessId);
         Environment.SetEnvironmentVariable(DataDirectory.OverrideVariable, dir);
-        PreferenceStore.Current = new MemoryPreferenceStore();
+        PreferenceStore.Default = new MemoryPreferenceStore();
     }
 }
