@@ -157,6 +157,30 @@ public class DailyPuzzleScreenTests
     }
 
     [Fact]
+    public void ASecondDayClickedJustAfterTheFirstChangesNothingAndADayAskedAgainOverAnotherLevelStillOpens()
+    {
+        using var f = Game();
+        using var gate = new ManualResetEventSlim();
+        var daily = f.game.dailyPuzzles;
+        daily.make = Held(gate, PackFile(22));
+        var card = OpenCard(f);
+        f.host.Click(card.dayButtons[10]);
+        f.host.RunSeconds(0.1f);
+        f.host.Click(card.dayButtons[11]);
+        Assert.Equal(card.Days[10], daily.Pending);
+        f.Settle();
+
+        // The player went elsewhere, then asked for the same day again: it opens over where they are now.
+        f.Level.StartLevel(6);
+        f.Settle();
+        daily.Open(card.Days[10]);
+        gate.Set();
+        WaitForWorker(f);
+        Assert.Equal(LevelSource.Daily(card.Days[10], PackFile(22)), f.Level.Source);
+        f.AssertBoard();
+    }
+
+    [Fact]
     public void DOpensNothingOverAnotherPopUpOrADragAndTheCardClosesWithTheBackKey()
     {
         using var f = Game();

@@ -69,6 +69,8 @@ public sealed class DailyPuzzles : Singleton<DailyPuzzles>
         }
         if (worker != null && pending == date)
         {
+            // Asked again over the level on show now: that is the level it takes the place of.
+            askedOver = overAnyLevel ? null : LevelManager.Required.Source;
             return;
         }
         CancelWorker();
