@@ -24,7 +24,7 @@ public class SelectLevelBench : IDisposable
     private int frame;
 
     [Params(180, 1000)]
-    public int Levels;
+    public int Levels { get; set; }
 
     [GlobalSetup]
     public void Setup()

@@ -40,7 +40,7 @@ public class SolverBenchmark
     }
 
     [Benchmark(Baseline = true)]
-    public int Before() => BaselineSearch.Solve(baseline, BreadthFirstSolver.DEFAULT_MAX_STATES).States;
+    public int Before() => BaselineSearch.Solve(baseline, BreadthFirstSolver.DefaultMaxStates).States;
 
     [Benchmark]
     public int After() => BreadthFirstSolver.Solve(puzzle).States;
@@ -73,7 +73,7 @@ public class SolverBenchmark
             }
             var level = LevelResource.Shipped.GetLevel((int)benchmarkCase.Parameters["Level"])!;
             var states = benchmarkCase.Descriptor.WorkloadMethod.Name == nameof(Before)
-                ? BaselineSearch.Solve(new BaselinePuzzle(level), BreadthFirstSolver.DEFAULT_MAX_STATES).States
+                ? BaselineSearch.Solve(new BaselinePuzzle(level), BreadthFirstSolver.DefaultMaxStates).States
                 : BreadthFirstSolver.Solve(level).States;
             return (states / (stats.Mean * 1e-9)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         }

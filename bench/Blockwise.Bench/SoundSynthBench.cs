@@ -8,8 +8,8 @@ namespace Blockwise.Bench;
 public class SoundSynthBench
 {
     [Params(SoundSynth.ButtonClick, SoundSynth.SelectPiece, SoundSynth.GoalComplete, SoundSynth.BackgroundMusic)]
-    public string clip = "";
+    public string Clip { get; set; } = "";
 
     [Benchmark]
-    public int Make() => SoundSynth.Make(clip).samples.Length;
+    public int Make() => SoundSynth.Make(Clip).samples.Length;
 }

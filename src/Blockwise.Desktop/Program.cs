@@ -25,28 +25,28 @@ public static class Program
             return 2;
         }
         Platform.StartupLog.Mark("options read, level checked");
-        if (options.help)
+        if (options.Help)
         {
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        if (options.writeSounds != null)
+        if (options.WriteSounds != null)
         {
-            return WriteSounds(options.writeSounds);
+            return WriteSounds(options.WriteSounds);
         }
-        if (options.version)
+        if (options.Version)
         {
             Console.WriteLine(AppVersion.Title);
             return 0;
         }
-        if (options.writeIcons != null)
+        if (options.WriteIcons != null)
         {
-            return WriteIcons(options.writeIcons);
+            return WriteIcons(options.WriteIcons);
         }
-        if (options.dataDir != null)
+        if (options.DataDir != null)
         {
             // The data directory is read through this variable by everything that stores or logs.
-            Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.dataDir));
+            Environment.SetEnvironmentVariable("BLOCKWISE_DATA_DIR", Path.GetFullPath(options.DataDir));
         }
         var dataDir = Platform.DataDirectory.Resolve();
         var notes = new List<string>();

@@ -18,7 +18,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     public const string FileName = "preferences.json";
 
     /// <summary>A preference file is a few kilobytes; anything past this is not one.</summary>
-    public const int MAX_FILE_BYTES = 16 << 20;
+    public const int MaxFileBytes = 16 << 20;
 
     private static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
 
@@ -172,9 +172,9 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     {
         parsed = [];
         skipped = [];
-        if (bytes.Length > MAX_FILE_BYTES)
+        if (bytes.Length > MaxFileBytes)
         {
-            return $"larger than {MAX_FILE_BYTES >> 20} MiB";
+            return $"larger than {MaxFileBytes >> 20} MiB";
         }
         var json = bytes.AsMemory();
         if (json.Span.StartsWith(Bom))
@@ -294,7 +294,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         var chunk = new byte[81920];
         int n;
         // The length of a device or a growing file is no guide; read until the limit.
-        while (buffer.Length <= MAX_FILE_BYTES && (n = stream.Read(chunk)) > 0)
+        while (buffer.Length <= MaxFileBytes && (n = stream.Read(chunk)) > 0)
         {
             buffer.Write(chunk, 0, n);
         }

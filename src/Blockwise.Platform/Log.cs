@@ -63,7 +63,7 @@ public static class Log
     }
 
     /// <summary>Past this size the log starts afresh and the old one is kept as "blockwise.log.1".</summary>
-    public const long MAX_FILE_BYTES = 1 << 20;
+    public const long MaxFileBytes = 1 << 20;
 
     /// <summary>
     /// Appends every later line to the file "blockwise.log" in the given directory. Anything but a file
@@ -82,7 +82,7 @@ public static class Log
             {
                 setAside = $"the log {path} was {DataEntry.Describe(kind)}; it is kept as {DataEntry.SetAside(path)}";
             }
-            if (File.Exists(path) && new FileInfo(path).Length > MAX_FILE_BYTES)
+            if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes)
             {
                 File.Move(path, path + ".1", overwrite: true);
             }

@@ -9,25 +9,25 @@ namespace Blockwise.Solver;
 /// </summary>
 public static class BreadthFirstSolver
 {
-    public const int DEFAULT_MAX_STATES = 40_000_000;
+    public const int DefaultMaxStates = 40_000_000;
 
     /// <summary>
     /// A shortest solution within the state limit and the memory of the budget (its own default one
     /// if none); a cancelled watch throws <see cref="OperationCanceledException"/>.
     /// </summary>
-    public static SolveResult Solve(LevelData level, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null, MemoryBudget? budget = null) => Solve(new Puzzle(level), maxStates, watch, budget);
+    public static SolveResult Solve(LevelData level, int maxStates = DefaultMaxStates, SearchWatch? watch = null, MemoryBudget? budget = null) => Solve(new Puzzle(level), maxStates, watch, budget);
 
-    public static SolveResult Solve(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null, MemoryBudget? budget = null)
+    public static SolveResult Solve(Puzzle puzzle, int maxStates = DefaultMaxStates, SearchWatch? watch = null, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        return (budget ?? new MemoryBudget(MemoryBudget.DEFAULT_BYTES)).Run(memory => SolveWithin(puzzle, maxStates, watch, memory));
+        return (budget ?? new MemoryBudget(MemoryBudget.DefaultBytes)).Run(memory => SolveWithin(puzzle, maxStates, watch, memory));
     }
 
     /// <summary>The search over an index of every state met, for positions wider than one word.</summary>
-    public static SolveResult SolveHashed(Puzzle puzzle, int maxStates = DEFAULT_MAX_STATES, SearchWatch? watch = null, MemoryBudget? budget = null)
+    public static SolveResult SolveHashed(Puzzle puzzle, int maxStates = DefaultMaxStates, SearchWatch? watch = null, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        return (budget ?? new MemoryBudget(MemoryBudget.DEFAULT_BYTES)).Run(memory => SolveHashed(puzzle, maxStates, watch, memory));
+        return (budget ?? new MemoryBudget(MemoryBudget.DefaultBytes)).Run(memory => SolveHashed(puzzle, maxStates, watch, memory));
     }
 
     internal static SolveResult SolveWithin(Puzzle puzzle, int maxStates, SearchWatch? watch, SearchMemory memory)
@@ -67,7 +67,7 @@ public static class BreadthFirstSolver
         {
             for (var i = layerStart; i < layerEnd && search.found < 0 && !search.full; i++)
             {
-                if ((i & (SearchWatch.CHECK_EVERY - 1)) == 0)
+                if ((i & (SearchWatch.CheckEvery - 1)) == 0)
                 {
                     watch?.Check();
                 }

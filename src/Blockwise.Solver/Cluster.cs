@@ -32,7 +32,7 @@ public sealed class Cluster
         var walk = new Walk { puzzle = puzzle, table = table, poses = new byte[puzzle.PieceCount] };
         for (var i = 0; i < table.Count; i++)
         {
-            if ((i & (SearchWatch.CHECK_EVERY - 1)) == 0)
+            if ((i & (SearchWatch.CheckEvery - 1)) == 0)
             {
                 watch?.Check();
             }

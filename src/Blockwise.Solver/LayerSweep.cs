@@ -17,9 +17,9 @@ namespace Blockwise.Solver;
 internal sealed class LayerSweep
 {
     public const int LANES = 16;
-    private const int TAG_SHIFT = 64 - LayeredSearch.TAG_BITS;
+    private const int TagShift = 64 - LayeredSearch.TagBits;
     // The last-moved piece of a lane whose state was not made by a slide.
-    private const uint NO_PIECE = Puzzle.MAX_PIECES;
+    private const uint NoPiece = Puzzle.MaxPieces;
 
     private readonly PieceLanes[] pieces;
     private readonly Vector512<uint>[] blockShifts;
@@ -123,7 +123,7 @@ internal sealed class LayerSweep
     /// <summary>The sweep of the puzzle, or null where a piece turns or has too many poses, or the key leaves no room for the tag.</summary>
     public static LayerSweep? For(Puzzle puzzle)
     {
-        if (!puzzle.Wide || !Avx512CD.IsSupported || puzzle.KeyBits > TAG_SHIFT)
+        if (!puzzle.Wide || !Avx512CD.IsSupported || puzzle.KeyBits > TagShift)
         {
             return null;
         }
@@ -175,10 +175,10 @@ internal sealed class LayerSweep
         var n = count;
         ref var piece0 = ref MemoryMarshal.GetArrayDataReference(pieces);
         ref var shift0 = ref MemoryMarshal.GetArrayDataReference(blockShifts);
-        Span<Vector512<uint>> poses = stackalloc Vector512<uint>[Puzzle.MAX_PIECES];
-        Span<Vector512<uint>> masks = stackalloc Vector512<uint>[Puzzle.MAX_PIECES];
-        Span<Vector512<uint>> reaches = stackalloc Vector512<uint>[Puzzle.MAX_PIECES];
-        Span<Vector512<uint>> starts = stackalloc Vector512<uint>[Puzzle.MAX_PIECES];
+        Span<Vector512<uint>> poses = stackalloc Vector512<uint>[Puzzle.MaxPieces];
+        Span<Vector512<uint>> masks = stackalloc Vector512<uint>[Puzzle.MaxPieces];
+        Span<Vector512<uint>> reaches = stackalloc Vector512<uint>[Puzzle.MaxPieces];
+        Span<Vector512<uint>> starts = stackalloc Vector512<uint>[Puzzle.MaxPieces];
         var occupied = Vector512<uint>.Zero;
         for (var k = 0; k < n; k++)
         {
@@ -222,8 +222,8 @@ internal sealed class LayerSweep
         }
         // The piece whose slide made each lane's state, and what the rules for leaving moves to
         // sibling states read of it: every cell it can cover, and one step further, and its lowest root.
-        var last = Vector512.ConditionalSelect(Vector512.Equals(tag & Vector512<uint>.One, Vector512<uint>.One), (tag - Vector512<uint>.One) >> 1, Vector512.Create(NO_PIECE));
-        var slid = !Vector512.EqualsAll(last, Vector512.Create(NO_PIECE));
+        var last = Vector512.ConditionalSelect(Vector512.Equals(tag & Vector512<uint>.One, Vector512<uint>.One), (tag - Vector512<uint>.One) >> 1, Vector512.Create(NoPiece));
+        var slid = !Vector512.EqualsAll(last, Vector512.Create(NoPiece));
         Vector512<uint> lastCover = default, lastFurther = default, lastLow = default;
         if (slid)
         {
@@ -282,7 +282,7 @@ internal sealed class LayerSweep
             // run with the piece's own field taken out and the fields above closing up. A piece
             // with no twin rewrites only its own field, and its successors carry its own tag.
             var runMask = Vector512.Create(p.runMask);
-            var own = Vector512.Create(p.twinsOf == 0 ? (ulong)(1 + (2 * k)) << TAG_SHIFT : 0);
+            var own = Vector512.Create(p.twinsOf == 0 ? (ulong)(1 + (2 * k)) << TagShift : 0);
             var outsideLo = Vector512.AndNot(lo, runMask << p.groupOffset) | own;
             var outsideHi = Vector512.AndNot(hi, runMask << p.groupOffset) | own;
             Vector512<ulong> restLo = default, restHi = default;
@@ -319,7 +319,7 @@ internal sealed class LayerSweep
                     {
                         rank -= Vector512.LessThan(poses[BitOperations.TrailingZeroCount(m)], to);
                     }
-                    var tagged = Avx512F.PermuteVar16x32(p.tagOfRank, rank) << (TAG_SHIFT - 32);
+                    var tagged = Avx512F.PermuteVar16x32(p.tagOfRank, rank) << (TagShift - 32);
                     var at = rank * (uint)p.bits;
                     keyLo = Key(outsideLo, restLo, Vector512.WidenLower(to), Vector512.WidenLower(at), Vector512.WidenLower(tagged), in p);
                     keyHi = Key(outsideHi, restHi, Vector512.WidenUpper(to), Vector512.WidenUpper(at), Vector512.WidenUpper(tagged), in p);

@@ -12,8 +12,8 @@ namespace Blockwise.Solver;
 /// </summary>
 internal static class LayeredSearch
 {
-    private const int RECENT_BITS = 16;
-    public const int TAG_BITS = 6;
+    private const int RecentBits = 16;
+    public const int TagBits = 6;
 
     /// <summary>
     /// The search; its layers, the successors and the sort's scratch are made through the memory,
@@ -23,13 +23,13 @@ internal static class LayeredSearch
     {
         var clock = Stopwatch.StartNew();
         var layers = new List<ulong[]> { new[] { puzzle.Start.lo } };
-        var tagged = puzzle.KeyBits <= 64 - TAG_BITS;
+        var tagged = puzzle.KeyBits <= 64 - TagBits;
         var keyMask = tagged ? (1UL << puzzle.KeyBits) - 1 : ulong.MaxValue;
         byte[] tags = [0];
         ulong[] previous = [];
         // Poses of every lane, past the pieces too, so a twin's rank is read in one vector compare.
-        var gather = new Gather { puzzle = puzzle, poses = new byte[Puzzle.MAX_PIECES], buffer = memory.New<ulong>(1024) ?? [], tagged = tagged };
-        var recent = memory.New<ulong>(1 << RECENT_BITS);
+        var gather = new Gather { puzzle = puzzle, poses = new byte[Puzzle.MaxPieces], buffer = memory.New<ulong>(1024) ?? [], tagged = tagged };
+        var recent = memory.New<ulong>(1 << RecentBits);
         var scratch = memory.New<ulong>(1024);
         if (recent is null || scratch is null || gather.buffer.Length == 0)
         {
@@ -52,7 +52,7 @@ internal static class LayeredSearch
             var full = false;
             for (var first = 0; first < current.Length; first += block)
             {
-                if ((first & (SearchWatch.CHECK_EVERY - 1)) < block)
+                if ((first & (SearchWatch.CheckEvery - 1)) < block)
                 {
                     watch?.Check();
                 }
@@ -153,7 +153,7 @@ internal static class LayeredSearch
         {
             var tagged = buffer[i];
             var next = tagged & keyMask;
-            ref var seen = ref recent[(int)((next * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS))];
+            ref var seen = ref recent[(int)((next * 0x9E3779B97F4A7C15UL) >> (64 - RecentBits))];
             var fresh = seen != next + 1;
             seen = next + 1;
             buffer[n] = tagged;
@@ -194,7 +194,7 @@ internal static class LayeredSearch
         for (var i = 0; i < n; i++)
         {
             keys[i] = output[i] & keyMask;
-            tags[i] = keyMask == ulong.MaxValue ? (byte)0 : (byte)(output[i] >> (64 - TAG_BITS));
+            tags[i] = keyMask == ulong.MaxValue ? (byte)0 : (byte)(output[i] >> (64 - TagBits));
         }
         return (keys, tags);
     }
@@ -303,7 +303,7 @@ internal static class LayeredSearch
                 return;
             }
             // Tag 1 + 2 * piece + kind in the top bits; the sort orders by the key bits below it.
-            buffer[count++] = tagged ? next | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next;
+            buffer[count++] = tagged ? next | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TagBits)) : next;
         }
     }
 }

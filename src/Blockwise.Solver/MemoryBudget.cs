@@ -8,7 +8,7 @@ namespace Blockwise.Solver;
 /// </summary>
 public sealed class MemoryBudget
 {
-    public const long DEFAULT_BYTES = 2L << 30;
+    public const long DefaultBytes = 2L << 30;
 
     // Tables smaller than this are made without looking at the heap.
     private const long LARGE = 32L << 20;

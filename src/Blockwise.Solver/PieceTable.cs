@@ -6,7 +6,7 @@ namespace Blockwise.Solver;
 /// Every placement (pose) one piece can take on a board: its cell mask, root and the pose one step
 /// or one turn away, so that move generation is table look-ups on bit masks.
 /// </summary>
-public sealed class PieceTable
+internal sealed class PieceTable
 {
     public const int NONE = -1;
 

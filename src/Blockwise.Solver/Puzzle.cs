@@ -14,7 +14,7 @@ namespace Blockwise.Solver;
 /// </summary>
 public sealed class Puzzle
 {
-    public const int MAX_PIECES = 16;
+    public const int MaxPieces = 16;
 
     private readonly PieceTable[] tables;
     private readonly PoseInfo[] poseInfo;
@@ -54,9 +54,9 @@ public sealed class Puzzle
         Level = level;
         var pieces = level.pieceDatas;
         PieceCount = pieces.Length;
-        if (PieceCount > MAX_PIECES || PieceCount == 0 || level.width * level.height > 64)
+        if (PieceCount > MaxPieces || PieceCount == 0 || level.width * level.height > 64)
         {
-            throw new LevelFormatException($"the solver takes 1 to {MAX_PIECES} pieces on at most 64 cells");
+            throw new LevelFormatException($"the solver takes 1 to {MaxPieces} pieces on at most 64 cells");
         }
         Validate(level);
         join = level.goalDatas.Length == 0;
@@ -231,7 +231,7 @@ public sealed class Puzzle
     /// <summary>A bound on the moves of any one position, so a search can make room for them once.</summary>
     public int MaxMoves { get; }
 
-    public PieceTable Table(int piece) => tables[piece];
+    internal PieceTable Table(int piece) => tables[piece];
 
     /// <summary>True when the vector move generation serves and may leave moves to sibling states.</summary>
     internal bool Wide => wide;
@@ -480,7 +480,7 @@ public sealed class Puzzle
         ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
         ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
         ref var pose0 = ref MemoryMarshal.GetReference(poses);
-        Span<ulong> masks = stackalloc ulong[MAX_PIECES];
+        Span<ulong> masks = stackalloc ulong[MaxPieces];
         ulong occupied = 0;
         for (var j = 0; j < n; j++)
         {
@@ -527,7 +527,7 @@ public sealed class Puzzle
         ref var pose0 = ref MemoryMarshal.GetReference(poses);
         // Rows of sixteen lanes: mask, valid roots, root bit, then four block shifts a row, a byte
         // each; lanes past the last piece stay zero, so they have no roots and never move.
-        Span<uint> lanes = stackalloc uint[5 * MAX_PIECES];
+        Span<uint> lanes = stackalloc uint[5 * MaxPieces];
         lanes.Clear();
         uint occupied = 0;
         for (var j = 0; j < n; j++)
@@ -535,18 +535,18 @@ public sealed class Puzzle
             ref readonly var info = ref Unsafe.Add(ref info0, Unsafe.Add(ref base0, j) + Unsafe.Add(ref pose0, j));
             var mask = (uint)info.mask;
             lanes[j] = mask;
-            lanes[MAX_PIECES + j] = (uint)info.validRoots;
-            lanes[(2 * MAX_PIECES) + j] = 1U << info.rootBit;
-            lanes[(3 * MAX_PIECES) + j] = (uint)info.shiftPack;
-            lanes[(4 * MAX_PIECES) + j] = (uint)(info.shiftPack >> 32);
+            lanes[MaxPieces + j] = (uint)info.validRoots;
+            lanes[(2 * MaxPieces) + j] = 1U << info.rootBit;
+            lanes[(3 * MaxPieces) + j] = (uint)info.shiftPack;
+            lanes[(4 * MaxPieces) + j] = (uint)(info.shiftPack >> 32);
             occupied |= mask;
         }
-        var masks = Vector512.Create<uint>(lanes[..MAX_PIECES]);
-        var shifts = Vector512.Create<uint>(lanes.Slice(3 * MAX_PIECES, MAX_PIECES));
-        var moreShifts = Vector512.Create<uint>(lanes.Slice(4 * MAX_PIECES, MAX_PIECES));
-        var boardRoots = Vector512.Create<uint>(lanes.Slice(MAX_PIECES, MAX_PIECES));
+        var masks = Vector512.Create<uint>(lanes[..MaxPieces]);
+        var shifts = Vector512.Create<uint>(lanes.Slice(3 * MaxPieces, MaxPieces));
+        var moreShifts = Vector512.Create<uint>(lanes.Slice(4 * MaxPieces, MaxPieces));
+        var boardRoots = Vector512.Create<uint>(lanes.Slice(MaxPieces, MaxPieces));
         var valid = WideValid(boardRoots, Vector512.Create(~occupied) | masks, shifts, moreShifts);
-        var start = Vector512.Create<uint>(lanes.Slice(2 * MAX_PIECES, MAX_PIECES));
+        var start = Vector512.Create<uint>(lanes.Slice(2 * MaxPieces, MaxPieces));
         // Two steps a round, until no lane grows.
         var reach = start;
         while (true)
@@ -561,7 +561,7 @@ public sealed class Puzzle
             reach = twice;
         }
         var slideVector = Vector512.AndNot(reach, start);
-        Span<uint> slides = stackalloc uint[MAX_PIECES];
+        Span<uint> slides = stackalloc uint[MaxPieces];
         slideVector.CopyTo(slides);
         // Only pieces that slide or turn are visited: one well-predicted loop over a word instead
         // of a branch per piece that goes either way.
@@ -662,7 +662,7 @@ public sealed class Puzzle
 
     private static Vector512<uint> Lanes(ulong[] perPiece)
     {
-        Span<uint> lanes = stackalloc uint[MAX_PIECES];
+        Span<uint> lanes = stackalloc uint[MaxPieces];
         lanes.Clear();
         for (var i = 0; i < perPiece.Length; i++)
         {

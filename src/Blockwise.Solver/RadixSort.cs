@@ -3,7 +3,7 @@ namespace Blockwise.Solver;
 /// <summary>Least-significant-digit radix sort of the low bits of 64-bit keys, up to 11 bits a pass; bits above those sorted ride along.</summary>
 public static class RadixSort
 {
-    private const int MAX_DIGIT = 11;
+    private const int MaxDigit = 11;
 
     /// <summary>The digit counters <see cref="Sort"/> needs for keys of so many bits, to be reused.</summary>
     public static int[] Counters(int bits)
@@ -16,7 +16,7 @@ public static class RadixSort
     // keep the scatter's open buckets in the first-level cache.
     private static (int passes, int digit) Digits(int bits)
     {
-        var passes = Math.Max(1, (bits + MAX_DIGIT - 1) / MAX_DIGIT);
+        var passes = Math.Max(1, (bits + MaxDigit - 1) / MaxDigit);
         return (passes, Math.Max(1, (bits + passes - 1) / passes));
     }
 

@@ -7,7 +7,7 @@ namespace Blockwise.Solver;
 public sealed class SearchWatch(CancellationToken cancel, IProgress<SolveProgress>? progress = null)
 {
     /// <summary>How many states are expanded between two looks at the cancellation.</summary>
-    internal const int CHECK_EVERY = 4096;
+    internal const int CheckEvery = 4096;
 
     /// <summary>Throws <see cref="OperationCanceledException"/> once the caller has cancelled.</summary>
     internal void Check() => cancel.ThrowIfCancellationRequested();

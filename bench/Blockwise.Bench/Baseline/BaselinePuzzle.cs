@@ -16,7 +16,7 @@ namespace Blockwise.Bench.Baseline;
 /// </summary>
 public sealed class BaselinePuzzle
 {
-    public const int MAX_PIECES = 16;
+    public const int MaxPieces = 16;
 
     private readonly PieceTable[] tables;
     private readonly PoseInfo[] poseInfo;
@@ -44,9 +44,9 @@ public sealed class BaselinePuzzle
         Level = level;
         var pieces = level.pieceDatas;
         PieceCount = pieces.Length;
-        if (PieceCount > MAX_PIECES || PieceCount == 0 || level.width * level.height > 64)
+        if (PieceCount > MaxPieces || PieceCount == 0 || level.width * level.height > 64)
         {
-            throw new LevelFormatException($"the solver takes 1 to {MAX_PIECES} pieces on at most 64 cells");
+            throw new LevelFormatException($"the solver takes 1 to {MaxPieces} pieces on at most 64 cells");
         }
         Validate(level);
         join = level.goalDatas.Length == 0;
@@ -174,7 +174,7 @@ public sealed class BaselinePuzzle
     /// <summary>A bound on the moves of any one position, so a search can make room for them once.</summary>
     public int MaxMoves { get; }
 
-    public PieceTable Table(int piece) => tables[piece];
+    internal PieceTable Table(int piece) => tables[piece];
 
     /// <summary>Poses of pieces standing as given, piece by piece.</summary>
     public byte[] PosesOf(PieceData[] pieces)
@@ -341,7 +341,7 @@ public sealed class BaselinePuzzle
         ref var info0 = ref MemoryMarshal.GetArrayDataReference(poseInfo);
         ref var base0 = ref MemoryMarshal.GetArrayDataReference(infoBase);
         ref var pose0 = ref MemoryMarshal.GetReference(poses);
-        Span<ulong> masks = stackalloc ulong[MAX_PIECES];
+        Span<ulong> masks = stackalloc ulong[MaxPieces];
         ulong occupied = 0;
         for (var j = 0; j < n; j++)
         {

@@ -15,18 +15,18 @@ namespace Blockwise.Bench.Baseline;
 /// </summary>
 internal static class BaselineSearch
 {
-    private const int RECENT_BITS = 14;
-    private const int TAG_BITS = 6;
+    private const int RecentBits = 14;
+    private const int TagBits = 6;
 
     public static SolveResult Solve(BaselinePuzzle puzzle, int maxStates)
     {
         var clock = Stopwatch.StartNew();
         var layers = new List<ulong[]> { new[] { puzzle.Start.lo } };
-        var tagged = puzzle.KeyBits <= 64 - TAG_BITS;
+        var tagged = puzzle.KeyBits <= 64 - TagBits;
         var keyMask = tagged ? (1UL << puzzle.KeyBits) - 1 : ulong.MaxValue;
         byte[] tags = [0];
         ulong[] previous = [];
-        var gather = new Gather { puzzle = puzzle, poses = new byte[puzzle.PieceCount], buffer = new ulong[1024], recent = new ulong[1 << RECENT_BITS], tagged = tagged };
+        var gather = new Gather { puzzle = puzzle, poses = new byte[puzzle.PieceCount], buffer = new ulong[1024], recent = new ulong[1 << RecentBits], tagged = tagged };
         var scratch = new ulong[1024];
         var counters = RadixSort.Counters(puzzle.KeyBits);
         var total = 1;
@@ -109,7 +109,7 @@ internal static class BaselineSearch
         for (var i = 0; i < n; i++)
         {
             keys[i] = output[i] & keyMask;
-            tags[i] = keyMask == ulong.MaxValue ? (byte)0 : (byte)(output[i] >> (64 - TAG_BITS));
+            tags[i] = keyMask == ulong.MaxValue ? (byte)0 : (byte)(output[i] >> (64 - TagBits));
         }
         return (keys, tags);
     }
@@ -184,11 +184,11 @@ internal static class BaselineSearch
             }
             // A small table of recent successors drops most repeats before they reach the sort;
             // the successor is written either way and kept by the count, without a branch.
-            ref var seen = ref recent[(int)((next.lo * 0x9E3779B97F4A7C15UL) >> (64 - RECENT_BITS))];
+            ref var seen = ref recent[(int)((next.lo * 0x9E3779B97F4A7C15UL) >> (64 - RecentBits))];
             var fresh = seen != next.lo + 1;
             seen = next.lo + 1;
             // Tag 1 + 2 * piece + kind in the top bits; the sort orders by the key bits below it.
-            buffer[count] = tagged ? next.lo | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TAG_BITS)) : next.lo;
+            buffer[count] = tagged ? next.lo | ((ulong)(1 + (2 * newSlot) + (isTurn ? 1 : 0)) << (64 - TagBits)) : next.lo;
             count += fresh ? 1 : 0;
         }
     }

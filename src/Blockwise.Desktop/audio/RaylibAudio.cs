@@ -17,7 +17,7 @@ namespace Blockwise.Desktop.Audio;
 /// </summary>
 internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
 {
-    public const string NO_DEVICE = "No audio device: the game runs silent";
+    public const string NoDevice = "No audio device: the game runs silent";
 
     // What the audio thread plays; replaced whole, never changed by another thread while it plays.
     private static volatile MusicTrack? playing;
@@ -48,7 +48,7 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
         }
         if (!Ready)
         {
-            Log.Info(NO_DEVICE);
+            Log.Info(NoDevice);
             return;
         }
         effects = Task.Run(MakeEffects);
@@ -106,7 +106,7 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
     }
 
     /// <summary>Starts a music clip; asking for the one already playing leaves it playing.</summary>
-    public void PlayMusic(string clip, float volume = 1f, bool loop = true)
+    public void PlayMusic(string clip, float volume = 1f, bool looping = true)
     {
         trackVolume = Math.Clamp(volume, 0f, 1f);
         if (!Ready)
@@ -125,7 +125,7 @@ internal sealed unsafe class RaylibAudio : ISoundPlayer, IDisposable
             Raylib.SetAudioStreamCallback(music, &FillMusic);
             Raylib.PlayAudioStream(music);
             musicName = clip;
-            _ = Task.Run(() => Synthesise(clip, loop, request));
+            _ = Task.Run(() => Synthesise(clip, looping, request));
         }
         ApplyMusicVolume();
     }

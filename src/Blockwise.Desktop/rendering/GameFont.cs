@@ -3,7 +3,7 @@ namespace Blockwise.Desktop.Rendering;
 /// <summary>The shipped font, embedded in the executable so every kind of build finds it the same way.</summary>
 internal static class GameFont
 {
-    public const string RESOURCE_NAME = "fonts/DejaVuSans.ttf";
+    public const string ResourceName = "fonts/DejaVuSans.ttf";
 
     /// <summary>The TTF file's bytes, or null if the build lacks it (the renderer then falls back to raylib's font).</summary>
     public static byte[]? Read()
@@ -19,5 +19,5 @@ internal static class GameFont
     }
 
     /// <summary>The TTF file as embedded, or null if the build lacks it.</summary>
-    public static Stream? Open() => typeof(GameFont).Assembly.GetManifestResourceStream(RESOURCE_NAME);
+    public static Stream? Open() => typeof(GameFont).Assembly.GetManifestResourceStream(ResourceName);
 }

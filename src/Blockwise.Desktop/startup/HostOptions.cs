@@ -36,29 +36,29 @@ public sealed class HostOptions
     /// <summary>The keys --press-key accepts, by name.</summary>
     public static readonly IReadOnlyList<string> PressableKeys = ["H", "P", "R", "N", "Z", "E", "D", "Enter", "Escape"];
 
-    public bool help;
-    public bool noVideos;
-    public bool noCache;
-    public bool version;
+    public bool Help { get; private set; }
+    public bool NoVideos { get; private set; }
+    public bool NoCache { get; private set; }
+    public bool Version { get; private set; }
     /// <summary>Not in the usage text: the release build writes the downloads' icon files into this directory.</summary>
-    public string? writeIcons;
-    public int? level;
+    public string? WriteIcons { get; private set; }
+    public int? Level { get; private set; }
     /// <summary>A share code, checked as it is read: a bad one stops the start with its one line.</summary>
-    public string? code;
-    /// <summary>--daily was given: a day's puzzle opens, <see cref="dailyDate"/>'s or else today's.</summary>
-    public bool daily;
-    public DateOnly? dailyDate;
-    public string? dataDir;
-    public int width = DefaultWidth;
-    public int height = DefaultHeight;
+    public string? Code { get; private set; }
+    /// <summary>--daily was given: a day's puzzle opens, <see cref="DailyDate"/>'s or else today's.</summary>
+    public bool Daily { get; private set; }
+    public DateOnly? DailyDate { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
     /// <summary>--windowed was given: that size wins over the one remembered.</summary>
-    public bool sizeGiven;
-    public int? frames;
-    public string? screenshot;
-    public string? pressKey;
-    public int pressAtFrame = 1;
-    public string? writeSounds;
-    public ScriptedInput? input;
+    public bool SizeGiven { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? PressKey { get; private set; }
+    public int PressAtFrame { get; private set; } = 1;
+    public string? WriteSounds { get; private set; }
+    public ScriptedInput? Input { get; private set; }
 
     /// <summary>Parses the arguments; a bad one throws <see cref="FormatException"/> with a one-line message.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -74,79 +74,79 @@ public sealed class HostOptions
             {
                 case "--help":
                 case "-h":
-                    o.help = true;
+                    o.Help = true;
                     break;
                 case "--no-videos":
-                    o.noVideos = true;
+                    o.NoVideos = true;
                     break;
                 case "--no-cache":
-                    o.noCache = true;
+                    o.NoCache = true;
                     break;
                 case "--version":
-                    o.version = true;
+                    o.Version = true;
                     break;
                 case "--write-icons":
-                    o.writeIcons = NonEmpty(name, Value(1));
+                    o.WriteIcons = NonEmpty(name, Value(1));
                     i++;
                     break;
                 case "--level":
-                    o.level = Integer(name, Value(1), 1, int.MaxValue);
+                    o.Level = Integer(name, Value(1), 1, int.MaxValue);
                     i++;
                     break;
                 case "--code":
-                    o.code = Value(1);
-                    if (Solver.Share.ShareCode.Decode(o.code, out var why) is null)
+                    o.Code = Value(1);
+                    if (Solver.Share.ShareCode.Decode(o.Code, out var why) is null)
                     {
                         throw new FormatException("--code: " + why);
                     }
                     i++;
                     break;
                 case "--daily":
-                    o.daily = true;
+                    o.Daily = true;
                     // The date may be left out: today's puzzle then.
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     {
-                        o.dailyDate = Date(name, args[i + 1]);
+                        o.DailyDate = Date(name, args[i + 1]);
                         i++;
                     }
                     break;
                 case "--data-dir":
-                    o.dataDir = NonEmpty(name, Value(1));
+                    o.DataDir = NonEmpty(name, Value(1));
                     i++;
                     break;
                 case "--windowed":
-                    o.width = Integer(name, Value(1), WindowSettings.MIN_WIDTH, MaxSide);
-                    o.height = Integer(name, Value(2), WindowSettings.MIN_HEIGHT, MaxSide);
-                    o.sizeGiven = true;
+                    o.Width = Integer(name, Value(1), WindowSettings.MinWidth, MaxSide);
+                    o.Height = Integer(name, Value(2), WindowSettings.MinHeight, MaxSide);
+                    o.SizeGiven = true;
                     i += 2;
                     break;
                 case "--input":
-                    o.input = ScriptedInput.Parse(Value(1));
+                    o.Input = ScriptedInput.Parse(Value(1));
                     i++;
                     break;
                 case "--startup-log":
                     // Program turns the log on before the options are parsed.
                     break;
                 case "--frames":
-                    o.frames = Integer(name, Value(1), 1, int.MaxValue);
+                    o.Frames = Integer(name, Value(1), 1, int.MaxValue);
                     i++;
                     break;
                 case "--screenshot":
-                    o.screenshot = NonEmpty(name, Value(1));
+                    o.Screenshot = NonEmpty(name, Value(1));
                     i++;
                     break;
                 case "--press-key":
                     var key = Value(1);
-                    o.pressKey = PressableKeys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase))
+                    o.PressKey = PressableKeys.FirstOrDefault(k => string.Equals(k, key, StringComparison.OrdinalIgnoreCase))
                         ?? throw new FormatException($"--press-key wants one of {string.Join(", ", PressableKeys)}, not '{key}'");
                     i++;
                     break;
                 case "--write-sounds":
-                    o.writeSounds = NonEmpty(name, Value(1));
+                    o.WriteSounds = NonEmpty(name, Value(1));
                     i++;
                     break;
                 case "--at-frame":
-                    o.pressAtFrame = Integer(name, Value(1), 1, int.MaxValue);
+                    o.PressAtFrame = Integer(name, Value(1), 1, int.MaxValue);
                     i++;
                     break;
                 default:
@@ -154,7 +154,7 @@ public sealed class HostOptions
             }
         }
         // The last frame is the one written, so a screenshot needs a last frame.
-        if (o.screenshot != null && o.frames == null)
+        if (o.Screenshot != null && o.Frames == null)
         {
             throw new FormatException("--screenshot needs --frames N, the frame to capture");
         }
@@ -164,7 +164,7 @@ public sealed class HostOptions
     /// <summary>A level past the pack's end is an error naming the pack's range.</summary>
     public void CheckLevel(int levelCount)
     {
-        if (level is int n && n > levelCount)
+        if (Level is int n && n > levelCount)
         {
             throw new FormatException($"--level wants a level from 1 to {levelCount}, not '{n}'");
         }

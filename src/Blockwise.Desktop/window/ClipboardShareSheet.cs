@@ -19,7 +19,7 @@ internal sealed class ClipboardShareSheet(Action<string> setText, Func<string?> 
     {
         setText(link);
         var copied = getText() == link;
-        onResult(copied ? ShareResult.Shared : ShareResult.Unavailable, IShareSheet.CLIPBOARD_APP);
+        onResult(copied ? ShareResult.Shared : ShareResult.Unavailable, IShareSheet.ClipboardApp);
     }
 
     public string? GetText() => getText();

@@ -45,7 +45,7 @@ internal sealed class DesktopHost : IDisposable
     public DesktopHost(HostOptions options)
     {
         this.options = options;
-        scene = new Scene(options.width, options.height);
+        scene = new Scene(options.Width, options.Height);
         scene.clock.targetFrameTime = (float)FrameSeconds;
     }
 
@@ -59,9 +59,9 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         // On X11 the title at creation becomes the window class the menu entry matches, so the
         // version joins the title only afterwards.
-        var window = options.sizeGiven
-            ? new WindowSettings(0, 0, options.width, options.height, false)
-            : WindowSettings.Load(PreferenceStore.Current, options.width, options.height);
+        var window = options.SizeGiven
+            ? new WindowSettings(0, 0, options.Width, options.Height, false)
+            : WindowSettings.Load(PreferenceStore.Current, options.Width, options.Height);
         StartupLog.Mark("window settings read");
         // Work that needs no window runs on other cores while the window opens.
         var fontAtlas = Task.Run(() => FontAtlas.RasteriseShipped());
@@ -70,7 +70,7 @@ internal sealed class DesktopHost : IDisposable
         scene.screen.Resize(window.width, window.height);
         // No advertising network on the desktop: the game's own videos stand in for one. The services are
         // in place before the scene that uses them is built.
-        scene.services.ads = new HouseAdsService(videos: !options.noVideos);
+        scene.services.ads = new HouseAdsService(videos: !options.NoVideos);
         var clipboard = new ClipboardShareSheet();
         scene.services.share = clipboard;
         scene.services.clipboard = clipboard;
@@ -82,13 +82,13 @@ internal sealed class DesktopHost : IDisposable
             _ = Level.LevelResource.Shipped;
             SetStartLevel();
             var game = GameScene.Build(scene);
-            if (options.code is { } code)
+            if (options.Code is { } code)
             {
                 game.sharedLevels.Open(code);
             }
-            if (options.daily)
+            if (options.Daily)
             {
-                game.dailyPuzzles.Open(options.dailyDate ?? game.dailyPuzzles.Today, overAnyLevel: true);
+                game.dailyPuzzles.Open(options.DailyDate ?? game.dailyPuzzles.Today, overAnyLevel: true);
             }
             game.levelManager.LevelStarted += (_, _) => Volatile.Write(ref titleLevel, TitleOf(game.levelManager.Source));
             // The scene's first frame needs no window either: its starts build the level and replay the saved
@@ -117,13 +117,13 @@ internal sealed class DesktopHost : IDisposable
         deadline = new DeadlineWake(wake);
         Raylib.SetWindowTitle(AppVersion.Title);
         IconImage.SetOnWindow(icons.Result);
-        Raylib.SetWindowMinSize(WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         audio = sound.GetAwaiter().GetResult();
         StartupLog.Mark("audio");
         PlaceWindow(window);
-        renderer = new SceneRenderer(fontAtlas.Result, built.GetAwaiter().GetResult()) { plain = options.noCache };
+        renderer = new SceneRenderer(fontAtlas.Result, built.GetAwaiter().GetResult()) { plain = options.NoCache };
         scene.screen.Resize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         StartupLog.Mark("scene built");
 
@@ -137,7 +137,7 @@ internal sealed class DesktopHost : IDisposable
             deadline.Disarm();
             var changed = FeedWindowAndInput();
             changed |= PressScriptedKey(frames + 1);
-            changed |= options.input?.Apply(scene.input, frames + 1, scene.screen.height) ?? false;
+            changed |= options.Input?.Apply(scene.input, frames + 1, scene.screen.height) ?? false;
             Scene.Current = scene;
             scene.RunFrame(now - last, now);
             last = now;
@@ -159,7 +159,7 @@ internal sealed class DesktopHost : IDisposable
             // With --frames every frame is drawn, so the figures measure the full cost. A deadline the
             // window cannot be roused for keeps it awake.
             var timed = !double.IsPositiveInfinity(wakeIn);
-            var sleepAfter = options.frames == null && awakeFrames == 0 && (!timed || deadline.CanWake);
+            var sleepAfter = options.Frames == null && awakeFrames == 0 && (!timed || deadline.CanWake);
             if (sleepAfter)
             {
                 Raylib.EnableEventWaiting();
@@ -174,12 +174,12 @@ internal sealed class DesktopHost : IDisposable
             }
 
             frames++;
-            var lastFrame = options.frames is int n && frames >= n;
+            var lastFrame = options.Frames is int n && frames >= n;
             Raylib.BeginDrawing();
             renderer.Draw(scene);
-            if (lastFrame && options.screenshot != null)
+            if (lastFrame && options.Screenshot != null)
             {
-                screenshotFailed = !SceneRenderer.SaveScreenshot(options.screenshot);
+                screenshotFailed = !SceneRenderer.SaveScreenshot(options.Screenshot);
             }
             pacer.EndFrame();
             StartupLog.FirstFrame();
@@ -251,7 +251,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>With --press-key, the key goes down on its frame and up on the next.</summary>
     private bool PressScriptedKey(int frame)
     {
-        if (options.pressKey is not { } name)
+        if (options.PressKey is not { } name)
         {
             return false;
         }
@@ -260,12 +260,12 @@ internal sealed class DesktopHost : IDisposable
             "Enter" => KeyCode.Return,
             _ => Enum.Parse<KeyCode>(name),
         };
-        if (frame == options.pressAtFrame)
+        if (frame == options.PressAtFrame)
         {
             scene.input.KeyPress(key);
             return true;
         }
-        if (frame == options.pressAtFrame + 1)
+        if (frame == options.PressAtFrame + 1)
         {
             scene.input.KeyRelease(key);
         }
@@ -305,7 +305,7 @@ internal sealed class DesktopHost : IDisposable
     /// <summary>With --level, the game opens on that level as if it had been played last.</summary>
     private void SetStartLevel()
     {
-        if (options.level is int n)
+        if (options.Level is int n)
         {
             var user = UserData.Load();
             user.lastLevelPlayed = n;

@@ -8,37 +8,37 @@ namespace Blockwise.Desktop.Window;
 /// </summary>
 public readonly record struct WindowSettings(int x, int y, int width, int height, bool placed)
 {
-    public const string X_KEY = "WindowX";
-    public const string Y_KEY = "WindowY";
-    public const string WIDTH_KEY = "WindowWidth";
-    public const string HEIGHT_KEY = "WindowHeight";
-    private const int MIN_SIDE = 180;
+    public const string XKey = "WindowX";
+    public const string YKey = "WindowY";
+    public const string WidthKey = "WindowWidth";
+    public const string HeightKey = "WindowHeight";
+    private const int MinSide = 180;
 
     /// <summary>The smallest window: the canvas is then a third of its reference size, and its smallest text still reads.</summary>
-    public const int MIN_WIDTH = 360;
-    public const int MIN_HEIGHT = 640;
-    private const int MAX_SIDE = 16384;
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
+    private const int MaxSide = 16384;
 
     /// <summary>The stored window, or the default size with no position when nothing sensible is stored.</summary>
     public static WindowSettings Load(IPreferenceStore store, int defaultWidth, int defaultHeight)
     {
-        var w = store.GetInt(WIDTH_KEY);
-        var h = store.GetInt(HEIGHT_KEY);
-        if (w is < MIN_SIDE or > MAX_SIDE || h is < MIN_SIDE or > MAX_SIDE)
+        var w = store.GetInt(WidthKey);
+        var h = store.GetInt(HeightKey);
+        if (w is < MinSide or > MaxSide || h is < MinSide or > MaxSide)
         {
             return new WindowSettings(0, 0, defaultWidth, defaultHeight, false);
         }
-        var placed = store.HasKey(X_KEY) && store.HasKey(Y_KEY);
+        var placed = store.HasKey(XKey) && store.HasKey(YKey);
         // A window left smaller by an earlier version opens at the smallest size there is now.
-        return new WindowSettings(store.GetInt(X_KEY), store.GetInt(Y_KEY), Math.Max(w, MIN_WIDTH), Math.Max(h, MIN_HEIGHT), placed);
+        return new WindowSettings(store.GetInt(XKey), store.GetInt(YKey), Math.Max(w, MinWidth), Math.Max(h, MinHeight), placed);
     }
 
     public void Save(IPreferenceStore store)
     {
-        store.SetInt(X_KEY, x);
-        store.SetInt(Y_KEY, y);
-        store.SetInt(WIDTH_KEY, width);
-        store.SetInt(HEIGHT_KEY, height);
+        store.SetInt(XKey, x);
+        store.SetInt(YKey, y);
+        store.SetInt(WidthKey, width);
+        store.SetInt(HeightKey, height);
     }
 
     /// <summary>

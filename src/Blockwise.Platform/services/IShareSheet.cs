@@ -12,7 +12,7 @@ public enum ShareResult
 public interface IShareSheet
 {
     /// <summary>The app a sheet names when it put the link on the clipboard instead of handing it to an app.</summary>
-    public const string CLIPBOARD_APP = "clipboard";
+    public const string ClipboardApp = "clipboard";
 
     void Share(string link, Action<ShareResult, string> onResult);
 }

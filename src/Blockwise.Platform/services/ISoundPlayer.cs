@@ -13,7 +13,7 @@ public interface ISoundPlayer
     float uiSoundVolume { get; set; }
 
     /// <summary>Starts the named track at the given volume (under the music volume), replacing the one playing; the same track again goes on playing.</summary>
-    void PlayMusic(string clip, float volume = 1f, bool loop = true);
+    void PlayMusic(string clip, float volume = 1f, bool looping = true);
 
     void StopMusic();
 
@@ -38,7 +38,7 @@ public sealed class SilentSoundPlayer : ISoundPlayer
     /// <summary>Each one-shot with the volume it would have had.</summary>
     public List<(string clip, float volume)> played { get; } = [];
 
-    public void PlayMusic(string clip, float volume = 1f, bool loop = true)
+    public void PlayMusic(string clip, float volume = 1f, bool looping = true)
     {
         if (musicPlaying != clip)
         {

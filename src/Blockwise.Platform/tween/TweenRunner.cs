@@ -9,12 +9,12 @@ public sealed class TweenRunner
     private const float DelaySlack = 1e-5f;
 
     /// <summary>How many times faster than asked a tween that ends by itself runs under reduced motion.</summary>
-    public const float REDUCED_MOTION_SPEED = 20f;
+    public const float ReducedMotionSpeed = 20f;
 
     internal TweenRunner(Scene scene) => this.scene = scene;
 
     /// <summary>
-    /// Tweens that end by themselves run <see cref="REDUCED_MOTION_SPEED"/> times faster, so a 0.3 s slide is
+    /// Tweens that end by themselves run <see cref="ReducedMotionSpeed"/> times faster, so a 0.3 s slide is
     /// over within a frame and the order of a sequence's steps is kept. Endless loops (blinks) keep their pace:
     /// sped up they would flicker.
     /// </summary>
@@ -98,7 +98,7 @@ public sealed class TweenRunner
                 continue;
             }
             var dt = t.ignoreTimeScale ? clock.unscaledDeltaTime : clock.deltaTime;
-            t.Advance(reducedMotion && !float.IsPositiveInfinity(t.FullDuration) ? dt * REDUCED_MOTION_SPEED : dt);
+            t.Advance(reducedMotion && !float.IsPositiveInfinity(t.FullDuration) ? dt * ReducedMotionSpeed : dt);
         }
         if (dirty)
         {

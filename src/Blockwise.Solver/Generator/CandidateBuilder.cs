@@ -8,15 +8,15 @@ namespace Blockwise.Solver.Generator;
 /// of positions around it and starts from its farthest position within the plan's par range.
 /// A cancelled watch throws <see cref="OperationCanceledException"/> between attempts and within searches.
 /// </summary>
-public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? watch = null, MemoryBudget? budget = null, int maxCluster = CandidateBuilder.MAX_CLUSTER)
+public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? watch = null, MemoryBudget? budget = null, int maxCluster = CandidateBuilder.MaxCluster)
 {
-    public const int MAX_CLUSTER = 1_500_000;
+    public const int MaxCluster = 1_500_000;
 
     /// <summary>How many levels within the par range are weighed before the best is taken.</summary>
-    public const int IN_RANGE_CHOICES = 4;
+    public const int InRangeChoices = 4;
 
     // The searches of every builder of a run share one budget; one built alone has its own.
-    private readonly MemoryBudget memoryBudget = budget ?? new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
+    private readonly MemoryBudget memoryBudget = budget ?? new MemoryBudget(MemoryBudget.DefaultBytes);
 
     /// <summary>The best level found within the plan's attempts, or null when none was solvable.</summary>
     public GeneratedLevel? Build()
@@ -25,7 +25,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? wat
         GeneratedLevel? best = null;
         var inRange = 0;
         var attempts = plan.Join ? plan.Attempts * 2 : plan.Attempts;
-        for (var attempt = 0; attempt < attempts && inRange < IN_RANGE_CHOICES; attempt++)
+        for (var attempt = 0; attempt < attempts && inRange < InRangeChoices; attempt++)
         {
             watch?.Check();
             var candidate = TryOne();
@@ -163,7 +163,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? wat
     /// <summary>The candidate with its stored solution, which must be as long as its cluster distance.</summary>
     private GeneratedLevel Proven(GeneratedLevel candidate)
     {
-        var result = BreadthFirstSolver.Solve(candidate.Spec.Decode(), BreadthFirstSolver.DEFAULT_MAX_STATES, watch, memoryBudget);
+        var result = BreadthFirstSolver.Solve(candidate.Spec.Decode(), BreadthFirstSolver.DefaultMaxStates, watch, memoryBudget);
         if (result.OverMemory)
         {
             throw OverMemory(plan.Number, memoryBudget.Limit);
@@ -224,7 +224,7 @@ public sealed class CandidateBuilder(SlotPlan plan, Random rng, SearchWatch? wat
                 return s;
             }
         }
-        return Shapes.Single;
+        return Shapes.Monomino;
     }
 
     private PieceType TypeFor(CellPos[] shape)

@@ -19,10 +19,10 @@ public static class DailyPuzzle
     public const int ROUNDS = 12;
 
     /// <summary>How far under the day's range a late round may go.</summary>
-    public const int LATE_SLACK = 4;
+    public const int LateSlack = 4;
 
     // Keeps the days' seeds apart from any other use of the same numbers.
-    private const ulong DAILY_SALT = 0xD411_7B10_C4F5_0001UL;
+    private const ulong DailySalt = 0xD411_7B10_C4F5_0001UL;
 
     /// <summary>
     /// Makes and proves the day's puzzle on the calling thread. Cancelling throws
@@ -30,7 +30,7 @@ public static class DailyPuzzle
     /// </summary>
     public static DailyLevel Make(DateOnly date, CancellationToken cancel = default)
     {
-        var rng = new SplitMixRandom((ulong)date.DayNumber ^ DAILY_SALT);
+        var rng = new SplitMixRandom((ulong)date.DayNumber ^ DailySalt);
         for (var round = 1; ; round++)
         {
             cancel.ThrowIfCancellationRequested();
@@ -38,7 +38,7 @@ public static class DailyPuzzle
             var request = RequestFor(date, rng);
             if (round > ROUNDS)
             {
-                request = request with { MinPar = request.MinPar - LATE_SLACK };
+                request = request with { MinPar = request.MinPar - LateSlack };
             }
             var result = LevelGenerator.Generate(rng.NextUInt64(), request, cancel);
             cancel.ThrowIfCancellationRequested();
@@ -85,12 +85,12 @@ public static class DailyPuzzle
             MinEmpty = 2,
             MaxEmpty = 4,
             Attempts = ATTEMPTS,
-            MaxCluster = MAX_CLUSTER,
+            MaxCluster = DailyPuzzle.MaxCluster,
         };
     }
 
     /// <summary>The largest cluster a layout may have: wider ones take long to explore and seldom give a deep level.</summary>
-    public const int MAX_CLUSTER = 200_000;
+    public const int MaxCluster = 200_000;
 
     /// <summary>Layouts tried in one round.</summary>
     public const int ATTEMPTS = 24;

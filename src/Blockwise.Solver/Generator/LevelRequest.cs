@@ -45,13 +45,13 @@ public sealed record LevelRequest
     public int Attempts { get; init; } = 80;
 
     /// <summary>The bytes the generator's search tables may hold at once, above 0.</summary>
-    public long MemoryLimit { get; init; } = MemoryBudget.DEFAULT_BYTES;
+    public long MemoryLimit { get; init; } = MemoryBudget.DefaultBytes;
 
     /// <summary>
     /// The most positions a layout's cluster may have before the layout is dropped: a smaller bound
     /// spends less time on layouts too open to give a deep level.
     /// </summary>
-    public int MaxCluster { get; init; } = CandidateBuilder.MAX_CLUSTER;
+    public int MaxCluster { get; init; } = CandidateBuilder.MaxCluster;
 
     /// <summary>Throws <see cref="ArgumentException"/> naming the first value out of its range.</summary>
     public void Validate()
@@ -61,13 +61,13 @@ public sealed record LevelRequest
         Check(Width is >= 2 and <= 5, $"Width {Width} is not within 2 to 5");
         Check(Height is >= 2 and <= 6, $"Height {Height} is not within 2 to 6");
         Check(Join || GoalPieces is 1 or 2, $"GoalPieces {GoalPieces} is not 1 or 2");
-        Check(MinPieces >= (Join ? 2 : 1) && MaxPieces >= MinPieces && MaxPieces <= Puzzle.MAX_PIECES,
-            $"MinPieces {MinPieces} to MaxPieces {MaxPieces} is not a range within {(Join ? 2 : 1)} to {Puzzle.MAX_PIECES}");
+        Check(MinPieces >= (Join ? 2 : 1) && MaxPieces >= MinPieces && MaxPieces <= Puzzle.MaxPieces,
+            $"MinPieces {MinPieces} to MaxPieces {MaxPieces} is not a range within {(Join ? 2 : 1)} to {Puzzle.MaxPieces}");
         Check(MinEmpty >= 1 && MaxEmpty >= MinEmpty && MaxEmpty < Width * Height,
             $"MinEmpty {MinEmpty} to MaxEmpty {MaxEmpty} is not a range within 1 to {(Width * Height) - 1}");
         Check(Attempts is >= 1 and <= 100_000, $"Attempts {Attempts} is not within 1 to 100000");
         Check(MemoryLimit > 0, $"MemoryLimit {MemoryLimit} is not above 0");
-        Check(MaxCluster is >= 1000 and <= CandidateBuilder.MAX_CLUSTER, $"MaxCluster {MaxCluster} is not within 1000 to {CandidateBuilder.MAX_CLUSTER}");
+        Check(MaxCluster is >= 1000 and <= CandidateBuilder.MaxCluster, $"MaxCluster {MaxCluster} is not within 1000 to {CandidateBuilder.MaxCluster}");
     }
 
     /// <summary>

@@ -8,10 +8,10 @@ namespace Blockwise.Solver.Generator;
 /// </summary>
 public static class PackGenerator
 {
-    public const int TUTORIAL_LEVELS = 3;
+    public const int TutorialLevels = 3;
 
     /// <summary>Attempts of one parallel chunk of a place that has many.</summary>
-    public const int CHUNK_ATTEMPTS = 50;
+    public const int ChunkAttempts = 50;
 
     public static IReadOnlyList<GeneratedLevel> Generate(int seed, int count, Action<int>? progress = null) =>
         Generate(seed, 1, count, [], null, progress);
@@ -25,7 +25,7 @@ public static class PackGenerator
     {
         ArgumentNullException.ThrowIfNull(earlierKeys);
         // One budget for every worker's searches.
-        budget ??= new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
+        budget ??= new MemoryBudget(MemoryBudget.DefaultBytes);
         var places = count - first + 1;
         var built = new GeneratedLevel[places];
         var done = 0;
@@ -63,7 +63,7 @@ public static class PackGenerator
     /// </summary>
     private static GeneratedLevel[] Order(GeneratedLevel[] built, int first)
     {
-        int[] bounds = [1, SlotPlan.PAGE + 1, SlotPlan.ONE_AXIS_DEBUT, SlotPlan.ONE_AXIS_DEBUT + 1, SlotPlan.ROTATABLE_DEBUT, SlotPlan.ROTATABLE_DEBUT + 1, int.MaxValue];
+        int[] bounds = [1, SlotPlan.PAGE + 1, SlotPlan.OneAxisDebut, SlotPlan.OneAxisDebut + 1, SlotPlan.RotatableDebut, SlotPlan.RotatableDebut + 1, int.MaxValue];
         var last = first + built.Length;
         var result = new List<GeneratedLevel>();
         for (var k = 0; k + 1 < bounds.Length; k++)
@@ -100,14 +100,14 @@ public static class PackGenerator
     /// </summary>
     private static GeneratedLevel? BuildRound(SlotPlan plan, int seed, int number, int salt, MemoryBudget budget)
     {
-        var chunks = plan.Attempts / CHUNK_ATTEMPTS;
+        var chunks = plan.Attempts / ChunkAttempts;
         if (chunks <= 2)
         {
             return new CandidateBuilder(plan, new Random(SlotSeed(seed, number, salt)), budget: budget).Build();
         }
         var results = new GeneratedLevel?[chunks];
         Parallel.For(0, chunks, new ParallelOptions { MaxDegreeOfParallelism = Workers }, c =>
-            results[c] = new CandidateBuilder(plan with { Attempts = CHUNK_ATTEMPTS }, new Random(SlotSeed(seed, number, salt + (c * 100_000))), budget: budget).Build());
+            results[c] = new CandidateBuilder(plan with { Attempts = ChunkAttempts }, new Random(SlotSeed(seed, number, salt + (c * 100_000))), budget: budget).Build());
         GeneratedLevel? best = null;
         foreach (var level in results)
         {
@@ -191,7 +191,7 @@ public static class PackGenerator
     public static IEnumerable<TutorialData> Tutorials(IReadOnlyList<GeneratedLevel> pack)
     {
         ArgumentNullException.ThrowIfNull(pack);
-        for (var k = 0; k < Math.Min(TUTORIAL_LEVELS, pack.Count); k++)
+        for (var k = 0; k < Math.Min(TutorialLevels, pack.Count); k++)
         {
             var first = pack[k].Spec.Moves[0];
             yield return new TutorialData(k + 1, first.root, first.root + first.dPos);

@@ -5,7 +5,7 @@ namespace Blockwise.Solver.Generator;
 /// <summary>The block layouts pieces are cut from, each with its centre block first.</summary>
 public static class Shapes
 {
-    public static readonly CellPos[] Single = Of((0, 0));
+    public static readonly CellPos[] Monomino = Of((0, 0));
     public static readonly CellPos[] DominoH = Of((0, 0), (1, 0));
     public static readonly CellPos[] DominoV = Of((0, 0), (0, 1));
     public static readonly CellPos[] LineH3 = Of((1, 0), (0, 0), (2, 0));
@@ -22,9 +22,9 @@ public static class Shapes
     /// <summary>Shapes whose turns change their cells, for rotatable pieces.</summary>
     public static readonly CellPos[][] Turning = [Corner3, LineH3, LineV3, Ell4, Tee4, DominoH, Square];
 
-    public static readonly CellPos[][] Small = [Single, Single, DominoH, DominoV];
+    public static readonly CellPos[][] Small = [Monomino, Monomino, DominoH, DominoV];
 
-    public static readonly CellPos[][] Medium = [Single, DominoH, DominoV, DominoH, DominoV, LineH3, LineV3, Corner3];
+    public static readonly CellPos[][] Medium = [Monomino, DominoH, DominoV, DominoH, DominoV, LineH3, LineV3, Corner3];
 
     public static readonly CellPos[][] Large = [Square, LineH3, LineV3, Corner3, Ell4, Tee4, Skew4, LineH4, LineV4, Pee5];
 

@@ -18,14 +18,14 @@ public sealed record SlotPlan(
     int Attempts)
 {
     public const int PAGE = 9;
-    public const int ONE_AXIS_DEBUT = 19;
-    public const int ROTATABLE_DEBUT = 28;
+    public const int OneAxisDebut = 19;
+    public const int RotatableDebut = 28;
 
     /// <summary>Pages past this one climb on the largest boards toward the summit at the pack's end.</summary>
-    public const int LAST_GENTLE_PAGE = 20;
+    public const int LastGentlePage = 20;
 
     /// <summary>The least par of the pack's last level, found in the farthest corners of whole clusters.</summary>
-    public const int SUMMIT_PAR = 80;
+    public const int SummitPar = 80;
 
     private static readonly int[] FirstPagePars = [1, 2, 2, 3, 3, 4, 5, 6, 7];
     private static readonly (int, int)[] FirstPageSizes = [(3, 3), (3, 3), (3, 3), (3, 4), (3, 4), (4, 4), (3, 4), (4, 4), (4, 4)];
@@ -35,7 +35,7 @@ public sealed record SlotPlan(
     /// Rounds of attempts a place may take to reach its range: the climbing pages must not dip
     /// below the gentle ones, so they try again where the first round fell short.
     /// </summary>
-    public int Rounds => PageOf(Number) > LAST_GENTLE_PAGE ? 8 : 1;
+    public int Rounds => PageOf(Number) > LastGentlePage ? 8 : 1;
 
     public static int PageOf(int number) => ((number - 1) / PAGE) + 1;
 
@@ -46,8 +46,8 @@ public sealed record SlotPlan(
         var i = (n - 1) % PAGE;
         var join = n % 4 == 2;
         var holes = n % 3 == 0;
-        var oneAxis = n == ONE_AXIS_DEBUT || (n > ONE_AXIS_DEBUT && n % 3 == 1);
-        var rotatable = n == ROTATABLE_DEBUT || (n > ROTATABLE_DEBUT && n % 4 == 3);
+        var oneAxis = n == OneAxisDebut || (n > OneAxisDebut && n % 3 == 1);
+        var rotatable = n == RotatableDebut || (n > RotatableDebut && n % 4 == 3);
         var goalPieces = join ? 0 : (page >= 5 && n % 7 == 0 ? 2 : 1);
         if (page == 1)
         {
@@ -62,7 +62,7 @@ public sealed record SlotPlan(
             return new SlotPlan(n, lo, lo + 2, join, goalPieces, holes, false, false,
                 [(4, 4), (4, 5), (5, 4), (3, 5)], 3, 7, 3, 6, 120);
         }
-        if (page > LAST_GENTLE_PAGE)
+        if (page > LastGentlePage)
         {
             return Climb(n, count, page, i, join, goalPieces, holes, oneAxis, rotatable);
         }
@@ -86,13 +86,13 @@ public sealed record SlotPlan(
     // more; the last levels take many more attempts, since only few clusters reach that far.
     private static SlotPlan Climb(int n, int count, int page, int i, bool join, int goalPieces, bool holes, bool oneAxis, bool rotatable)
     {
-        var min = 36 + (page - LAST_GENTLE_PAGE - 1) + (i / 3);
+        var min = 36 + (page - LastGentlePage - 1) + (i / 3);
         var max = min + 10;
         var attempts = 120;
-        (int, int)[] sizes = page < LAST_GENTLE_PAGE + 8 ? [(5, 5), (4, 6), (5, 6), (4, 5)] : [(5, 6), (4, 6), (5, 5)];
+        (int, int)[] sizes = page < LastGentlePage + 8 ? [(5, 5), (4, 6), (5, 6), (4, 5)] : [(5, 6), (4, 6), (5, 5)];
         if (n == count)
         {
-            (min, max, attempts, sizes) = (SUMMIT_PAR, SUMMIT_PAR + 19, 600, [(5, 6)]);
+            (min, max, attempts, sizes) = (SummitPar, SummitPar + 19, 600, [(5, 6)]);
         }
         else if (n >= count - 2)
         {

@@ -15,23 +15,23 @@ public static class ShareCode
 {
     public const int VERSION = 1;
     public const string PREFIX = "BW";
-    public const int CHECK_BYTES = 4;
+    public const int CheckBytes = 4;
     /// <summary>More goal records than the board has colours for is no level of this game.</summary>
-    public const int MAX_GOALS = 8;
+    public const int MaxGoals = 8;
 
     // Cells are numbered x + y * width, five bits each: a 5 x 6 board has 30.
-    private const int CELL_BITS = 5;
-    private const int MAX_CELLS = Const.MAX_WIDTH * Const.MAX_HEIGHT;
+    private const int CellBits = 5;
+    private const int MaxCells = Const.MAX_WIDTH * Const.MAX_HEIGHT;
     // The most bits a playable layout takes: holes and blocks share the cells, and each goal may name them all.
-    private const int MAX_LAYOUT_BITS = 6 + 5 + 4 + (Puzzle.MAX_PIECES * (2 + 5 + CELL_BITS)) + (MAX_CELLS * CELL_BITS) + 4 + (MAX_GOALS * (5 + (MAX_CELLS * CELL_BITS)));
+    private const int MaxLayoutBits = 6 + 5 + 4 + (Puzzle.MaxPieces * (2 + 5 + CellBits)) + (MaxCells * CellBits) + 4 + (MaxGoals * (5 + (MaxCells * CellBits)));
     // Room for groups of five split by dashes or spaces, as a code may be written out by hand.
-    private const int MAX_TEXT = 8 + (((MAX_LAYOUT_BITS / 8) + 1 + CHECK_BYTES) * 8 / 5 * 6 / 5) + 16;
+    private const int MaxText = 8 + (((MaxLayoutBits / 8) + 1 + CheckBytes) * 8 / 5 * 6 / 5) + 16;
     private const string Alphabet = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
 
-    public const string EMPTY_TEXT = "There is no level code to open.";
-    public const string FOREIGN_TEXT = "That is not a Blockwise level code.";
-    public const string TOO_LONG_TEXT = "That text is too long to be a level code.";
-    public const string DAMAGED_TEXT = "That level code is damaged or incomplete; copy it again, whole.";
+    public const string EmptyText = "There is no level code to open.";
+    public const string ForeignText = "That is not a Blockwise level code.";
+    public const string TooLongText = "That text is too long to be a level code.";
+    public const string DamagedText = "That level code is damaged or incomplete; copy it again, whole.";
 
     /// <summary>The code of a level as it is played.</summary>
     public static string Encode(LevelData level)
@@ -81,7 +81,7 @@ public static class ShareCode
             w.Write(cells.Length - less, 5);
             foreach (var c in cells)
             {
-                w.Write(c, CELL_BITS);
+                w.Write(c, CellBits);
             }
         }
         w.Write(width - 1, 3);
@@ -92,7 +92,7 @@ public static class ShareCode
         {
             w.Write(type, 2);
             Cells(cells, 1);
-            w.Write(centre, CELL_BITS);
+            w.Write(centre, CellBits);
         }
         w.Write(goals.Length, 4);
         foreach (var goal in goals)
@@ -122,7 +122,7 @@ public static class ShareCode
             var cells = new CellPos[count];
             for (var i = 0; i < count; i++)
             {
-                var c = r.Read(CELL_BITS);
+                var c = r.Read(CellBits);
                 cells[i] = c < width * height ? new CellPos(c % width, c / width) : new CellPos(-1, -1);
             }
             return cells;
@@ -137,7 +137,7 @@ public static class ShareCode
         {
             var type = (PieceType)r.Read(2);
             var blocks = Cells(r.Read(5) + 1);
-            pieces[i] = new PieceData(type, blocks, (byte)r.Read(CELL_BITS));
+            pieces[i] = new PieceData(type, blocks, (byte)r.Read(CellBits));
         }
         var goals = new CellPos[r.Read(4)][];
         for (var g = 0; g < goals.Length; g++)
@@ -169,9 +169,9 @@ public static class ShareCode
             return "it has cells of an unknown kind";
         }
         var pieces = level.pieceDatas;
-        if (pieces.Length is 0 or > Puzzle.MAX_PIECES)
+        if (pieces.Length is 0 or > Puzzle.MaxPieces)
         {
-            return $"it has {pieces.Length} pieces, and 1 to {Puzzle.MAX_PIECES} fit";
+            return $"it has {pieces.Length} pieces, and 1 to {Puzzle.MaxPieces} fit";
         }
         var taken = new bool[level.width, level.height];
         for (var i = 0; i < pieces.Length; i++)
@@ -202,7 +202,7 @@ public static class ShareCode
         {
             return "it has no goals and too few pieces to join";
         }
-        if (level.goalDatas.Length > Math.Min(pieces.Length, MAX_GOALS))
+        if (level.goalDatas.Length > Math.Min(pieces.Length, MaxGoals))
         {
             return $"it has {level.goalDatas.Length} goals for {pieces.Length} pieces";
         }
@@ -224,7 +224,7 @@ public static class ShareCode
     /// <summary>The text of any layout bytes: the prefix, the version, then the bytes and their check in base 32.</summary>
     internal static string Wrap(byte[] file)
     {
-        var bytes = new byte[file.Length + CHECK_BYTES];
+        var bytes = new byte[file.Length + CheckBytes];
         file.CopyTo(bytes, 0);
         CheckOf(VERSION, file).CopyTo(bytes, file.Length);
         return PREFIX + VERSION.ToString(System.Globalization.CultureInfo.InvariantCulture) + "-" + ToBase32(bytes);
@@ -235,18 +235,18 @@ public static class ShareCode
         text = text?.Trim();
         if (string.IsNullOrEmpty(text))
         {
-            error = EMPTY_TEXT;
+            error = EmptyText;
             return null;
         }
-        if (text.Length > MAX_TEXT)
+        if (text.Length > MaxText)
         {
-            error = TOO_LONG_TEXT;
+            error = TooLongText;
             return null;
         }
         var dash = text.IndexOf('-', StringComparison.Ordinal);
         if (!text.StartsWith(PREFIX, StringComparison.OrdinalIgnoreCase) || dash <= PREFIX.Length || !text[PREFIX.Length..dash].All(char.IsAsciiDigit) || dash - PREFIX.Length > 4)
         {
-            error = FOREIGN_TEXT;
+            error = ForeignText;
             return null;
         }
         var version = int.Parse(text[PREFIX.Length..dash], System.Globalization.CultureInfo.InvariantCulture);
@@ -258,15 +258,15 @@ public static class ShareCode
             return null;
         }
         var bytes = FromBase32(text.AsSpan(dash + 1));
-        if (bytes is null || bytes.Length <= CHECK_BYTES)
+        if (bytes is null || bytes.Length <= CheckBytes)
         {
-            error = DAMAGED_TEXT;
+            error = DamagedText;
             return null;
         }
-        var file = bytes[..^CHECK_BYTES];
+        var file = bytes[..^CheckBytes];
         if (!CheckOf(version, file).AsSpan().SequenceEqual(bytes.AsSpan(file.Length)))
         {
-            error = DAMAGED_TEXT;
+            error = DamagedText;
             return null;
         }
         error = "";
@@ -276,7 +276,7 @@ public static class ShareCode
     private static byte[] CheckOf(int version, byte[] file)
     {
         var head = Encoding.ASCII.GetBytes(PREFIX + version.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        return SHA256.HashData([.. head, .. file])[..CHECK_BYTES];
+        return SHA256.HashData([.. head, .. file])[..CheckBytes];
     }
 
     private static string ToBase32(byte[] bytes)

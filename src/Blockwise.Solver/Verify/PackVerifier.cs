@@ -15,7 +15,7 @@ public static class PackVerifier
     public static IReadOnlyList<LevelProof> VerifyPack(LevelResource pack, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(pack);
-        budget ??= new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
+        budget ??= new MemoryBudget(MemoryBudget.DefaultBytes);
         var proofs = new LevelProof[pack.LevelCount];
         Parallel.For(0, pack.LevelCount, k => proofs[k] = VerifyLevel(pack, k + 1, budget));
         return proofs;
@@ -24,7 +24,7 @@ public static class PackVerifier
     public static LevelProof VerifyLevel(LevelResource pack, int number, MemoryBudget? budget = null)
     {
         ArgumentNullException.ThrowIfNull(pack);
-        budget ??= new MemoryBudget(MemoryBudget.DEFAULT_BYTES);
+        budget ??= new MemoryBudget(MemoryBudget.DefaultBytes);
         LevelData level;
         try
         {
@@ -45,7 +45,7 @@ public static class PackVerifier
             return new LevelProof(number, level, null, 0, [$"cannot be searched: {e.Message}"]);
         }
         var faults = ReplayFaults(level);
-        var result = BreadthFirstSolver.Solve(puzzle, BreadthFirstSolver.DEFAULT_MAX_STATES, budget: budget);
+        var result = BreadthFirstSolver.Solve(puzzle, BreadthFirstSolver.DefaultMaxStates, budget: budget);
         if (result.Par is null)
         {
             faults.Add(result.OverMemory ? $"the search needs more than the memory limit of {MemorySize.Format(budget.Limit)}"

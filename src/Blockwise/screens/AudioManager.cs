@@ -30,7 +30,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         }
         isInitialized = true;
         // The player goes on with a track it is already playing, so a second scene does not restart it.
-        Player?.PlayMusic(backgroundMusic, 1f, loop: true);
+        Player?.PlayMusic(backgroundMusic, 1f, looping: true);
         SetMusic(SettingData.MusicEnabled);
         SetSound(SettingData.SoundEnabled);
     }

@@ -211,7 +211,7 @@ public sealed class SettingPopup : Popup
     public static void OnShareResult(ShareResult result, string app)
     {
         Log.Info("Share result: " + result + ", selected app: " + app);
-        if (app == IShareSheet.CLIPBOARD_APP)
+        if (app == IShareSheet.ClipboardApp)
         {
             PopupManager.I?.ShowToastText(result == ShareResult.Shared ? LINK_COPIED_TOAST : NO_CLIPBOARD_TOAST);
         }

@@ -7,7 +7,7 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Core;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public class SceneBuiltElsewhereTests
 {
     // The desktop builds the scene on a worker while its window opens, and runs it on the main thread.

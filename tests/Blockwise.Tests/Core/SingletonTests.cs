@@ -8,7 +8,7 @@ public sealed class AudioManager : Singleton<AudioManager>
 }
 
 [CollectionDefinition("Log capture", DisableParallelization = true)]
-public sealed class LogCaptureCollection
+public sealed class LogCaptureGroup
 {
 }
 

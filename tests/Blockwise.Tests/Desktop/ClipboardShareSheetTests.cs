@@ -19,6 +19,6 @@ public class ClipboardShareSheetTests
             () => held);
         var answers = new List<(ShareResult, string)>();
         sheet.Share(Link, (result, app) => answers.Add((result, app)));
-        Assert.Equal([(expected, IShareSheet.CLIPBOARD_APP)], answers);
+        Assert.Equal([(expected, IShareSheet.ClipboardApp)], answers);
     }
 }

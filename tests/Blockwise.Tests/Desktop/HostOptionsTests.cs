@@ -10,29 +10,29 @@ public class HostOptionsTests
     public void ReadsEveryOption()
     {
         var o = HostOptions.Parse(["--level", "7", "--code", Code, "--data-dir", "/tmp/bw", "--windowed", "600", "800", "--frames", "120", "--screenshot", "s.png", "--press-key", "p", "--at-frame", "40", "--write-sounds", "out", "--no-videos"]);
-        Assert.Equal(7, o.level);
-        Assert.Equal(Code, o.code);
-        Assert.True(o.noVideos);
-        Assert.Equal("/tmp/bw", o.dataDir);
-        Assert.Equal((600, 800), (o.width, o.height));
-        Assert.Equal(120, o.frames);
-        Assert.Equal("s.png", o.screenshot);
-        Assert.Equal(("P", 40), (o.pressKey, o.pressAtFrame));
-        Assert.Equal("out", o.writeSounds);
-        Assert.False(o.help);
+        Assert.Equal(7, o.Level);
+        Assert.Equal(Code, o.Code);
+        Assert.True(o.NoVideos);
+        Assert.Equal("/tmp/bw", o.DataDir);
+        Assert.Equal((600, 800), (o.Width, o.Height));
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("s.png", o.Screenshot);
+        Assert.Equal(("P", 40), (o.PressKey, o.PressAtFrame));
+        Assert.Equal("out", o.WriteSounds);
+        Assert.False(o.Help);
     }
 
     [Fact]
     public void DefaultsToAPortraitWindowThatRunsUntilClosed()
     {
         var o = HostOptions.Parse([]);
-        Assert.Equal((540, 960), (o.width, o.height));
-        Assert.Null(o.frames);
-        Assert.Null(o.level);
-        Assert.False(o.noVideos);
-        Assert.True(HostOptions.Parse(["--help"]).help);
-        Assert.True(HostOptions.Parse(["--version"]).version);
-        Assert.Equal("icons", HostOptions.Parse(["--write-icons", "icons"]).writeIcons);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.Frames);
+        Assert.Null(o.Level);
+        Assert.False(o.NoVideos);
+        Assert.True(HostOptions.Parse(["--help"]).Help);
+        Assert.True(HostOptions.Parse(["--version"]).Version);
+        Assert.Equal("icons", HostOptions.Parse(["--write-icons", "icons"]).WriteIcons);
     }
 
     [Theory]
@@ -69,9 +69,9 @@ public class HostOptionsTests
     public void DailyTakesAnOptionalDate(string[] args, string? date)
     {
         var o = HostOptions.Parse(args);
-        Assert.True(o.daily);
-        Assert.Equal(date is null ? null : DateOnly.Parse(date, System.Globalization.CultureInfo.InvariantCulture), o.dailyDate);
-        Assert.False(HostOptions.Parse([]).daily);
+        Assert.True(o.Daily);
+        Assert.Equal(date is null ? null : DateOnly.Parse(date, System.Globalization.CultureInfo.InvariantCulture), o.DailyDate);
+        Assert.False(HostOptions.Parse([]).Daily);
     }
 
     [Fact]

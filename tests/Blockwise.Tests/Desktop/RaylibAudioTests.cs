@@ -4,7 +4,7 @@ using Blockwise.Desktop.Audio;
 
 namespace Blockwise.Tests.Desktop;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public class RaylibAudioTests
 {
     [Fact]
@@ -20,6 +20,6 @@ public class RaylibAudioTests
             audio.PlayOneShot(SoundSynth.GoalComplete);
             audio.StopMusic();
         }
-        Assert.Single(log.Lines, l => l.message == RaylibAudio.NO_DEVICE);
+        Assert.Single(log.Lines, l => l.message == RaylibAudio.NoDevice);
     }
 }

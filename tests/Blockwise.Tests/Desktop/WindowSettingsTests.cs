@@ -32,7 +32,7 @@ public class WindowSettingsTests
     {
         var store = new MemoryPreferenceStore();
         new WindowSettings(40, 50, 200, 400, true).Save(store);
-        Assert.Equal(new WindowSettings(40, 50, WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT, true), WindowSettings.Load(store, 540, 960));
+        Assert.Equal(new WindowSettings(40, 50, WindowSettings.MinWidth, WindowSettings.MinHeight, true), WindowSettings.Load(store, 540, 960));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Editor;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class OwnLevelStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "blockwise-tests", Guid.NewGuid().ToString("N"));

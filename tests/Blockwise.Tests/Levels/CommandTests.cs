@@ -86,7 +86,7 @@ public class CommandTests
     public void AFileTooLargeForALevelIsRefusedBySize()
     {
         var path = Path.Combine(Path.GetTempPath(), $"bw-huge-{Guid.NewGuid():N}.bin");
-        File.WriteAllBytes(path, new byte[LevelFiles.MAX_LEVEL_BYTES + 1]);
+        File.WriteAllBytes(path, new byte[LevelFiles.MaxLevelBytes + 1]);
         try
         {
             var (code, _, error) = Run("solve", "--file", path);

@@ -37,7 +37,7 @@ public class DailyPuzzleTests
         var proof = LevelSolver.Solve(day.LevelFile);
         Assert.Equal((SolveOutcome.Solved, day.Par), (proof.Outcome, proof.Par!.Value));
         var (min, max) = DailyPuzzle.ParRange(day.Date);
-        Assert.InRange(day.Par, min - DailyPuzzle.LATE_SLACK, max);
+        Assert.InRange(day.Par, min - DailyPuzzle.LateSlack, max);
     }
 
     [Fact]

@@ -120,8 +120,8 @@ public class LevelSolverTests
         var watch = new SearchWatch(cancel.Token, progress);
         var puzzle = new Puzzle(Endless());
         Assert.Throws<OperationCanceledException>(() => search == "layered"
-            ? BreadthFirstSolver.Solve(puzzle, BreadthFirstSolver.DEFAULT_MAX_STATES, watch)
-            : BreadthFirstSolver.SolveHashed(puzzle, BreadthFirstSolver.DEFAULT_MAX_STATES, watch));
+            ? BreadthFirstSolver.Solve(puzzle, BreadthFirstSolver.DefaultMaxStates, watch)
+            : BreadthFirstSolver.SolveHashed(puzzle, BreadthFirstSolver.DefaultMaxStates, watch));
         Assert.Equal([1, 2], progress.Told.Select(p => p.Depth));
     }
 

@@ -34,7 +34,7 @@ public class MemoryLimitTests
         Assert.Equal(pieces == 13, new Puzzle(level).KeyBits > 64);
         var budget = new MemoryBudget(4 << 20);
 
-        var result = BreadthFirstSolver.Solve(level, BreadthFirstSolver.DEFAULT_MAX_STATES, budget: budget);
+        var result = BreadthFirstSolver.Solve(level, BreadthFirstSolver.DefaultMaxStates, budget: budget);
 
         Assert.True(result.OverMemory);
         Assert.True(result.HitLimit);

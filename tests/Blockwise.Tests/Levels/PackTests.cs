@@ -58,7 +58,7 @@ public class PackTests
         Assert.All(pars[18..], par => Assert.True(par >= 5));
         Assert.True(pars.Length >= 300);
         Assert.True(Median(pars[^27..]) >= 45, $"the last three pages have median {Median(pars[^27..])}");
-        Assert.True(pars.Max() >= SlotPlan.SUMMIT_PAR);
+        Assert.True(pars.Max() >= SlotPlan.SummitPar);
     }
 
     [Fact]
@@ -96,8 +96,8 @@ public class PackTests
     }
 
     [Theory]
-    [InlineData(SlotPlan.ONE_AXIS_DEBUT, new[] { PieceType.OnlyHorizontalMove, PieceType.OnlyVerticalMove })]
-    [InlineData(SlotPlan.ROTATABLE_DEBUT, new[] { PieceType.Rotatable })]
+    [InlineData(SlotPlan.OneAxisDebut, new[] { PieceType.OnlyHorizontalMove, PieceType.OnlyVerticalMove })]
+    [InlineData(SlotPlan.RotatableDebut, new[] { PieceType.Rotatable })]
     public void NewPieceTypesDebutWithTheirPopUp(int debut, PieceType[] types)
     {
         var levels = Levels().ToArray();

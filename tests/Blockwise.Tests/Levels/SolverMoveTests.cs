@@ -177,7 +177,7 @@ public class SolverMoveTests
             }
             Interlocked.Increment(ref swept);
             var rng = new Random(n);
-            var poses = new byte[Puzzle.MAX_PIECES];
+            var poses = new byte[Puzzle.MaxPieces];
             var keys = new List<ulong>();
             var tags = new List<byte>();
             var key = puzzle.Start.lo;
@@ -207,7 +207,7 @@ public class SolverMoveTests
                     {
                         wins |= puzzle.Wins(poses, slot, to);
                         var next = puzzle.KeyAfter(keys[i], poses, slot, to, out var newSlot);
-                        expected.Add(next | ((ulong)(1 + (2 * newSlot)) << (64 - LayeredSearch.TAG_BITS)));
+                        expected.Add(next | ((ulong)(1 + (2 * newSlot)) << (64 - LayeredSearch.TagBits)));
                     }
                 }
                 var buffer = new ulong[LayerSweep.Room(puzzle) + 3];

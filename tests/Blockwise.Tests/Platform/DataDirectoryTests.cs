@@ -3,7 +3,7 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Platform;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class DataDirectoryTests : IDisposable
 {
     private static readonly string[] Variables = [DataDirectory.OverrideVariable, "XDG_DATA_HOME"];

@@ -4,7 +4,7 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Platform;
 
 // Log lines are checked one by one: no other test may log meanwhile.
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class DeviceIdTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blockwise-device").FullName;

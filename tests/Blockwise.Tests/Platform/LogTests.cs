@@ -3,7 +3,7 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Platform;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class LogTests
 {
     [Fact]
@@ -90,12 +90,12 @@ public sealed class LogTests
         try
         {
             var path = Path.Combine(dir, "blockwise.log");
-            File.WriteAllText(path, new string('x', (int)Log.MAX_FILE_BYTES + 1));
+            File.WriteAllText(path, new string('x', (int)Log.MaxFileBytes + 1));
             Log.AttachFile(dir);
             Log.Info("fresh start");
             Log.DetachFile();
 
-            Assert.Equal(Log.MAX_FILE_BYTES + 1, new FileInfo(path + ".1").Length);
+            Assert.Equal(Log.MaxFileBytes + 1, new FileInfo(path + ".1").Length);
             Assert.Single(File.ReadAllLines(path));
         }
         finally

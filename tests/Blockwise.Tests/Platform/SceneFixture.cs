@@ -8,7 +8,7 @@ public sealed class Probe : Component
 }
 
 /// <summary>Records its life-cycle calls in order.</summary>
-public sealed class LifeRecorder : Component
+internal sealed class LifeRecorder : Component
 {
     public readonly List<string> calls = [];
 

@@ -15,7 +15,7 @@ namespace Blockwise.Tests.Save;
 /// at random moments; after every kill the store must load whole, with every save it reported.
 /// The child is this test assembly, started with <see cref="ChildVariable"/> naming the directory.
 /// </summary>
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class CrashTests : IDisposable
 {
     private const string ChildVariable = "BLOCKWISE_SAVE_LOOP_DIR";

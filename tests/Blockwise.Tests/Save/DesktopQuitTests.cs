@@ -8,7 +8,7 @@ using Quorvex;
 namespace Blockwise.Tests.Save;
 
 /// <summary>The real game window under a virtual display: a second copy on its directory, then SIGTERM.</summary>
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class DesktopQuitTests : IDisposable
 {
     private static readonly string Game = Path.Combine(AppContext.BaseDirectory, "Blockwise.Desktop.dll");

@@ -3,7 +3,7 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Save;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("blockwise-full").FullName;

@@ -5,7 +5,7 @@ using Quorvex;
 
 namespace Blockwise.Tests.Save;
 
-public sealed class Sample
+internal sealed class Sample
 {
     public int n;
     public string text = "";
@@ -18,12 +18,12 @@ public sealed class Sample
 }
 
 /// <summary>A record whose JSON text {"v":"..."} has the length of its text plus 8.</summary>
-public sealed class Short
+internal sealed class ShortRecord
 {
     public string v = "";
 }
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class LocalDataTests : IDisposable
 {
     private readonly TempStore temp = new();
@@ -39,13 +39,13 @@ public sealed class LocalDataTests : IDisposable
     [InlineData("abcdefghi", 44, 28)]  // 17 bytes: two blocks
     public void TheTagStandsAtTwoThirdsOfTheBase64Text(string v, int base64Length, int tagAt)
     {
-        LocalData.Save(new Short { v = v }, encrypt: true);
-        var stored = Stored<Short>();
+        LocalData.Save(new ShortRecord { v = v }, encrypt: true);
+        var stored = Stored<ShortRecord>();
         Assert.Equal(base64Length + LocalData.UID_LENGTH, stored.Length);
         Assert.Equal(LocalData.Uid, stored.Substring(tagAt, LocalData.UID_LENGTH));
 
         temp.NewRun();
-        Assert.Equal(v, LocalData.Load<Short>(null, encrypt: true)!.v);
+        Assert.Equal(v, LocalData.Load<ShortRecord>(null, encrypt: true)!.v);
     }
 
     [Fact]

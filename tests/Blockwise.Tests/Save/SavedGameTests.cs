@@ -7,7 +7,7 @@ using Quorvex;
 
 namespace Blockwise.Tests.Save;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class SavedGameTests : IDisposable
 {
     private readonly TempStore temp = new();

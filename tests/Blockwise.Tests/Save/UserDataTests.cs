@@ -6,7 +6,7 @@ using Quorvex;
 
 namespace Blockwise.Tests.Save;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public sealed class UserDataTests : IDisposable
 {
     private readonly TempStore temp = new();

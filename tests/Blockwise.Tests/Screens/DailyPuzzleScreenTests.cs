@@ -10,7 +10,7 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Screens;
 
 /// <summary>The daily puzzle on the shipped scene: the card, the worker that makes a day, its progress line, and play.</summary>
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public class DailyPuzzleScreenTests
 {
     // A Monday whose puzzle is made in a few milliseconds.

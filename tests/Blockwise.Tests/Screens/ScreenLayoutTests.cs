@@ -12,7 +12,7 @@ public class ScreenLayoutTests
     // fitted to the width, is less than 1920 high, square, landscape and very wide.
     private static readonly (int w, int h)[] WindowSizes =
     [
-        (WindowSettings.MIN_WIDTH, WindowSettings.MIN_HEIGHT), (540, 960), (1080, 1920), (360, 1000), (360, 2000), (560, 960), (570, 960), (600, 960),
+        (WindowSettings.MinWidth, WindowSettings.MinHeight), (540, 960), (1080, 1920), (360, 1000), (360, 2000), (560, 960), (570, 960), (600, 960),
         (640, 640), (800, 700), (1280, 720), (1920, 1080), (3000, 640),
     ];
 

@@ -8,7 +8,7 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Screens;
 
 /// <summary>The game scene on a fresh store with level selection opened through its public call, driven by the host's pointer and keys.</summary>
-public sealed class SelectLevelFixture : IDisposable
+internal sealed class SelectLevelFixture : IDisposable
 {
     public const int Width = 540;
     public const int Height = 960;

@@ -7,7 +7,7 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public class SettingPopupTests
 {
     /// <summary>A share sheet that answers at once with the result and app it is given.</summary>
@@ -132,8 +132,8 @@ public class SettingPopupTests
     }
 
     [Theory]
-    [InlineData(ShareResult.Shared, IShareSheet.CLIPBOARD_APP, SettingPopup.LINK_COPIED_TOAST)]
-    [InlineData(ShareResult.Unavailable, IShareSheet.CLIPBOARD_APP, SettingPopup.NO_CLIPBOARD_TOAST)]
+    [InlineData(ShareResult.Shared, IShareSheet.ClipboardApp, SettingPopup.LINK_COPIED_TOAST)]
+    [InlineData(ShareResult.Unavailable, IShareSheet.ClipboardApp, SettingPopup.NO_CLIPBOARD_TOAST)]
     [InlineData(ShareResult.Cancelled, "", null)]
     public void ShareHandsOnTheStoreLinkLogsTheResultAndToastsOnlyForTheClipboard(ShareResult result, string app, string? toast)
     {

@@ -95,9 +95,9 @@ public class SharedLevelsTests
     }
 
     [Theory]
-    [InlineData(null, ShareCode.EMPTY_TEXT)]
-    [InlineData("hello there", ShareCode.FOREIGN_TEXT)]
-    [InlineData("BW1-ZZZZZZZZ", ShareCode.DAMAGED_TEXT)]
+    [InlineData(null, ShareCode.EmptyText)]
+    [InlineData("hello there", ShareCode.ForeignText)]
+    [InlineData("BW1-ZZZZZZZZ", ShareCode.DamagedText)]
     [InlineData("BW7-AAAA", "from a newer Blockwise")]
     public void ACodeThatIsNoLevelGetsItsLineAndChangesNothing(string? clipboardText, string line)
     {

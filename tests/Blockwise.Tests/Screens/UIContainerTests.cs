@@ -5,7 +5,7 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateCollection.Name)]
+[Collection(GlobalStateGroup.Name)]
 public class UIContainerTests
 {
     private static readonly Rect CornerCutout = new(0, 2330, 200, 70);

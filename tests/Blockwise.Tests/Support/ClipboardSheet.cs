@@ -8,7 +8,7 @@ internal sealed class ClipboardSheet(MemoryClipboard clipboard) : IShareSheet
     public void Share(string link, Action<ShareResult, string> onResult)
     {
         clipboard.Text = link;
-        onResult(ShareResult.Shared, IShareSheet.CLIPBOARD_APP);
+        onResult(ShareResult.Shared, IShareSheet.ClipboardApp);
     }
 
     /// <summary>Gives the scene a memory clipboard and this sheet over it; returns the clipboard.</summary>

@@ -12,7 +12,7 @@ namespace Blockwise.Tests.Support;
 /// The shipped game scene on a fresh store, run headless and played only through the host's pointer and
 /// keys, as a player plays it. A small level of a test's own can stand in for the pack.
 /// </summary>
-public sealed class GameFixture : IDisposable
+internal sealed class GameFixture : IDisposable
 {
     public readonly TempStore store;
     private readonly bool ownsStore;

@@ -47,7 +47,7 @@ public sealed class CommandArgs
     }
 
     /// <summary>The integer after the option, or null when the option is absent.</summary>
-    public int? Int(string name)
+    public int? WholeNumber(string name)
     {
         var text = Value(name);
         if (text is null)
@@ -67,7 +67,7 @@ public sealed class CommandArgs
         var text = Value("--memory");
         if (text is null)
         {
-            return MemoryBudget.DEFAULT_BYTES;
+            return MemoryBudget.DefaultBytes;
         }
         return MemorySize.Parse(text) ?? throw new CommandException($"--memory {text}: not a size (bytes, or a number with K, M or G)");
     }

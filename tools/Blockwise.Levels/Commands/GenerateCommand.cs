@@ -30,8 +30,8 @@ public sealed class GenerateCommand : ICommand
     {
         ArgumentNullException.ThrowIfNull(output);
         var options = new CommandArgs(args);
-        var seed = options.Int("--seed") ?? throw new CommandException("generate needs --seed S");
-        var count = options.Int("--count") ?? throw new CommandException("generate needs --count N");
+        var seed = options.WholeNumber("--seed") ?? throw new CommandException("generate needs --seed S");
+        var count = options.WholeNumber("--count") ?? throw new CommandException("generate needs --count N");
         var dir = options.Value("--out") ?? throw new CommandException("generate needs --out DIR");
         var append = options.Flag("--append");
         var budget = new MemoryBudget(options.Memory());

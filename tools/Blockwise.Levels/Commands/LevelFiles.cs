@@ -11,9 +11,9 @@ public static class LevelFiles
     /// Every count in the level format is one byte, so no level file that decodes is larger than
     /// 197,376 bytes; anything past this is not a level and is not read to its end.
     /// </summary>
-    public const int MAX_LEVEL_BYTES = 256 * 1024;
+    public const int MaxLevelBytes = 256 * 1024;
 
-    public static byte[] ReadBytes(string path) => ReadBounded(path, MAX_LEVEL_BYTES, "a level file");
+    public static byte[] ReadBytes(string path) => ReadBounded(path, MaxLevelBytes, "a level file");
 
     /// <summary>
     /// The whole file, read only up to the given size, so that a huge or endless one (a device, a
@@ -37,7 +37,7 @@ public static class LevelFiles
     }
 
     // A manifest line is some two hundred bytes, so a pack of 999 levels stays well under this.
-    private const int MAX_MANIFEST_BYTES = 4 * 1024 * 1024;
+    private const int MaxManifestBytes = 4 * 1024 * 1024;
 
     /// <summary>The manifest and level files of a pack directory, checked against each other; the levels are not decoded.</summary>
     public static (LevelManifest manifest, LevelResource pack) ReadPack(string dir)
@@ -49,7 +49,7 @@ public static class LevelFiles
         }
         try
         {
-            var raw = ReadBounded(Path.Combine(dir, "manifest.json"), MAX_MANIFEST_BYTES, "a manifest");
+            var raw = ReadBounded(Path.Combine(dir, "manifest.json"), MaxManifestBytes, "a manifest");
             using var text = new StreamReader(new MemoryStream(raw), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             var manifest = LevelManifest.Parse(text.ReadToEnd());
             var files = Directory.GetFiles(dir, "*.bin").Select(Path.GetFileName).OfType<string>();

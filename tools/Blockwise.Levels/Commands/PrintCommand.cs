@@ -19,7 +19,7 @@ public sealed class PrintCommand : ICommand
     {
         var options = new CommandArgs(args);
         var file = options.Value("--file");
-        var number = options.Int("--level");
+        var number = options.WholeNumber("--level");
         var flipX = options.Flag("--flip-x");
         var flipY = options.Flag("--flip-y");
         options.EnsureAllUsed();

@@ -27,11 +27,11 @@ public sealed class SolveCommand : ICommand
         ArgumentNullException.ThrowIfNull(output);
         var options = new CommandArgs(args);
         var file = options.Value("--file");
-        var number = options.Int("--level");
+        var number = options.WholeNumber("--level");
         var flipX = options.Flag("--flip-x");
         var flipY = options.Flag("--flip-y");
         var json = options.Flag("--json");
-        var maxStates = options.Int("--max-states") ?? BreadthFirstSolver.DEFAULT_MAX_STATES;
+        var maxStates = options.WholeNumber("--max-states") ?? BreadthFirstSolver.DefaultMaxStates;
         var memory = options.Memory();
         options.EnsureAllUsed();
         if (maxStates < 1)

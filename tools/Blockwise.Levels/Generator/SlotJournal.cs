@@ -13,9 +13,9 @@ namespace Blockwise.Levels.Generator;
 /// </summary>
 public sealed class SlotJournal : ISlotStore
 {
-    private const string RUN_FILE = "run.json";
+    private const string RunFile = "run.json";
     // A record is a level of at most a few hundred bytes in Base64 with a few numbers.
-    private const int MAX_RECORD_BYTES = 64 * 1024;
+    private const int MaxRecordBytes = 64 * 1024;
     private readonly string directory;
     private readonly Action<string>? warn;
 
@@ -39,7 +39,7 @@ public sealed class SlotJournal : ISlotStore
     {
         var run = new RunRecord(seed, first, count);
         Directory.CreateDirectory(path);
-        var runFile = Path.Combine(path, RUN_FILE);
+        var runFile = Path.Combine(path, RunFile);
         foreach (var entry in Directory.GetFileSystemEntries(path, "*.json"))
         {
             BoundedFile.EnsurePlain(entry, "a journal record");
@@ -49,7 +49,7 @@ public sealed class SlotJournal : ISlotStore
             RunRecord? old;
             try
             {
-                old = JsonSerializer.Deserialize<RunRecord>(BoundedFile.Read(runFile, MAX_RECORD_BYTES, "a journal record"));
+                old = JsonSerializer.Deserialize<RunRecord>(BoundedFile.Read(runFile, MaxRecordBytes, "a journal record"));
             }
             catch (JsonException)
             {
@@ -80,7 +80,7 @@ public sealed class SlotJournal : ISlotStore
         }
         try
         {
-            var record = JsonSerializer.Deserialize<SlotRecord>(BoundedFile.Read(file, MAX_RECORD_BYTES, "a journal record"))
+            var record = JsonSerializer.Deserialize<SlotRecord>(BoundedFile.Read(file, MaxRecordBytes, "a journal record"))
                 ?? throw new JsonException("the record is empty");
             var level = new LevelData(Convert.FromBase64String(record.level), false, false);
             // The search's own checks: every piece on the board, on a block of its own, apart from the others.
