@@ -39,7 +39,7 @@ public sealed partial class ItemManager
     /// <summary>Opens the lens over the board; it stays open, with no task running, until a press, Escape or P.</summary>
     public IEnumerator PreviewSolvedCoroutine()
     {
-        var locking = InputManager.Required.inputLock;
+        var locking = input.inputLock;
         IsShowingPreview = true;
         locking.Take(InputLock.PreviewSolvedCoroutine);
         ItemsChanged?.Invoke();
@@ -55,7 +55,7 @@ public sealed partial class ItemManager
 
         tr.MoveTo(Vector3.zero, PREVIEW_OPEN_TIME);
         tr.RotateTo(new Vector3(0f, 0f, -30f), PREVIEW_OPEN_TIME);
-        tr.ScaleTo((LevelBuilder.Required.ld?.width ?? 0) * 0.25f, PREVIEW_OPEN_TIME);
+        tr.ScaleTo((builder.ld?.width ?? 0) * 0.25f, PREVIEW_OPEN_TIME);
         yield return new WaitForSeconds(PREVIEW_OPEN_TIME);
         yield return null;
         PreviewInteractableChanged?.Invoke(true);
@@ -85,7 +85,7 @@ public sealed partial class ItemManager
 
         lens.SetActive(false);
         IsShowingPreview = false;
-        InputManager.Required.inputLock.Release(InputLock.PreviewSolvedCoroutine);
+        input.inputLock.Release(InputLock.PreviewSolvedCoroutine);
         ItemsChanged?.Invoke();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Blockwise.Build;
 using Blockwise.Core;
 using Blockwise.Level;
 using Blockwise.Pieces;
@@ -12,6 +13,11 @@ namespace Blockwise.Assist;
 public sealed partial class ItemManager : Singleton<ItemManager>
 {
     public HintMark hintMark = null!;
+
+    // Handed in by the scene that builds this.
+    public LevelManager level = null!;
+    public InputManager input = null!;
+    public LevelBuilder builder = null!;
 
     private CellPos[] hintTargetBlocks = [];
     private FrameTask? hintTask;
@@ -38,8 +44,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
     {
         get
         {
-            var level = LevelManager.I;
-            return level != null && level.LD != null && !level.IsWin && level.IsShowing && !InputManager.Required.IsBusy && !IsShowingPreview;
+            return level.LD != null && !level.IsWin && level.IsShowing && !input.IsBusy && !IsShowingPreview;
         }
     }
 
@@ -68,7 +73,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
     {
         IsShowingHint = true;
         ItemsChanged?.Invoke();
-        yield return StartCoroutine(LevelManager.Required.RetryCoroutine());
+        yield return StartCoroutine(level.RetryCoroutine());
         ItemsChanged?.Invoke();
         CheckAndNextHint(null);
     }
@@ -85,7 +90,7 @@ public sealed partial class ItemManager : Singleton<ItemManager>
     /// <summary>A move was committed: a showing hint follows it, unless it won the level.</summary>
     public void OnMoveCommitted(MoveInfo move)
     {
-        if (!LevelManager.Required.IsWin)
+        if (!level.IsWin)
         {
             CheckAndNextHint(move);
         }
@@ -102,7 +107,6 @@ public sealed partial class ItemManager : Singleton<ItemManager>
         {
             return;
         }
-        var level = LevelManager.Required;
         var n = level.moveTracking.Count;
         if (n > 0)
         {

@@ -28,6 +28,11 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     /// <summary>The hand records; the level tool writes them with the pack.</summary>
     public IReadOnlyList<TutorialData> tutorialDatas = TutorialData.Shipped;
 
+    // Handed in by the scene that builds this.
+    public LevelManager level = null!;
+    public ItemManager items = null!;
+    public LevelBuilder builder = null!;
+
     private Coordinate? coordinate;
     private Tween? moveTween;
     private FrameTask? moveCoroutine;
@@ -86,13 +91,11 @@ public sealed partial class Tutorial : Singleton<Tutorial>
     private IEnumerator HandTask(CellPos startPos, CellPos endPos, float delay)
     {
         yield return new WaitForSeconds(delay);
-        coordinate = LevelBuilder.Required.Coor;
+        coordinate = builder.Coor;
         hand?.SetActive(true);
         moveCoroutine = StartCoroutine(MoveHandRepeat(startPos, endPos));
-        var level = LevelManager.Required;
-        var items = ItemManager.I;
         // A hint walks the same first move with its own marks; two guides at once confuse.
-        yield return new WaitUntil(() => level.moveTracking.Count >= 1 || !level.IsShowing || items?.IsShowingHint == true);
+        yield return new WaitUntil(() => level.moveTracking.Count >= 1 || !level.IsShowing || items.IsShowingHint);
         StopMoveHand();
     }
 

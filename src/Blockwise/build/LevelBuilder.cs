@@ -16,6 +16,10 @@ public sealed partial class LevelBuilder : Singleton<LevelBuilder>
     public const float ANIM_TIME = 1.0f;
 
     public LevelManager levelManager = null!;
+
+    // Handed in by the scene that builds this.
+    public InputManager input = null!;
+    public Tutorial tutorial = null!;
     public float borderWidth = BorderLayout.DEFAULT_BORDER_WIDTH;
     public ObjectTemplate borderPrefab = null!;
     public ObjectTemplate goalMarkPrefab = null!;
@@ -57,11 +61,11 @@ public sealed partial class LevelBuilder : Singleton<LevelBuilder>
         BuildHiddenPiece();
         if (rebuild)
         {
-            var locking = InputManager.Required.inputLock;
+            var locking = input.inputLock;
             locking.Take(InputLock.RebuildLevel);
             this.Delay(ANIM_TIME, () => locking.Release(InputLock.RebuildLevel));
         }
-        Tutorial.Required.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
+        tutorial.StartTutorial(levelManager.levelNumber, rebuild ? 1.0f : 0.5f);
     }
 
     public void ClearLevel()

@@ -144,6 +144,15 @@ public sealed class GameScene
         keyboardPlay.input = inputManager;
         keyboardPlay.items = itemManager;
         keyboardPlay.popups = popupManager;
+        itemManager.level = levelManager;
+        itemManager.input = inputManager;
+        itemManager.builder = levelBuilder;
+        tutorial.level = levelManager;
+        tutorial.items = itemManager;
+        tutorial.builder = levelBuilder;
+        levelBuilder.input = inputManager;
+        levelBuilder.tutorial = tutorial;
+        backgroundManager.level = levelManager;
     }
 
     // Who hears of what, in one place: play's events reach the screen, the hint, the background and the audio,

@@ -16,6 +16,9 @@ public sealed class BackgroundManager : Singleton<BackgroundManager>
     /// <summary>Drawn above <see cref="bg2"/>.</summary>
     public RawImage bg1 = null!;
 
+    // Handed in by the scene that builds this.
+    public LevelManager level = null!;
+
     public RawImage bg2 = null!;
 
     public List<Texture2D> colorSamples = [];
@@ -36,7 +39,7 @@ public sealed class BackgroundManager : Singleton<BackgroundManager>
         {
             return;
         }
-        index = index == -1 ? LevelManager.Required.levelNumber - 1 : index + 1;
+        index = index == -1 ? level.levelNumber - 1 : index + 1;
         var sample = colorSamples[((index % colorSamples.Count) + colorSamples.Count) % colorSamples.Count];
         var old = bg1.texture;
         bg1.texture = sample;

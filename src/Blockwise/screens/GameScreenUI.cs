@@ -63,7 +63,7 @@ public sealed partial class GameScreenUI : Singleton<GameScreenUI>
 
     public void Init(int levelNumber, int bestMovesLength)
     {
-        level.text = LevelManager.I is { } lm && !lm.Source.IsPack ? lm.Source.Label : LevelSource.Pack(levelNumber).Label;
+        level.text = !levelManager.Source.IsPack ? levelManager.Source.Label : LevelSource.Pack(levelNumber).Label;
         HideTip();
         this.bestMovesLength = bestMovesLength;
         UpdateHintNumber();
