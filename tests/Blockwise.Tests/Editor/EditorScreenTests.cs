@@ -81,6 +81,17 @@ public class EditorScreenTests
         Assert.Equal(own.Id, f.Level.Source.Id);
         Assert.Equal("MY LEVEL", f.game.gameScreen.level.text);
         Assert.Equal(2, f.Level.LD.bestMoves.Length);
+        // The magnifier shows its solved layout and the hint walks its proven solution, as on a shipped level.
+        f.Key(KeyCode.P);
+        Assert.True(f.game.itemManager.IsShowingPreview);
+        f.host.RunSeconds(Blockwise.Assist.ItemManager.PREVIEW_OPEN_TIME + 0.1f);
+        f.Key(KeyCode.P);
+        f.Settle();
+        Assert.False(f.game.itemManager.IsShowingPreview);
+        f.Key(KeyCode.H);
+        f.Settle();
+        Assert.True(f.game.itemManager.IsShowingHint);
+        Assert.Equal(f.Level.LD.bestMoves[0], f.game.itemManager.HintMove);
         foreach (var m in f.Level.LD.bestMoves)
         {
             f.Play(m);
