@@ -171,6 +171,11 @@ public sealed class RandomPlayer : IDisposable
         {
             Throw("a shared level's proof ran for two minutes");
         }
+        // The editor's search ends in an exception when an edit called it off: only its end counts here.
+        if (game.popupManager.Top is EditorPopup { Proof.Worker: { } worker } && !SpinWait.SpinUntil(() => worker.IsCompleted, TimeSpan.FromMinutes(2)))
+        {
+            Throw("the editor's proof ran for two minutes");
+        }
     }
 
     // What a player may have copied: a shipped level's code, one with a character changed, or any text.
@@ -302,6 +307,7 @@ public sealed class RandomPlayer : IDisposable
     private const double EditorLeaveChance = 0.004;
     private const double EditorPlayChance = 0.05;
     private const double DailyPickChance = 0.02;
+    private const int EditorMaxStates = 100_000;
     private const float IdleChunk = 0.5f;
 
     /// <summary>
@@ -326,6 +332,7 @@ public sealed class RandomPlayer : IDisposable
             : popups.IsToastShowing ? $"the toast \"{popups.toastText.text}\" still shows after {seconds:0.0} s without input"
             : game.sharedLevels.IsShowingProgress ? $"the proof line still shows after {seconds:0.0} s without input"
             : game.dailyPuzzles.IsMaking ? $"the daily puzzle was still being made after {seconds:0.0} s without input"
+            : popups.Top is EditorPopup { Proof.IsRunning: true } ? $"the editor still proves after {seconds:0.0} s without input"
             : tutorialDue ? $"the tutorial pop-up of level {game.levelManager.levelNumber} did not show after {seconds:0.0} s without input"
             : null;
         if (fault != null)
@@ -471,6 +478,9 @@ public sealed class RandomPlayer : IDisposable
         if (editor != null && !inEditor)
         {
             EditorVisits++;
+            // Random paint makes levels of millions of positions: a lower limit keeps each wait short and still
+            // answers "too hard" now and then.
+            editor.Proof.maxStates = EditorMaxStates;
         }
         inEditor = editor != null;
         var fault = BoardInvariants.Check(game, requireRest: BoardInvariants.AtRest(game)) ?? (loggedError != null ? "logged an error: " + loggedError : null)
