@@ -105,6 +105,40 @@ public class EditorScreenTests
     }
 
     [Fact]
+    public void ALevelMadeInTheEditorSharedAsACodeAndPastedIntoAFreshDataDirectoryPlaysToAWinAtItsPar()
+    {
+        string code;
+        using (var f = new GameFixture(1))
+        {
+            var clipboard = ClipboardSheet.Install(f.host);
+            var editor = OpenWithKey(f);
+            BuildBlockedLevel(f, editor);
+            AwaitProof(f, editor);
+            f.host.Click(editor.play);
+            Assert.True(f.host.RunUntil(() => !editor.IsAlive(), 120));
+            f.Settle();
+            f.Key(KeyCode.C, control: true);
+            code = clipboard.Text!;
+        }
+        using var fresh = new GameFixture();
+        Assert.Empty(fresh.game.ownLevels.store.Levels);
+        ClipboardSheet.Install(fresh.host).Text = code;
+        fresh.Key(KeyCode.V, control: true);
+        Assert.True(fresh.game.sharedLevels.Prover?.Wait(TimeSpan.FromMinutes(1)) ?? true, "the proof did not end");
+        fresh.host.Step();
+        fresh.Settle();
+        Assert.Equal(LevelSourceKind.Code, fresh.Level.Source.Kind);
+        Assert.Equal(2, fresh.Level.LD.bestMoves.Length);
+        foreach (var move in fresh.Level.LD.bestMoves)
+        {
+            Assert.False(fresh.Level.IsWin);
+            fresh.Play(move);
+        }
+        Assert.True(fresh.Level.IsWin);
+        Assert.Equal(2, fresh.Level.moveTracking.Count);
+    }
+
+    [Fact]
     public void ADragPaintsOnePieceAndTheSolutionPlaysOnTheEditorsBoard()
     {
         using var f = new GameFixture(1);
