@@ -65,7 +65,7 @@ public sealed class OwnLevelStoreTests : IDisposable
         {
             File.WriteAllText(Path.Combine(folder, name + OwnLevelStore.EXTENSION), text);
         }
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var store = new OwnLevelStore(dir);
         Assert.Equal([good.Id], store.Levels.Select(l => l.Id));
         var lines = log.Lines.Where(l => l.message.StartsWith("own level file", StringComparison.Ordinal)).ToList();
@@ -77,7 +77,7 @@ public sealed class OwnLevelStoreTests : IDisposable
             Assert.Single(Directory.GetFiles(folder, name + OwnLevelStore.EXTENSION + ".rejected-*"));
         }
         // Nothing set aside is read again.
-        using var again = new LogCapture();
+        using var again = new LogCapture(thisThreadOnly: true);
         Assert.Single(new OwnLevelStore(dir).Levels);
         Assert.DoesNotContain(again.Lines, l => l.message.StartsWith("own level file", StringComparison.Ordinal));
     }

@@ -48,7 +48,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllText(FilePath, content);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
 
         var store = new JsonFilePreferenceStore(dir);
         Assert.False(store.HasKey("a"));
@@ -95,7 +95,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllBytes(FilePath, content);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
 
         var store = new JsonFilePreferenceStore(dir);
         Assert.Equal(("yes", 4), (store.GetString("keep"), store.GetInt("n")));
@@ -153,7 +153,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         first.SetInt("hints", 2);
         File.Move(FilePath, Path.Combine(dir, "moved.json"));
         MakeWrongKind(kind);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
 
         // A named pipe opened for reading would wait here for a writer that never comes.
         var store = new JsonFilePreferenceStore(dir);
@@ -177,7 +177,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
         first.SetInt("best", 7);
         first.SetInt("hints", 2);
         File.WriteAllText(FilePath, "{\"best\": 7, \"hin");
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
 
         var store = new JsonFilePreferenceStore(dir);
         Assert.Equal((7, 0), (store.GetInt("best"), store.GetInt("hints")));
@@ -210,7 +210,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     {
         Directory.CreateDirectory(dir);
         File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"n\": 3}"u8]);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var store = new JsonFilePreferenceStore(dir);
         Assert.Equal(3, store.GetInt("n"));
         Assert.Null(store.SetAsidePath);
@@ -265,7 +265,7 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     [Fact]
     public void ASaveThatFailsIsReportedOnceAndPlayGoesOn()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var store = new JsonFilePreferenceStore(dir);
         // A directory that turns up where the file belongs after start-up.
         Directory.CreateDirectory(FilePath);

@@ -142,7 +142,7 @@ public class OutsideLevelTests
         SavedGame.Save(new GameStateData { moves = [new MoveInfo(0, new CellPos(0, 1), 0)], source = source, levelFile = levelFile });
         store.Store.Save();
         store.NewRun();
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         using var f = new GameFixture(3, store: store);
         Assert.Equal(LevelSource.Pack(3), f.Level.Source);
         Assert.Empty(f.Level.moveTracking);
@@ -163,7 +163,7 @@ public class OutsideLevelTests
             _ => LevelBytes.Raw(3, 3, [], [(PieceType.Normal, [new(0, 0)], 0)], new CellPos[] { new(2, 2) }, new CellPos[] { new(1, 2) }),
         };
         using var f = new GameFixture(3);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         Assert.False(f.Level.StartLevel(LevelSource.Code(overlapping)));
         f.Settle();
         Assert.Equal(LevelSource.Pack(3), f.Level.Source);

@@ -111,7 +111,7 @@ public sealed class LocalDataTests : IDisposable
     public void ARecordStoredAsANumberIsDamagedNotAnotherDevices()
     {
         temp.Store.SetInt(LocalData.KeyOf<Sample>(), 5);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         var e = Assert.Throws<InvalidDataException>(() => LocalData.Load<Sample>(null, encrypt: true));
         Assert.Contains("stored as a number", e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(log.Lines, l => l.message.Contains("not this device", StringComparison.Ordinal));
@@ -142,7 +142,7 @@ public sealed class LocalDataTests : IDisposable
     [Fact]
     public void TheTagDependsOnlyOnTheIdentifierAndIsLogged()
     {
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         LocalData.Reset(DeviceId.NotAvailable);
         var missing = LocalData.Uid;
         LocalData.Reset("unsupported");

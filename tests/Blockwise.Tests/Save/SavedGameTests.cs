@@ -151,7 +151,7 @@ public sealed class SavedGameTests : IDisposable
     public void AnUndecodableRecordLoadsAsAbsentWithOneLineAndACopy(string json)
     {
         temp.Store.SetString("QuorvexGameStateData", StoredText.Encrypted(json));
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         Assert.Null(SavedGame.Load());
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Error, line.level);
@@ -165,7 +165,7 @@ public sealed class SavedGameTests : IDisposable
     {
         SavedGame.Save(SavedGame.Build(5, isWin: false, Moves("0:0,1,0")));
         temp.NewRun("another-device");
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         Assert.Null(SavedGame.Load());
         Assert.Null(SavedGame.Load());
         var warning = Assert.Single(log.Lines, l => l.level == LogLevel.Warning);

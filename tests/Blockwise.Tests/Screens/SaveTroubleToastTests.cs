@@ -20,7 +20,7 @@ public sealed class SaveTroubleToastTests
         using var f = new GameFixture(1);
         f.Settle();
         var toast = f.game.popupManager.toastText;
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         PreferenceStore.Current = new FullDisk();
 
         UserData.Load().Save();

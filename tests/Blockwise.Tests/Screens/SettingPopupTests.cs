@@ -141,7 +141,7 @@ public class SettingPopupTests
         var sheet = new FakeShareSheet(result, app);
         f.host.scene.services.share = sheet;
         var popup = Open(f);
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
 
         f.host.Click(popup.buttons[SettingPopup.SHARE_ROW]);
         Assert.Equal([ShareSettings.STORE_LINK], sheet.links);

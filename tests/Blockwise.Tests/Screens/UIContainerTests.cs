@@ -17,7 +17,7 @@ public class UIContainerTests
     public void OnA2400PixelScreenACornerCutoutMovesTheTopBelowTheUnsafeStripAndACentredOneDoesNot(bool corner)
     {
         using var store = new TempStore();
-        using var log = new LogCapture();
+        using var log = new LogCapture(thisThreadOnly: true);
         using var host = new HeadlessHost(1080, 2400);
         store.Install(host.scene);
         host.scene.screen.safeArea = new Rect(0, 0, 1080, 2300);
