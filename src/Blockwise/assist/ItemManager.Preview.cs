@@ -24,6 +24,8 @@ public sealed partial class ItemManager
 
     private float previewStartY;
     private bool previewWaiting;
+    // Escape while the lens still opens: it closes as soon as it is open, as a pop-up opening takes Escape.
+    private bool previewEscaped;
 
     public void PreviewSolved()
     {
@@ -41,6 +43,7 @@ public sealed partial class ItemManager
     {
         var locking = input.inputLock;
         IsShowingPreview = true;
+        previewEscaped = false;
         locking.Take(InputLock.PreviewSolvedCoroutine);
         ItemsChanged?.Invoke();
         PreviewInteractableChanged?.Invoke(false);
@@ -59,6 +62,11 @@ public sealed partial class ItemManager
         yield return new WaitForSeconds(PREVIEW_OPEN_TIME);
         yield return null;
         PreviewInteractableChanged?.Invoke(true);
+        if (previewEscaped)
+        {
+            PreviewTask = StartCoroutine(ClosePreview());
+            yield break;
+        }
         // The wait for the closing press is polled in Update: a task waiting here would keep the window awake.
         previewWaiting = true;
     }
@@ -71,6 +79,11 @@ public sealed partial class ItemManager
         {
             previewWaiting = false;
             PreviewTask = StartCoroutine(ClosePreview());
+        }
+        // A press or P while it opens is too early (a double click opens it once), but Escape is never lost.
+        else if (IsShowingPreview && Input.GetKeyDown(KeyCode.Escape))
+        {
+            previewEscaped = true;
         }
     }
 

@@ -79,6 +79,30 @@ public class PreviewTests
     }
 
     [Fact]
+    public void EscapeWhileTheLensOpensClosesItOnceOpen()
+    {
+        using var f = new GameFixture(1);
+        var items = ItemManager.Required;
+        f.Key(KeyCode.P);
+        f.host.RunSeconds(0.1f);
+        f.Key(KeyCode.Escape);
+        Assert.True(items.IsShowingPreview);
+        f.host.RunSeconds(ItemManager.PREVIEW_OPEN_TIME + ItemManager.PREVIEW_CLOSE_TIME + 0.1f);
+        Assert.False(items.IsShowingPreview);
+        f.Settle();
+        Assert.False(items.magnifier!.activeSelf);
+        Assert.Empty(f.Locking);
+
+        // The Escape is spent: the next preview opens and stays open until it is closed.
+        f.Key(KeyCode.P);
+        f.host.RunSeconds(ItemManager.PREVIEW_OPEN_TIME + 1f);
+        Assert.True(items.IsShowingPreview);
+        f.Key(KeyCode.Escape);
+        f.host.RunSeconds(ItemManager.PREVIEW_CLOSE_TIME + 0.1f);
+        Assert.False(items.IsShowingPreview);
+    }
+
+    [Fact]
     public void ThePreviewKeyDoesNothingWhileAHintShows()
     {
         using var f = new GameFixture(1);
