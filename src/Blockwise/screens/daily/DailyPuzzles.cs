@@ -134,7 +134,7 @@ public sealed class DailyPuzzles : Singleton<DailyPuzzles>
         progress.SetActive(false);
         if (!running.IsCompletedSuccessfully)
         {
-            Log.Error($"the daily puzzle of {UserDataKey(pending)} could not be made: {running.Exception?.InnerException?.Message}");
+            Log.Error($"the daily puzzle of {Save.UserData.DailyKey(pending)} could not be made: {running.Exception?.InnerException?.Message}");
             PopupManager.Required.ShowToastText(FAILED_TOAST);
             return;
         }
@@ -153,8 +153,6 @@ public sealed class DailyPuzzles : Singleton<DailyPuzzles>
         var dots = 1 + ((int)(waited * 3f) % 3);
         return MAKING_TEXT + date.ToString("d MMM", CultureInfo.InvariantCulture).ToUpperInvariant() + "  " + string.Join(" ", Enumerable.Repeat("·", dots));
     }
-
-    private static string UserDataKey(DateOnly date) => Save.UserData.DailyKey(date);
 
     private void CancelWorker()
     {
