@@ -5,7 +5,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Editor;
 
-[Collection(GlobalStateGroup.Name)]
 public sealed class OwnLevelStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "blockwise-tests", Guid.NewGuid().ToString("N"));

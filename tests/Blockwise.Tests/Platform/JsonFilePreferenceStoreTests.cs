@@ -4,7 +4,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Platform;
 
 // Log lines are checked one by one: no other test may log meanwhile.
-[Collection(GlobalStateGroup.Name)]
 public sealed class JsonFilePreferenceStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "blockwise-tests", Guid.NewGuid().ToString("N"));

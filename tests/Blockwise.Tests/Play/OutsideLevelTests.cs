@@ -8,7 +8,6 @@ using Blockwise.Tests.Support;
 namespace Blockwise.Tests.Play;
 
 /// <summary>Levels from outside the pack (a day's puzzle, an own level, a shared code) play as a pack level does.</summary>
-[Collection(GlobalStateGroup.Name)]
 public class OutsideLevelTests
 {
     private static readonly DateOnly Day = new(2027, 1, 4);

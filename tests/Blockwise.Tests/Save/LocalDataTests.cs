@@ -23,7 +23,6 @@ internal sealed class ShortRecord
     public string v = "";
 }
 
-[Collection(GlobalStateGroup.Name)]
 public sealed class LocalDataTests : IDisposable
 {
     private readonly TempStore temp = new();

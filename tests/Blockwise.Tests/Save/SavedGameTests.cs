@@ -7,7 +7,6 @@ using Quorvex;
 
 namespace Blockwise.Tests.Save;
 
-[Collection(GlobalStateGroup.Name)]
 public sealed class SavedGameTests : IDisposable
 {
     private readonly TempStore temp = new();

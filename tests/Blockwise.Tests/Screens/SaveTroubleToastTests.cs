@@ -5,7 +5,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateGroup.Name)]
 public sealed class SaveTroubleToastTests
 {
     /// <summary>A store on a disk that has no room left: every save fails.</summary>

@@ -7,7 +7,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateGroup.Name)]
 public class SettingPopupTests
 {
     /// <summary>A share sheet that answers at once with the result and app it is given.</summary>

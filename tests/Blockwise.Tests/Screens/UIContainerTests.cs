@@ -5,7 +5,6 @@ using Blockwise.Tests.Support;
 
 namespace Blockwise.Tests.Screens;
 
-[Collection(GlobalStateGroup.Name)]
 public class UIContainerTests
 {
     private static readonly Rect CornerCutout = new(0, 2330, 200, 70);
