@@ -37,7 +37,7 @@ public static class RandomPlayRun
                 player.StartLevel((n % pack) + 1);
                 player.Play((int)Math.Min(FramesPerLevel, frames - player.Frames));
             }
-            Console.WriteLine($"random play, seed {seed}: {player.Frames} frames, {player.MovesCommitted} moves, {player.Wins} wins, every invariant held ({clock.Elapsed.TotalSeconds:0.0} s)");
+            Console.WriteLine($"random play, seed {seed}: {player.Frames} frames, {player.MovesCommitted} moves, {player.Wins} wins, {player.EditorVisits} visits to the editor, {player.OwnLevelsPlayed} own levels played, every invariant held ({clock.Elapsed.TotalSeconds:0.0} s)");
             return 0;
         }
         catch (InvalidOperationException e)

@@ -96,11 +96,14 @@ public sealed class OwnLevelStore
         return true;
     }
 
-    /// <summary>A win of the level: a smaller count than its best becomes the best. True when it changed.</summary>
-    public bool RecordWin(string? id, int moves)
+    /// <summary>
+    /// A win of the level as it was played: a smaller count than its best becomes the best. A level changed in
+    /// the editor since it was started is another level, and keeps no best from it. True when it changed.
+    /// </summary>
+    public bool RecordWin(string? id, ReadOnlySpan<byte> playedFile, int moves)
     {
         var index = levels.FindIndex(l => l.Id == id);
-        if (index < 0 || moves < 1 || (levels[index].Best != 0 && moves >= levels[index].Best))
+        if (index < 0 || moves < 1 || !playedFile.SequenceEqual(levels[index].LevelFile) || (levels[index].Best != 0 && moves >= levels[index].Best))
         {
             return false;
         }

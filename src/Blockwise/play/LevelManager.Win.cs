@@ -74,7 +74,7 @@ public partial class LevelManager
         var count = (short)moveTracking.Count;
         if (Source.Kind == LevelSourceKind.Own)
         {
-            ownLevels.store.RecordWin(Source.Id, count);
+            ownLevels.store.RecordWin(Source.Id, Source.LevelFile, count);
             return;
         }
         var user = UserData.Load();

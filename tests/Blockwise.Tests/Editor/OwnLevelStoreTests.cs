@@ -31,10 +31,12 @@ public sealed class OwnLevelStoreTests : IDisposable
         var store = new OwnLevelStore(dir);
         var a = store.Add(Proven());
         var b = store.Add(Proven());
-        Assert.True(store.RecordWin(b.Id, 3));
-        Assert.False(store.RecordWin(b.Id, 4));
-        Assert.True(store.RecordWin(b.Id, 2));
-        Assert.False(store.RecordWin("../../preferences", 1));
+        Assert.True(store.RecordWin(b.Id, b.LevelFile, 3));
+        Assert.False(store.RecordWin(b.Id, b.LevelFile, 4));
+        Assert.True(store.RecordWin(b.Id, b.LevelFile, 2));
+        Assert.False(store.RecordWin("../../preferences", b.LevelFile, 1));
+        // A win of the level as it was before a change in the editor is not the changed level's.
+        Assert.False(store.RecordWin(a.Id, b.LevelFile.AsSpan()[..^3], 1));
         var next = new OwnLevelStore(dir);
         Assert.Equal([a.Id, b.Id], next.Levels.Select(l => l.Id));
         Assert.Equal([0, 2], next.Levels.Select(l => l.Best));

@@ -12,7 +12,7 @@ namespace Blockwise.Screens.Editor;
 /// and centres, each piece's kind, the win rule, and the solver's word on the level after every change,
 /// from a worker. A proven level can be saved to the player's list, played, or watched solving itself.
 /// </summary>
-public sealed partial class EditorPopup : BigPopup
+public sealed class EditorPopup : BigPopup
 {
     public const float STEP_TIME = 0.6f;
     /// <summary>While the solver works, the status line counts on at this rate.</summary>
@@ -176,10 +176,7 @@ public sealed partial class EditorPopup : BigPopup
     public void NewPiece()
     {
         level.Selected = EditorLevel.NONE;
-        if (tool != EditorTool.Piece)
-        {
-            tool = EditorTool.Piece;
-        }
+        tool = EditorTool.Piece;
         Refresh();
     }
 
