@@ -206,12 +206,22 @@ public static class ShareCode
         {
             return $"it has {level.goalDatas.Length} goals for {pieces.Length} pieces";
         }
+        // A cell shows one goal mark: the game keeps them by cell.
+        var goalOf = new int[level.width, level.height];
         for (var g = 0; g < level.goalDatas.Length; g++)
         {
             var goal = level.goalDatas[g];
             if (goal.Length < pieces[g].blockPosList.Length || goal.Any(c => !level.IsBoardCell(c)) || goal.Distinct().Count() != goal.Length)
             {
                 return $"goal {g + 1} cannot hold its piece on the board";
+            }
+            foreach (var c in goal)
+            {
+                if (goalOf[c.x, c.y] != 0)
+                {
+                    return $"goals {goalOf[c.x, c.y]} and {g + 1} share a cell";
+                }
+                goalOf[c.x, c.y] = g + 1;
             }
         }
         if (Blockwise.Play.MoveRules.CheckWin(level, i => pieces[i].blockPosList, 0))

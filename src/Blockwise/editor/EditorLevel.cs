@@ -148,14 +148,25 @@ public sealed class EditorLevel
         return true;
     }
 
-    /// <summary>Marks or clears a goal cell of the selected piece; holes take no goal.</summary>
+    /// <summary>Marks or clears a goal cell of the selected piece; holes take no goal, and a cell is one piece's goal at a time.</summary>
     public bool SetGoal(CellPos c, bool goal)
     {
         if (SelectedPiece is not { } piece || !InBoard(c) || IsHole(c))
         {
             return false;
         }
-        return goal ? piece.goal.Add(c) : piece.goal.Remove(c);
+        if (!goal)
+        {
+            return piece.goal.Remove(c);
+        }
+        foreach (var other in pieces)
+        {
+            if (other != piece)
+            {
+                other.goal.Remove(c);
+            }
+        }
+        return piece.goal.Add(c);
     }
 
     /// <summary>Makes the cell its piece's centre block (a turning piece turns about it) and selects the piece.</summary>

@@ -33,6 +33,12 @@ public class EditorLevelTests
         Assert.True(level.SetHole(C(2, 2), true));
         Assert.Empty(level.Pieces[0].goal);
         Assert.False(level.SetGoal(C(2, 2), true));
+        // A goal cell given to another piece leaves the first one's goal: one mark a cell.
+        Assert.True(level.SetGoal(C(1, 2), true));
+        level.Selected = 1;
+        Assert.True(level.SetGoal(C(1, 2), true));
+        Assert.Equal((0, 1), (level.Pieces[0].goal.Count, level.Pieces[1].goal.Count));
+        level.Selected = 0;
         // The last cell taken, the piece goes and the selection follows.
         Assert.True(level.RemoveCell(C(3, 3)));
         Assert.Single(level.Pieces);

@@ -80,6 +80,7 @@ public class ShareCodeTests
         { Lay(3, 3, [], Two, [2, 2]), "goal 1 cannot hold its piece" },
         { Lay(3, 3, [], Two, [9]), "goal 1 cannot hold its piece" },
         { Lay(3, 3, [4], Two, [4]), "goal 1 cannot hold its piece" },
+        { Lay(3, 3, [], [(0, [0], 0), (0, [8], 0)], [2, 5], [5, 6]), "goals 1 and 2 share a cell" },
         { Lay(3, 3, [], Two, [0]), "it is solved before its first move" },
         { Lay(3, 3, [], [(0, [0], 0), (0, [1], 0)]), "it is solved before its first move" },
     };
