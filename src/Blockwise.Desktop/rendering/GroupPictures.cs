@@ -39,6 +39,9 @@ internal sealed class GroupPictures : IDisposable
         public Rect bounds;
         public int generation = -1;
         public int unseen;
+        // How far off the pixel grid the group was when painted, and in the last frame.
+        public (float x, float y) paintedOffGrid = (float.NaN, float.NaN);
+        public (float x, float y) lastOffGrid = (float.NaN, float.NaN);
     }
 
     public int Count => pictures.Count;
@@ -47,10 +50,13 @@ internal sealed class GroupPictures : IDisposable
 
     /// <summary>
     /// How the group is drawn this frame, from its elements' keys relative to it; <paramref name="generation"/>
-    /// counts the texture uploads, as a picture drawn with older textures is stale. Without
+    /// counts the moves of what pictures are painted on, as a picture painted on an older one is stale.
+    /// <paramref name="offGrid"/> is how far the group lies off the pixel grid: a picture painted while the
+    /// group slid is shown while it slides, but once the group rests elsewhere on the grid than it was
+    /// painted, it is painted again, so it shows the pixels the group's elements draw there. Without
     /// <paramref name="mayPaint"/> a group due to be painted is drawn directly, and painted on a later frame.
     /// </summary>
-    public Use Decide(object owner, List<DrawKey> keys, int generation, bool mayPaint = true)
+    public Use Decide(object owner, List<DrawKey> keys, int generation, (float x, float y) offGrid = default, bool mayPaint = true)
     {
         if (!pictures.TryGetValue(owner, out var p))
         {
@@ -58,15 +64,18 @@ internal sealed class GroupPictures : IDisposable
             pictures[owner] = p;
         }
         p.unseen = 0;
-        var use = p.generation == generation && Near(keys, p.painted) ? Use.Show : mayPaint && Near(keys, p.last) ? Use.Paint : Use.Direct;
+        var placed = p.lastOffGrid != offGrid || p.paintedOffGrid == offGrid;
+        var use = p.generation == generation && placed && Near(keys, p.painted) ? Use.Show : mayPaint && Near(keys, p.last) ? Use.Paint : Use.Direct;
         if (use == Use.Paint)
         {
             p.painted.Clear();
             p.painted.AddRange(keys);
             p.generation = generation;
+            p.paintedOffGrid = offGrid;
         }
         p.last.Clear();
         p.last.AddRange(keys);
+        p.lastOffGrid = offGrid;
         return use;
     }
 

@@ -46,6 +46,17 @@ public class GroupPicturesTests
     }
 
     [Fact]
+    public void APicturePaintedWhileTheGroupSlidIsPaintedAgainWhereItComesToRest()
+    {
+        using var pictures = new GroupPictures();
+        // Sliding: a third, then two thirds of a pixel off the grid; then resting a quarter off.
+        float[] offGrid = [0.1f, 0.33f, 0.67f, 0.25f, 0.25f, 0.25f];
+        Assert.Equal(
+            [Use.Direct, Use.Paint, Use.Show, Use.Show, Use.Paint, Use.Show],
+            offGrid.Select(x => pictures.Decide(Owner, Keys(), 0, (x, 0f))));
+    }
+
+    [Fact]
     public void AGroupWaitsForItsTurnToBePaintedAndThenIs()
     {
         using var pictures = new GroupPictures();
