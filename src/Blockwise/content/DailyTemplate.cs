@@ -53,10 +53,10 @@ public static class DailyTemplate
             button.onClick.AddListener(Popup.PlayButtonClickSound);
             button.onClick.AddListener(() => card.PlayDay(index));
         }
-        card.playToday = UiParts.TextButton("PlayToday", face.transform, new Vector2(0f, -345f), 500f, DailyCard.PLAY_TODAY_TEXT, Palette.accent, fontSize: 48);
+        card.playToday = UiParts.TextButton("PlayToday", face.transform, new Vector2(0f, -380f), 500f, DailyCard.PLAY_TODAY_TEXT, Palette.accent, fontSize: 48);
         card.playToday.onClick.AddListener(Popup.PlayButtonClickSound);
         card.playToday.onClick.AddListener(card.PlayTodayClick);
-        var ok = UiParts.TextButton("Ok", face.transform, new Vector2(0f, -540f), 400f, "CLOSE", Palette.buttonFace);
+        var ok = UiParts.TextButton("Ok", face.transform, new Vector2(0f, -565f), 400f, "CLOSE", Palette.buttonFace);
         ok.onClick.AddListener(Popup.PlayButtonClickSound);
         ok.onClick.AddListener(card.CloseClick);
         return root.gameObject;
