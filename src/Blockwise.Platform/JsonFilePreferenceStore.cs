@@ -29,6 +29,9 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     private (string reason, string detail)? readError;
     // The file on disk holds nothing rejected, so a save may keep it as the last good generation.
     private bool currentGood;
+    // The file holds every entry as it stands: a save with nothing new writes nothing, so the last good
+    // generation stays the one before the last change instead of a copy of the current file.
+    private bool upToDate;
     // The file as read at start-up and the entries it gave, to set a rejected record aside exactly as it was.
     private byte[]? asRead;
     private string? asReadCopy;
@@ -61,6 +64,10 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             ReportWriteFailed(reason, detail, logged: true);
             return;
         }
+        if (upToDate)
+        {
+            return;
+        }
         // A symlinked file is written where it points, and stays a link.
         var target = ResolveLink(FilePath);
         var temp = TempPath(target, Environment.ProcessId);
@@ -78,6 +85,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
             }
             File.Move(temp, target, overwrite: true);
             currentGood = true;
+            upToDate = true;
             ReportWriteSucceeded();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -95,6 +103,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
     {
         // The file on disk holds the rejected entry: it is no good generation to fall back to.
         currentGood = false;
+        upToDate = false;
         var unchanged = asLoaded is not null && asLoaded.TryGetValue(key, out var found) && Entries.TryGetValue(key, out var now) && found.Equals(now);
         if (unchanged && asReadCopy is not null)
         {
@@ -122,7 +131,11 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         }
     }
 
-    protected override void Changed() => Save();
+    protected override void Changed()
+    {
+        upToDate = false;
+        Save();
+    }
 
     private void Load()
     {
@@ -165,6 +178,7 @@ public sealed class JsonFilePreferenceStore : MemoryPreferenceStore
         asRead = bytes;
         asLoaded = parsed;
         currentGood = skipped.Count == 0;
+        upToDate = currentGood;
     }
 
     /// <summary>The entries of a file's bytes and the entries skipped; what is wrong with the whole file, or null.</summary>

@@ -170,6 +170,25 @@ public sealed class JsonFilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveWithNothingNewWritesNothingSoTheLastGoodGenerationIsTheOneBeforeTheLastChange()
+    {
+        var store = new JsonFilePreferenceStore(dir);
+        store.SetInt("best", 7);
+        store.SetInt("best", 5);
+        var written = File.GetLastWriteTimeUtc(FilePath);
+        store.Save();
+        store.Save();
+        Assert.Equal(written, File.GetLastWriteTimeUtc(FilePath));
+        Assert.Contains("7", File.ReadAllText(FilePath + ".previous"), StringComparison.Ordinal);
+
+        // A fresh run on a good file has nothing to write either.
+        var again = new JsonFilePreferenceStore(dir);
+        again.Save();
+        Assert.Contains("7", File.ReadAllText(FilePath + ".previous"), StringComparison.Ordinal);
+        Assert.Equal(5, new JsonFilePreferenceStore(dir).GetInt("best"));
+    }
+
+    [Fact]
     public void AFileThatCannotBeParsedFallsBackToTheLastGoodGeneration()
     {
         var first = new JsonFilePreferenceStore(dir);
