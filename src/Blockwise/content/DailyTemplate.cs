@@ -25,13 +25,10 @@ public static class DailyTemplate
         var root = UiParts.Stretched(nameof(DailyCard), parent!);
         var card = root.gameObject.AddComponent<DailyCard>();
         root.gameObject.AddComponent<Image>().color = Color.black.WithAlpha(0.3f);
-        var face = UiFactory.CreateRect("Card", root.transform, Vector2.zero, new Vector2(PopupTemplates.CARD_WIDTH, PopupTemplates.CARD_HEIGHT));
-        var side = PopupTemplates.CARD_HEIGHT / 0.96f;
-        UiParts.Picture("Face", face.transform, Vector2.zero, new Vector2(side, side), art.tallCard, Palette.card);
-        UiParts.Label("Title", face.transform, new Vector2(0f, 590f), new Vector2(820f, 100f), 68, Palette.badge, bold: true).text = TITLE;
-        card.streak = UiParts.Label("Streak", face.transform, new Vector2(0f, 480f), new Vector2(820f, 80f), 56, Palette.text, bold: true);
-        card.todayLine = UiParts.Label("Today", face.transform, new Vector2(0f, 405f), new Vector2(820f, 60f), 40, Palette.mutedText);
-        UiParts.Label("DaysCaption", face.transform, new Vector2(0f, 335f), new Vector2(820f, 50f), 34, Palette.mutedText).text = DAYS_CAPTION;
+        var face = PopupTemplates.TallCard(root.transform, TITLE);
+        card.streak = UiParts.Label("Streak", face, new Vector2(0f, 480f), new Vector2(820f, 80f), 56, Palette.text, bold: true);
+        card.todayLine = UiParts.Label("Today", face, new Vector2(0f, 405f), new Vector2(820f, 60f), 40, Palette.mutedText);
+        UiParts.Label("DaysCaption", face, new Vector2(0f, 335f), new Vector2(820f, 50f), 34, Palette.mutedText).text = DAYS_CAPTION;
         card.solvedColor = Palette.accent;
         card.unsolvedColor = Palette.buttonFace;
         card.todayColor = Palette.badge;
@@ -43,7 +40,7 @@ public static class DailyTemplate
         for (var i = 0; i < days; i++)
         {
             var at = new Vector2(((i % COLUMNS) - ((COLUMNS - 1) * 0.5f)) * DAY_PITCH, GRID_TOP - ((i / COLUMNS) * DAY_PITCH));
-            var button = UiFactory.CreateButton("Day" + i, face.transform, at, new Vector2(DAY_BUTTON, DAY_BUTTON));
+            var button = UiFactory.CreateButton("Day" + i, face, at, new Vector2(DAY_BUTTON, DAY_BUTTON));
             var image = button.GetComponent<Image>()!;
             image.sprite = art.buttonFace;
             card.dayButtons[i] = button;
@@ -53,10 +50,10 @@ public static class DailyTemplate
             button.onClick.AddListener(Popup.PlayButtonClickSound);
             button.onClick.AddListener(() => card.PlayDay(index));
         }
-        card.playToday = UiParts.TextButton("PlayToday", face.transform, new Vector2(0f, -380f), 500f, DailyCard.PLAY_TODAY_TEXT, Palette.accent, fontSize: 48);
+        card.playToday = UiParts.TextButton("PlayToday", face, new Vector2(0f, -380f), 500f, DailyCard.PLAY_TODAY_TEXT, Palette.accent, fontSize: 48);
         card.playToday.onClick.AddListener(Popup.PlayButtonClickSound);
         card.playToday.onClick.AddListener(card.PlayTodayClick);
-        var ok = UiParts.TextButton("Ok", face.transform, new Vector2(0f, -565f), 400f, "CLOSE", Palette.buttonFace);
+        var ok = UiParts.TextButton("Ok", face, new Vector2(0f, -565f), 400f, "CLOSE", Palette.buttonFace);
         ok.onClick.AddListener(Popup.PlayButtonClickSound);
         ok.onClick.AddListener(card.CloseClick);
         return root.gameObject;

@@ -75,11 +75,8 @@ public static class EditorTemplate
         var root = UiParts.Stretched(nameof(OwnLevelsPopup), parent!);
         var popup = root.gameObject.AddComponent<OwnLevelsPopup>();
         root.gameObject.AddComponent<Image>().color = Color.black.WithAlpha(0.5f);
-        var card = UiFactory.CreateRect("Card", root.transform, Vector2.zero, new Vector2(PopupTemplates.CARD_WIDTH, PopupTemplates.CARD_HEIGHT));
-        var side = PopupTemplates.CARD_HEIGHT / 0.96f;
-        UiParts.Picture("Face", card.transform, Vector2.zero, new Vector2(side, side), art.tallCard, Palette.card);
-        UiParts.Label("Title", card.transform, new Vector2(0f, 590f), new Vector2(820f, 100f), 68, Palette.badge, bold: true).text = "MY LEVELS";
-        popup.empty = UiParts.Label("Empty", card.transform, new Vector2(0f, 200f), new Vector2(800f, 200f), 40, Palette.mutedText);
+        var card = PopupTemplates.TallCard(root.transform, "MY LEVELS");
+        popup.empty = UiParts.Label("Empty", card, new Vector2(0f, 200f), new Vector2(800f, 200f), 40, Palette.mutedText);
         popup.empty.text = OwnLevelsPopup.EMPTY_TEXT;
         var n = OwnLevelsPopup.ROWS;
         popup.rows = new GameObject[n];
@@ -91,7 +88,7 @@ public static class EditorTemplate
         for (var r = 0; r < n; r++)
         {
             var row = r;
-            var at = UiFactory.CreateRect("Row" + r, card.transform, new Vector2(0f, 440f - (r * 170f)), new Vector2(860f, 160f));
+            var at = UiFactory.CreateRect("Row" + r, card, new Vector2(0f, 440f - (r * 170f)), new Vector2(860f, 160f));
             popup.rows[r] = at.gameObject;
             popup.rowLabels[r] = UiParts.Label("Label", at.transform, new Vector2(0f, 40f), new Vector2(860f, 60f), 40, Palette.text, bold: true);
             popup.opens[r] = Text("Open", at.transform, new Vector2(-280f, -35f), "OPEN", () => popup.OpenRow(row), width: 220f);
@@ -99,13 +96,13 @@ public static class EditorTemplate
             popup.deletes[r] = Text("Delete", at.transform, new Vector2(280f, -35f), OwnLevelsPopup.DELETE_TEXT, () => popup.DeleteRow(row), width: 220f);
             popup.deleteLabels[r] = popup.deletes[r].GetComponentInChildren<Text>()!;
         }
-        popup.pageLabel = UiParts.Label("Page", card.transform, new Vector2(0f, -420f), new Vector2(400f, 60f), 40, Palette.text);
-        popup.previous = UiParts.IconButton("PreviousPage", card.transform, new Vector2(-300f, -420f), 100f, art.nextIcon);
+        popup.pageLabel = UiParts.Label("Page", card, new Vector2(0f, -420f), new Vector2(400f, 60f), 40, Palette.text);
+        popup.previous = UiParts.IconButton("PreviousPage", card, new Vector2(-300f, -420f), 100f, art.nextIcon);
         popup.previous.transform.Find("Icon")!.localEulerAngles = new Vector3(0f, 0f, 180f);
         Wire(popup.previous, () => popup.TurnPage(-1));
-        popup.next = UiParts.IconButton("NextPage", card.transform, new Vector2(300f, -420f), 100f, art.nextIcon);
+        popup.next = UiParts.IconButton("NextPage", card, new Vector2(300f, -420f), 100f, art.nextIcon);
         Wire(popup.next, () => popup.TurnPage(1));
-        var ok = UiParts.TextButton("Ok", card.transform, new Vector2(0f, -560f), 440f, "CLOSE", Palette.buttonFace);
+        var ok = UiParts.TextButton("Ok", card, new Vector2(0f, -560f), 440f, "CLOSE", Palette.buttonFace);
         Wire(ok, popup.CloseClick);
         return root.gameObject;
     });

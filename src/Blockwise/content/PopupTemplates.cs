@@ -96,21 +96,27 @@ public static class PopupTemplates
     // The dimmed screen, a tall card with a title and a text, and a button to go on.
     private static (T popup, Transform card) TutorialShell<T>(Transform parent, string title, string text) where T : TutorialPopup, new()
     {
-        var art = SpriteCatalogue.Shared;
         var root = UiParts.Stretched(typeof(T).Name, parent);
         var popup = root.gameObject.AddComponent<T>();
         popup.superBackground = root.gameObject.AddComponent<Image>();
         popup.superBackground.color = Color.black.WithAlpha(0f);
-        // The tall card's sprite shows 0.96 of its side high: the square image is that much larger than the card.
-        var card = UiFactory.CreateRect("Card", root.transform, Vector2.zero, new Vector2(CARD_WIDTH, CARD_HEIGHT));
-        var side = CARD_HEIGHT / 0.96f;
-        UiParts.Picture("Face", card.transform, Vector2.zero, new Vector2(side, side), art.tallCard, Palette.card);
-        UiParts.Label("Title", card.transform, new Vector2(0f, 590f), new Vector2(820f, 100f), 68, Palette.badge, bold: true).text = title;
-        UiParts.Label("Text", card.transform, new Vector2(0f, -230f), new Vector2(840f, 160f), 44, Palette.text).text = text;
-        var ok = UiParts.TextButton("Ok", card.transform, new Vector2(0f, -530f), 440f, "GOT IT", Palette.accent);
+        var card = TallCard(root.transform, title);
+        UiParts.Label("Text", card, new Vector2(0f, -230f), new Vector2(840f, 160f), 44, Palette.text).text = text;
+        var ok = UiParts.TextButton("Ok", card, new Vector2(0f, -530f), 440f, "GOT IT", Palette.accent);
         ok.onClick.AddListener(Popup.PlayButtonClickSound);
         ok.onClick.AddListener(popup.CloseClick);
-        return (popup, card.transform);
+        return (popup, card);
+    }
+
+    /// <summary>The tall card of the pop-ups that fill the middle of the screen, with its title at the top.</summary>
+    public static Transform TallCard(Transform root, string title)
+    {
+        // The tall card's sprite shows 0.96 of its side high: the square image is that much larger than the card.
+        var card = UiFactory.CreateRect("Card", root, Vector2.zero, new Vector2(CARD_WIDTH, CARD_HEIGHT));
+        var side = CARD_HEIGHT / 0.96f;
+        UiParts.Picture("Face", card.transform, Vector2.zero, new Vector2(side, side), SpriteCatalogue.Shared.tallCard, Palette.card);
+        UiParts.Label("Title", card.transform, new Vector2(0f, 590f), new Vector2(820f, 100f), 68, Palette.badge, bold: true).text = title;
+        return card.transform;
     }
 
     // A small board of 3 by 3 cells, left (side -1) or right (side 1) on the card, with one piece on its cells

@@ -10,24 +10,20 @@ public static class StatsTemplate
 
     public static ObjectTemplate Template { get; } = ObjectTemplates.Register(nameof(StatsPopup), parent =>
     {
-        var art = SpriteCatalogue.Shared;
         var root = UiParts.Stretched(nameof(StatsPopup), parent!);
         var popup = root.gameObject.AddComponent<StatsPopup>();
         root.gameObject.AddComponent<Image>().color = Color.black.WithAlpha(0.3f);
-        var card = UiFactory.CreateRect("Card", root.transform, Vector2.zero, new Vector2(PopupTemplates.CARD_WIDTH, PopupTemplates.CARD_HEIGHT));
-        var side = PopupTemplates.CARD_HEIGHT / 0.96f;
-        UiParts.Picture("Face", card.transform, Vector2.zero, new Vector2(side, side), art.tallCard, Palette.card);
-        UiParts.Label("Title", card.transform, new Vector2(0f, 590f), new Vector2(820f, 100f), 68, Palette.badge, bold: true).text = TITLE;
-        var names = UiParts.Label("Names", card.transform, new Vector2(-60f, 180f), new Vector2(600f, 560f), 46, Palette.mutedText);
+        var card = PopupTemplates.TallCard(root.transform, TITLE);
+        var names = UiParts.Label("Names", card, new Vector2(-60f, 180f), new Vector2(600f, 560f), 46, Palette.mutedText);
         names.alignment = TextAnchor.MiddleLeft;
         names.text = StatsPopup.NAMES;
-        popup.figures = UiParts.Label("Figures", card.transform, new Vector2(120f, 180f), new Vector2(600f, 560f), 46, Palette.text, bold: true);
+        popup.figures = UiParts.Label("Figures", card, new Vector2(120f, 180f), new Vector2(600f, 560f), 46, Palette.text, bold: true);
         popup.figures.alignment = TextAnchor.MiddleRight;
-        popup.playFirstUnsolved = UiParts.TextButton("PlayFirstUnsolved", card.transform, new Vector2(0f, -300f), 640f, "PLAY", Palette.accent, fontSize: 48);
+        popup.playFirstUnsolved = UiParts.TextButton("PlayFirstUnsolved", card, new Vector2(0f, -300f), 640f, "PLAY", Palette.accent, fontSize: 48);
         popup.playFirstUnsolvedLabel = popup.playFirstUnsolved.GetComponentInChildren<Text>()!;
         popup.playFirstUnsolved.onClick.AddListener(Popup.PlayButtonClickSound);
         popup.playFirstUnsolved.onClick.AddListener(popup.PlayFirstUnsolvedClick);
-        var ok = UiParts.TextButton("Ok", card.transform, new Vector2(0f, -530f), 440f, "CLOSE", Palette.buttonFace);
+        var ok = UiParts.TextButton("Ok", card, new Vector2(0f, -530f), 440f, "CLOSE", Palette.buttonFace);
         ok.onClick.AddListener(Popup.PlayButtonClickSound);
         ok.onClick.AddListener(popup.CloseClick);
         return root.gameObject;
