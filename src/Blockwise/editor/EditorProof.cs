@@ -14,11 +14,10 @@ namespace Blockwise.Editor;
 /// </summary>
 public sealed class EditorProof
 {
-    /// <summary>Enough for every level of the pack many times over, and a few seconds at most on one core.</summary>
-    public const int MAX_STATES = 3_000_000;
+    /// <summary>The game's one bound on a proof in play, shared with a pasted level's.</summary>
+    public const int MAX_STATES = LevelProver.MAX_STATES;
 
-    /// <summary>The search's tables beside the game: 3,000,000 positions take about 160 MB.</summary>
-    public const long MEMORY_LIMIT = 512L << 20;
+    public const long MEMORY_LIMIT = LevelProver.MEMORY_LIMIT;
 
     private readonly Stopwatch clock = new();
     private Task<ProofResult>? running;
