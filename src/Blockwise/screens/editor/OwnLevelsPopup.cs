@@ -80,7 +80,8 @@ public sealed class OwnLevelsPopup : Popup
     /// <summary>Loads the row's level into the editor and goes back to it.</summary>
     public void OpenRow(int row)
     {
-        if (!IsOpened || LevelOn(row) is not { } own || editor == null)
+        // An editor closed (or gone) under the list takes nothing: its board may already be destroyed.
+        if (!IsOpened || LevelOn(row) is not { } own || !editor.IsAlive() || !editor!.IsOpened)
         {
             return;
         }
@@ -97,7 +98,10 @@ public sealed class OwnLevelsPopup : Popup
         }
         EditorPopup.PlayOwn(own);
         CloseClick();
-        editor?.CloseClick();
+        if (editor.IsAlive())
+        {
+            editor!.CloseClick();
+        }
     }
 
     /// <summary>The first press asks, the second deletes.</summary>
