@@ -97,6 +97,7 @@ public sealed class EditorPopup : BigPopup
             OpenedId = own.draftId;
         }
         restored = true;
+        TakesPointer(true);
         base.Show();
         Changed();
     }
@@ -110,8 +111,12 @@ public sealed class EditorPopup : BigPopup
             own.draft = level;
             own.draftId = OpenedId;
         }
+        // The board now belongs to the draft the next opening takes up: a closing editor edits it no more.
+        TakesPointer(false);
         base.Close();
     }
+
+    private void TakesPointer(bool on) => gameObject.GetOrAddComponent<CanvasGroup>().blocksRaycasts = on;
 
     /// <summary>Loads one of the player's levels to change it; saving then replaces it.</summary>
     public void Load(OwnLevel own)
